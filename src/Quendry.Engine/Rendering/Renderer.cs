@@ -1,0 +1,30 @@
+namespace Quendry.Engine;
+
+/// <summary>Base of everything drawn in the world, ordered by sorting layer, then order in layer, then age.</summary>
+public abstract class Renderer : Component
+{
+    private string sortingLayerName = "Default";
+    internal long sequence;
+
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set { sortingLayerName = value; SortingLayer = GameObject == null ? 0 : Host.SortingLayers.IndexOf(value); }
+    }
+
+    internal int SortingLayer { get; private set; }
+    public int SortingOrder { get; set; }
+
+    /// <summary>World-space bounds, for layout and picking.</summary>
+    public abstract RectF Bounds { get; }
+
+    internal abstract void Draw(DrawList list, Camera camera);
+
+    protected internal override void OnEnable()
+    {
+        SortingLayer = Host.SortingLayers.IndexOf(sortingLayerName);
+        Host.AddRenderer(this);
+    }
+
+    protected internal override void OnDisable() => Host.RemoveRenderer(this);
+}

@@ -1,0 +1,22 @@
+using System.Collections;
+
+namespace Quendry.Engine;
+
+/// <summary>A running timed routine. Yielding one from another routine waits until it has finished.</summary>
+public sealed class Coroutine
+{
+    internal readonly Stack<IEnumerator> stack = new(2);
+    internal WaitKind wait;
+    internal double waitStart;
+    internal float waitSeconds;
+    internal long waitFrame;
+    internal Coroutine? waitRoutine;
+    internal Func<bool>? waitCondition;
+
+    internal Coroutine(Component owner) => Owner = owner;
+
+    public Component Owner { get; }
+    public bool Done { get; internal set; }
+
+    internal enum WaitKind { NextFrame, Seconds, EndOfFrame, Routine, Condition }
+}
