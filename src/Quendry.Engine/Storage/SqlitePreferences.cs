@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Quendry.Engine;
 
@@ -226,8 +227,13 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private void Connect()
     {
+        // A file of another kind is recognised before SQLite touches it or its companions.
+        if (!LooksLikeSqlite(Path)) throw new InvalidDataException("not an SQLite database file");
+
         connection = new SqliteConnection(connectionString);
         connection.Open();
+        // Until the file has passed the checks, closing must leave its journal exactly as found.
+        CheckpointOnClose(false);
 
         var journal = Scalar("PRAGMA journal_mode = WAL") as string;
         if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
@@ -249,6 +255,23 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         deleteKey = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
         deleteAll = Prepare("DELETE FROM prefs");
         selectAll = Prepare("SELECT key, kind, value FROM prefs");
+        CheckpointOnClose(true);
+    }
+
+    private void CheckpointOnClose(bool enabled)
+    {
+        var code = raw.sqlite3_db_config(connection!.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, enabled ? 0 : 1, out _);
+        SqliteException.ThrowExceptionForRC(code, connection.Handle);
+    }
+
+    private static bool LooksLikeSqlite(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length == 0) return true;
+        Span<byte> header = stackalloc byte[16];
+        using var file = info.OpenRead();
+        return file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length
+            && header.SequenceEqual("SQLite format 3\0"u8);
     }
 
     private void EnsureTable()
@@ -296,8 +319,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         return command;
     }
 
-    private void Disconnect()
+    private void Disconnect(bool keepJournal = false)
     {
+        if (keepJournal && connection?.State == System.Data.ConnectionState.Open) CheckpointOnClose(false);
         foreach (var command in new[] { upsert, selectOfKind, selectKey, deleteKey, deleteAll, selectAll })
             command?.Dispose();
         connection?.Dispose();
@@ -306,7 +330,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private void StartAfresh(Exception cause)
     {
-        Disconnect();
+        Disconnect(keepJournal: true);
         var aside = MoveAside();
         log.Error(
             $"Preferences store {Path} could not be read ({Describe(cause)}); " +
