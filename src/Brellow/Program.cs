@@ -8,6 +8,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The prefs verb parses its own words: values such as "-3" and "--string" must reach it untouched.
+        if (args.Length > 0 && args[0] == "prefs") return RunPrefs(args[1..]);
+
         var root = new RootCommand("Brellow: tap groups of blocks, clear the goals, walk the map.");
 
         var screenshot = new Option<string?>("--screenshot") { Description = "After --frames frames, save the window's content to this PNG file and exit." };
@@ -38,36 +41,26 @@ public static class Program
         return root.Parse(args).Invoke();
     }
 
+    private static int RunPrefs(string[] words)
+    {
+        var rest = new List<string>(words);
+        string? dataDir = null;
+        var i = rest.IndexOf("--data-dir");
+        if (i >= 0 && i + 1 < rest.Count)
+        {
+            dataDir = rest[i + 1];
+            rest.RemoveRange(i, 2);
+        }
+        return PrefsCommand.Run(dataDir, rest, Console.Out, Console.Error);
+    }
+
+    // Listed for --help only; Main hands "prefs" to RunPrefs before parsing.
     private static Command PrefsVerb()
     {
-        var prefs = new Command("prefs", "Read and edit the saved game's key-value store.");
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved game.", Recursive = true };
-        prefs.Options.Add(dataDir);
-
-        Command Verb(string name, string description, params Argument<string>[] arguments)
-        {
-            var c = new Command(name, description);
-            foreach (var a in arguments) c.Arguments.Add(a);
-            prefs.Subcommands.Add(c);
-            return c;
-        }
-
-        var key = new Argument<string>("KEY");
-        var value = new Argument<string>("VALUE");
-        Verb("list", "Print every key and value as one JSON object.")
-            .SetAction(r => PrefsCommand.Run(r.GetValue(dataDir), ["list"], Console.Out, Console.Error));
-        Verb("get", "Print a value; exit code 1 when the key is absent.", key)
-            .SetAction(r => PrefsCommand.Run(r.GetValue(dataDir), ["get", r.GetValue(key)!], Console.Out, Console.Error));
-        var asString = new Option<bool>("--string") { Description = "Store the value as a string even when it is a number." };
-        var set = Verb("set", "Store an integer when VALUE is one, else a string.", key, value);
-        set.Options.Add(asString);
-        set.SetAction(r => PrefsCommand.Run(r.GetValue(dataDir),
-            r.GetValue(asString) ? ["set", "--string", r.GetValue(key)!, r.GetValue(value)!] : ["set", r.GetValue(key)!, r.GetValue(value)!],
-            Console.Out, Console.Error));
-        Verb("delete", "Remove a key.", key)
-            .SetAction(r => PrefsCommand.Run(r.GetValue(dataDir), ["delete", r.GetValue(key)!], Console.Out, Console.Error));
-        Verb("clear", "Remove every key.")
-            .SetAction(r => PrefsCommand.Run(r.GetValue(dataDir), ["clear"], Console.Out, Console.Error));
+        var prefs = new Command("prefs", "Read and edit the saved game: [--data-dir DIR] list | get KEY | set [--string] KEY VALUE | delete KEY | clear.");
+        var words = new Argument<string[]>("WORDS") { Arity = ArgumentArity.ZeroOrMore };
+        prefs.Arguments.Add(words);
+        prefs.SetAction(r => RunPrefs(r.GetValue(words) ?? []));
         return prefs;
     }
 

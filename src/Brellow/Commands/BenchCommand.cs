@@ -82,7 +82,7 @@ public static class BenchCommand
         var dir = Directory.CreateTempSubdirectory("brellow-bench-");
         try
         {
-            return PrefsBenchmark.MedianWriteMicroseconds(dir.FullName, 500);
+            return PrefsBench.MedianWriteMicroseconds(dir.FullName, 2000);
         }
         finally
         {
