@@ -85,6 +85,8 @@ public sealed class ParticleBurst : Renderer
         alive = 0;
     }
 
+    protected internal override void Awake() => particles = new Particle[count];
+
     protected internal override void OnEnable()
     {
         base.OnEnable();
