@@ -167,29 +167,29 @@ def tile(cell, iced):
     return {"$type": NS + "BlockTile", "blockerType": blocker, "type": BLOCKS[cell]}
 
 
-def build(spec):
-    board = spec["board"]
+def build(drawing):
+    board = drawing["board"]
     height, width = len(board), len(board[0])
-    ice_rows = spec.get("ice", ["." * width] * height)
-    assert all(len(r) == width for r in board + ice_rows) and len(ice_rows) == height, spec["id"]
+    ice_rows = drawing.get("ice", ["." * width] * height)
+    assert all(len(r) == width for r in board + ice_rows) and len(ice_rows) == height, drawing["id"]
     tiles = [tile(board[y][x], ice_rows[y][x] == "*") for y in range(height) for x in range(width)]
-    award = spec.get("award")
+    award = drawing.get("award")
     return {
-        "id": spec["id"],
+        "id": drawing["id"],
         "width": width,
         "height": height,
         "tiles": tiles,
-        "limitType": spec.get("limit_type", "Moves"),
-        "limit": spec["limit"],
-        "goals": spec["goals"],
-        "availableColors": ["ColorBlock%d" % (k + 1) for k in range(spec["colors"])],
-        "score1": spec["stars"][0],
-        "score2": spec["stars"][1],
-        "score3": spec["stars"][2],
+        "limitType": drawing.get("limit_type", "Moves"),
+        "limit": drawing["limit"],
+        "goals": drawing["goals"],
+        "availableColors": ["ColorBlock%d" % (k + 1) for k in range(drawing["colors"])],
+        "score1": drawing["stars"][0],
+        "score2": drawing["stars"][1],
+        "score3": drawing["stars"][2],
         "awardBoostersWithRemainingMoves": award is not None,
         "awardedBoosterType": award or "HorizontalBomb",
-        "collectableChance": spec.get("chance", 0),
-        "availableBoosters": {b: b in spec["offered"] for b in ALL_BOOSTERS},
+        "collectableChance": drawing.get("chance", 0),
+        "availableBoosters": {b: b in drawing["offered"] for b in ALL_BOOSTERS},
     }
 
 
@@ -215,8 +215,8 @@ def write(level, path):
 def main():
     out = os.path.join("src", "Brellow.Game", "resources", "Levels")
     os.makedirs(out, exist_ok=True)
-    for spec in LEVELS:
-        write(build(spec), os.path.join(out, "%d.json" % spec["id"]))
+    for drawing in LEVELS:
+        write(build(drawing), os.path.join(out, "%d.json" % drawing["id"]))
 
 
 if __name__ == "__main__":
