@@ -1,0 +1,74 @@
+using System.Numerics;
+using Quendry.Engine;
+
+namespace Quendry.Engine.Tests.Core;
+
+public sealed class TweenTests : IDisposable
+{
+    private readonly GameHost host = new(new HostOptions { Log = new MemoryLog() });
+
+    public void Dispose() => host.Dispose();
+
+    public static TheoryData<Ease, float, float> Curves => new()
+    {
+        { Ease.Linear, 0.25f, 0.25f },
+        { Ease.InQuad, 0.5f, 0.25f },
+        { Ease.OutQuad, 0.5f, 0.75f },
+        { Ease.InOutQuad, 0.25f, 0.125f },
+        { Ease.InOutQuad, 0.75f, 0.875f },
+        { Ease.SmoothStep, 0.25f, 0.15625f },
+        { Ease.SmoothStep, 1f, 1f },
+    };
+
+    [Theory, MemberData(nameof(Curves))]
+    public void CurvesHaveTheirShape(Ease ease, float t, float expected) => Assert.Equal(expected, Easing.Evaluate(ease, t), 5);
+
+    [Fact]
+    public void MoveIsExactAgainstTheSteppedClockAndCompletesOnce()
+    {
+        var go = new GameObject(host, "piece");
+        go.Transform.Position = new Vector3(0, 4, 0);
+        var completions = 0;
+        host.Tweens.Move(go.Transform, new Vector3(0, 0, 0), 0.4f).SetEase(Ease.InQuad).OnComplete(() => completions++);
+        host.Step(0.1f); // begins at the frame it was made in: elapsed 0.1
+        Assert.Equal(4 - 4 * 0.0625f, go.Transform.Position.Y, 4);
+        host.Step(0.1f);
+        Assert.Equal(3f, go.Transform.Position.Y, 4);
+        host.Step(0.2f);
+        Assert.Equal(0f, go.Transform.Position.Y, 4);
+        host.Step(0.2f);
+        Assert.Equal(1, completions);
+        Assert.Equal(0, host.Tweens.Count);
+    }
+
+    [Fact]
+    public void SequenceRunsStepsInOrderWithDelays()
+    {
+        var log = new List<string>();
+        var value = 0f;
+        var seq = host.Tweens.Sequence();
+        seq.AppendInterval(0.5f)
+           .AppendCallback(() => log.Add("first " + host.Time.FrameCount))
+           .Append(host.Tweens.Value(0, 10, 0.5f, v => value = v))
+           .AppendCallback(() => log.Add("second " + host.Time.FrameCount));
+        seq.OnComplete(() => log.Add("done"));
+        for (var i = 0; i < 6; i++) host.Step(0.1f);
+        Assert.Equal(["first 5"], log);
+        Assert.Equal(2f, value, 3);
+        for (var i = 0; i < 6; i++) host.Step(0.1f);
+        Assert.Equal(["first 5", "second 10", "done"], log);
+        Assert.Equal(10f, value, 3);
+    }
+
+    [Fact]
+    public void ATweenDiesWithItsObject()
+    {
+        var go = new GameObject(host, "piece");
+        var t = host.Tweens.Move(go.Transform, new Vector3(5, 0, 0), 1f);
+        Component.Destroy(go);
+        host.Step(0.1f);
+        host.Step(0.1f);
+        Assert.False(t.IsComplete);
+        Assert.Equal(0, host.Tweens.Count);
+    }
+}
