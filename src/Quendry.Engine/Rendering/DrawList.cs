@@ -30,6 +30,14 @@ public struct DrawCommand
     public TextAnchor Alignment;
     public Color OutlineColor;
     public float OutlineWidth;
+    /// <summary>
+    /// Read only when <see cref="FillMethod"/> is Radial360: draw the part of the quad swept clockwise from
+    /// <see cref="FillOrigin"/> (0 bottom, 1 right, 2 top, 3 left) over this share of a turn. Horizontal and
+    /// vertical fills arrive already cropped (their amount is kept here for reference only).
+    /// </summary>
+    public FillMethod FillMethod;
+    public float FillAmount;
+    public int FillOrigin;
 }
 
 /// <summary>What one frame draws, in order. Reused from frame to frame so that drawing allocates nothing.</summary>

@@ -1,0 +1,7 @@
+namespace Quendry.Engine;
+
+/// <summary>Implemented by interface components that take this pointer event; see <see cref="UiSystem"/> for routing.</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData e);
+}

@@ -1,0 +1,3 @@
+namespace Quendry.Engine;
+
+public enum ImageType { Simple, Sliced, Filled }
