@@ -6,7 +6,7 @@ namespace Quendry.Game.Authoring;
 /// <summary>Everything the "editor" would have set up: layers, templates and scenes, and the scene the game opens on.</summary>
 public static class GameContent
 {
-    public const string DefaultFontPath = "Fonts/DejaVuSans-Bold";
+    public const string DefaultFontPath = "Fonts/Comfortaa-Bold";
 
     public static void Register(GameHost host)
     {
