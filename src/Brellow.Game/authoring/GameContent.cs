@@ -13,6 +13,9 @@ public static class GameContent
         host.SortingLayers.Define("Background", "Game", "Effects", "Foreground");
         CommonObjects.RegisterTemplates(host);
         PopupTemplates.Register(host);
+        HudTemplates.Register(host);
+        PieceTemplates.Register(host);
+        EffectTemplates.Register(host);
         host.Scenes.Register(SceneNames.Home, HomeSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Level, LevelSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Game, GameSceneBuilder.Build);
