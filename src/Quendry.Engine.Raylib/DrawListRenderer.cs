@@ -1,7 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
-using RFont = Raylib_cs.Font;
 using static Raylib_cs.Raylib;
 
 namespace Quendry.Engine.Raylib;
