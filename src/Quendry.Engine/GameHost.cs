@@ -38,9 +38,11 @@ public sealed class GameHost : IDisposable
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<Renderer> renderers = new();
     private readonly List<AudioSource> audioSources = new();
-    private readonly RendererOrder rendererOrder = new();
+    // A Comparison made once: sorting through an IComparer would wrap it in a new delegate every frame.
+    private static readonly Comparison<Renderer> RendererOrder = CompareRenderers;
     private int suspendDepth;
     private long rendererSequence;
+    private readonly Action uiInput, audioUpdate, applyScene, buildDrawList;
 
     public GameHost(HostOptions? options = null)
     {
@@ -63,6 +65,11 @@ public sealed class GameHost : IDisposable
         Physics = new Physics2D();
         SortingLayers = new SortingLayers();
         Ui = new UiSystem(this);
+        // Cached once so that a frame does not make delegates.
+        uiInput = Ui.ProcessInput;
+        audioUpdate = Audio.Update;
+        applyScene = Scenes.ApplyPending;
+        buildDrawList = BuildDrawList;
     }
 
     public FrameClock Time { get; }
@@ -119,7 +126,7 @@ public sealed class GameHost : IDisposable
         Time.Advance(deltaTime);
         Resources.CompletePending();
         Input.BeginFrame();
-        Guard(Ui.ProcessInput, "interface input");
+        Guard(uiInput, "interface input");
 
         Phase = FramePhase.Start;
         RunStarts();
@@ -130,7 +137,7 @@ public sealed class GameHost : IDisposable
         Phase = FramePhase.Routines;
         Routines.RunFrame();
         for (var i = 0; i < audioSources.Count; i++) audioSources[i].Advance(deltaTime);
-        Guard(Audio.Update, "audio");
+        Guard(audioUpdate, "audio");
 
         Phase = FramePhase.Tweens;
         Tweens.RunFrame();
@@ -140,10 +147,10 @@ public sealed class GameHost : IDisposable
 
         Phase = FramePhase.Destroy;
         ProcessDestroys();
-        Guard(Scenes.ApplyPending, "scene load");
+        Guard(applyScene, "scene load");
 
         Phase = FramePhase.Draw;
-        Guard(BuildDrawList, "drawing");
+        Guard(buildDrawList, "drawing");
         Phase = FramePhase.Idle;
     }
 
@@ -193,21 +200,18 @@ public sealed class GameHost : IDisposable
         if (MainCamera is { } cam && cam.IsActiveAndEnabled)
         {
             DrawList.ClearColor = cam.BackgroundColor;
-            renderers.Sort(rendererOrder);
+            renderers.Sort(RendererOrder);
             for (var i = 0; i < renderers.Count; i++) renderers[i].Draw(DrawList, cam);
         }
         Ui.Draw(DrawList);
     }
 
-    private sealed class RendererOrder : IComparer<Renderer>
+    private static int CompareRenderers(Renderer a, Renderer b)
     {
-        public int Compare(Renderer? a, Renderer? b)
-        {
-            var c = a!.SortingLayer.CompareTo(b!.SortingLayer);
-            if (c != 0) return c;
-            c = a.SortingOrder.CompareTo(b.SortingOrder);
-            return c != 0 ? c : a.sequence.CompareTo(b.sequence);
-        }
+        var c = a.SortingLayer.CompareTo(b.SortingLayer);
+        if (c != 0) return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.sequence.CompareTo(b.sequence);
     }
 
     // ---- objects ----
@@ -389,8 +393,12 @@ public sealed class GameHost : IDisposable
     {
         var active = obj.ActiveInHierarchy;
         if (!active) Routines.StopAllOf(obj);
-        foreach (var c in obj.components.ToArray())
+        // Index loops rather than copies: activation is on the path of every pooled piece and sound.
+        // A callback that adds components or children is handled, since the counts are read each turn.
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.created || c.destroyed) continue;
             if (active)
             {
@@ -398,7 +406,8 @@ public sealed class GameHost : IDisposable
             }
             else if (c.enabledCalled) Disable(c);
         }
-        foreach (var child in obj.Transform.children.ToArray()) RefreshHierarchyState(child.GameObject);
+        var children = obj.Transform.children;
+        for (var i = 0; i < children.Count; i++) RefreshHierarchyState(children[i].GameObject);
     }
 
     internal void Destroy(GameObject obj)

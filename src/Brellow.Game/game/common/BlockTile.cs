@@ -1,0 +1,6 @@
+namespace Quendry.Game.Common;
+
+public class BlockTile : LevelTile
+{
+    public BlockType type = BlockType.Block1;
+}

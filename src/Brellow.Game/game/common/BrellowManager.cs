@@ -1,0 +1,74 @@
+using Quendry.Engine;
+
+namespace Quendry.Game.Common;
+
+/// <summary>
+/// The one object that lives for the whole run: the configuration, the lives and coin services, and the values
+/// that travel between the level map and the level.
+/// </summary>
+public sealed class BrellowManager : Component
+{
+    public static BrellowManager? instance;
+
+    /// <summary>The configuration resource the next manager reads.</summary>
+    public static string ConfigurationPath { get; set; } = GameConfigurationLoader.ResourcePath;
+
+    /// <summary>A configuration file on disk read instead of the resource when set (a tool's --config).</summary>
+    public static string? ConfigurationFile { get; set; }
+
+    public GameConfiguration gameConfig = new();
+    public LivesSystem livesSystem = null!;
+    public CoinsSystem coinsSystem = null!;
+    public int lastSelectedLevel;
+    public bool unlockedNextLevel;
+
+    private GameHost? host;
+
+    /// <summary>Why the configuration did not load, or null. The defaults are not written without a configuration.</summary>
+    public JsonLoadException? ConfigurationError { get; private set; }
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            // A scene that brings its own manager: the first stays as it is, and this one leaves without
+            // its services ever reaching a frame.
+            GameObject.SetActive(false);
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        host = Host;
+        host.Disposing += OnHostDisposing;
+        host.DontDestroyOnLoad(GameObject);
+        livesSystem = GetComponent<LivesSystem>()!;
+        coinsSystem = GetComponent<CoinsSystem>()!;
+        try
+        {
+            var mapper = new JsonObjectMapper();
+            gameConfig = ConfigurationFile != null
+                ? GameConfigurationLoader.LoadFile(mapper, ConfigurationFile)
+                : GameConfigurationLoader.Load(host.Resources, mapper, ConfigurationPath);
+        }
+        catch (JsonLoadException e)
+        {
+            ConfigurationError = e;
+            host.Log.Error(e.Message);
+            return;
+        }
+        PrefKeys.WriteFirstLaunchDefaults(host.Preferences, gameConfig);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+        if (host != null) host.Disposing -= OnHostDisposing;
+    }
+
+    // The host is the application: once it goes, the next host starts a fresh run.
+    private void OnHostDisposing()
+    {
+        if (instance == this) instance = null;
+        GameData.isFirstLoadGame = true;
+    }
+}

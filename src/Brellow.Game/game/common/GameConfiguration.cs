@@ -1,0 +1,66 @@
+namespace Quendry.Game.Common;
+
+/// <summary>Game-wide tuning read from "game_configuration". Field names are the file's member names.</summary>
+public class GameConfiguration
+{
+    public int maxLives;
+    public int timeToNextLife;
+    public int livesRefillCost;
+    public int initialCoins;
+    public int numExtraMoves;
+    public int extraMovesCost;
+    public int numExtraTime;
+    public int extraTimeCost;
+    public int defaultTileScore;
+    public List<TileScoreOverride> tileScoreOverrides = new();
+
+    // A file's map members replace these entries key by key, so a file may name only what it changes.
+    public Dictionary<BoosterType, int> boosterNeededMatches = new()
+    {
+        [BoosterType.HorizontalBomb] = 5,
+        [BoosterType.VerticalBomb] = 5,
+        [BoosterType.Dynamite] = 6,
+        [BoosterType.ColorBomb] = 7,
+    };
+
+    public Dictionary<BoosterType, int> ingameBoosterAmount = new()
+    {
+        [BoosterType.HorizontalBomb] = 1,
+        [BoosterType.VerticalBomb] = 1,
+        [BoosterType.Dynamite] = 1,
+        [BoosterType.ColorBomb] = 1,
+    };
+
+    public Dictionary<BoosterType, int> ingameBoosterCost = new()
+    {
+        [BoosterType.HorizontalBomb] = 100,
+        [BoosterType.VerticalBomb] = 100,
+        [BoosterType.Dynamite] = 100,
+        [BoosterType.ColorBomb] = 100,
+    };
+
+    /// <summary>Points for a piece being destroyed; the first override naming its kind wins.</summary>
+    public int GetScore(TileEntity? piece)
+    {
+        switch (piece)
+        {
+            case Block block:
+                for (var i = 0; i < tileScoreOverrides.Count; i++)
+                    if (tileScoreOverrides[i] is BlockScore s && s.type == block.type) return s.score;
+                break;
+            case Booster booster:
+                for (var i = 0; i < tileScoreOverrides.Count; i++)
+                    if (tileScoreOverrides[i] is BoosterScore s && s.type == booster.type) return s.score;
+                break;
+        }
+        return defaultTileScore;
+    }
+
+    /// <summary>Points for a blocker being broken.</summary>
+    public int GetBlockerScore(BlockerType type)
+    {
+        for (var i = 0; i < tileScoreOverrides.Count; i++)
+            if (tileScoreOverrides[i] is BlockerScore s && s.type == type) return s.score;
+        return defaultTileScore;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace Quendry.Game.Common;
+
+/// <summary>
+/// What a loaded level must satisfy before a board can be built from it. The loader accepts enumeration numbers
+/// without a range test, so the ranges are checked here.
+/// </summary>
+public static class LevelRules
+{
+    public const int MaxCollectableChance = 100;
+
+    /// <summary>Every fault of the level; <paramref name="fileNumber"/> is N when it was read from N.json.</summary>
+    public static List<JsonComplaint> Check(Level level, int? fileNumber = null)
+    {
+        var complaints = new List<JsonComplaint>();
+        void Complain(string path, string message) => complaints.Add(new JsonComplaint(path, message));
+
+        if (fileNumber is { } n && level.id != n) Complain("id", $"{Text(level.id)} does not match the file's number {Text(n)}");
+        if (level.width < 1) Complain("width", "must be at least 1, found " + Text(level.width));
+        if (level.height < 1) Complain("height", "must be at least 1, found " + Text(level.height));
+        if (level.width >= 1 && level.height >= 1 && (long)level.width * level.height != level.tiles.Count)
+            Complain("tiles", $"has {Text(level.tiles.Count)} tiles, width × height is {Text((long)level.width * level.height)}");
+
+        for (var i = 0; i < level.tiles.Count; i++)
+        {
+            var path = "tiles[" + Text(i) + "]";
+            var tile = level.tiles[i];
+            if (!Defined(tile.blockerType)) Complain(path + ".blockerType", OutOf(tile.blockerType));
+            switch (tile)
+            {
+                case BlockTile block when !Defined(block.type):
+                    Complain(path + ".type", OutOf(block.type));
+                    break;
+                case BoosterTile booster when !Defined(booster.type):
+                    Complain(path + ".type", OutOf(booster.type));
+                    break;
+                case BlockTile or BoosterTile:
+                    break;
+                default:
+                    Complain(path, "holds no piece: \"$type\" must name BlockTile or BoosterTile");
+                    break;
+            }
+        }
+
+        if (!Defined(level.limitType)) Complain("limitType", OutOf(level.limitType));
+        if (level.limit < 1) Complain("limit", "must be at least 1, found " + Text(level.limit));
+
+        for (var i = 0; i < level.goals.Count; i++) CheckGoal(level.goals[i], "goals[" + Text(i) + "]", complaints);
+
+        if (level.availableColors.Count == 0) Complain("availableColors", "is empty");
+        for (var i = 0; i < level.availableColors.Count; i++)
+            if (!Defined(level.availableColors[i])) Complain("availableColors[" + Text(i) + "]", OutOf(level.availableColors[i]));
+
+        if (level.score2 <= level.score1) Complain("score2", $"{Text(level.score2)} must be above score1 ({Text(level.score1)})");
+        if (level.score3 <= level.score2) Complain("score3", $"{Text(level.score3)} must be above score2 ({Text(level.score2)})");
+
+        if (!Defined(level.awardedBoosterType)) Complain("awardedBoosterType", OutOf(level.awardedBoosterType));
+        if (level.collectableChance is < 0 or > MaxCollectableChance)
+            Complain("collectableChance", $"{Text(level.collectableChance)} is outside 0..{Text(MaxCollectableChance)}");
+
+        foreach (var type in Enum.GetValues<BoosterType>())
+            if (!level.availableBoosters.ContainsKey(type)) Complain("availableBoosters", $"\"{type}\" is missing");
+        foreach (var type in level.availableBoosters.Keys)
+            if (!Defined(type)) Complain("availableBoosters", OutOf(type));
+
+        return complaints;
+    }
+
+    private static void CheckGoal(Goal goal, string path, List<JsonComplaint> complaints)
+    {
+        switch (goal)
+        {
+            case CollectBlockGoal g when !Defined(g.blockType):
+                complaints.Add(new JsonComplaint(path + ".blockType", OutOf(g.blockType)));
+                break;
+            // Live pieces never carry RandomBlock, and holes are never destroyed.
+            case CollectBlockGoal { blockType: BlockType.RandomBlock or BlockType.Empty, amount: > 0 } g:
+                complaints.Add(new JsonComplaint(path, $"\"{g}\" can never be completed"));
+                break;
+            case CollectBlockerGoal g when !Defined(g.blockerType):
+                complaints.Add(new JsonComplaint(path + ".blockerType", OutOf(g.blockerType)));
+                break;
+            // Ice is the only blocker that breaks.
+            case CollectBlockerGoal { blockerType: not BlockerType.Ice, amount: > 0 } g:
+                complaints.Add(new JsonComplaint(path, $"\"{g}\" can never be completed"));
+                break;
+        }
+    }
+
+    private static bool Defined<T>(T value) where T : struct, Enum => Enum.IsDefined(value);
+
+    private static string OutOf<T>(T value) where T : struct, Enum
+    {
+        var values = Enum.GetValues<T>();
+        return $"{Convert.ToInt32(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)} is not a {typeof(T).Name} member " +
+               $"({values[0]}..{values[^1]})";
+    }
+
+    private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
+}

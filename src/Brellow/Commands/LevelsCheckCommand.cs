@@ -1,0 +1,81 @@
+using System.Globalization;
+using Quendry.Game.Common;
+
+namespace Brellow.Commands;
+
+/// <summary>
+/// `brellow levels check [PATH...]`: loads level files and applies the level rules. A folder stands for its
+/// .json files; no path means the shipped levels. Exit 0 when every file passes, 1 when one fails,
+/// 2 when a path cannot be read.
+/// </summary>
+public static class LevelsCheckCommand
+{
+    public static string ShippedLevelsFolder => Path.Combine(AppContext.BaseDirectory, "resources", "Levels");
+
+    public static int Run(IReadOnlyList<string> paths, TextWriter stdout, TextWriter stderr)
+    {
+        if (paths.Count == 0) paths = [ShippedLevelsFolder];
+        var unreadable = false;
+        var files = new List<string>();
+        foreach (var path in paths)
+        {
+            if (Directory.Exists(path)) files.AddRange(LevelFilesIn(path));
+            else if (File.Exists(path)) files.Add(path);
+            else
+            {
+                stderr.WriteLine($"levels check: {path}: no such file or folder");
+                unreadable = true;
+            }
+        }
+
+        var mapper = new JsonObjectMapper();
+        var checkedCount = 0;
+        var failed = 0;
+        foreach (var file in files)
+        {
+            string text;
+            try { text = File.ReadAllText(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"levels check: {file}: {e.Message}");
+                unreadable = true;
+                continue;
+            }
+            checkedCount++;
+            var complaints = Check(mapper, text, file);
+            if (complaints.Count == 0) continue;
+            failed++;
+            foreach (var complaint in complaints) stdout.WriteLine($"{file}: {complaint}");
+        }
+
+        stdout.WriteLine($"{checkedCount} {(checkedCount == 1 ? "file" : "files")} checked, {failed} failed");
+        return unreadable ? 2 : failed > 0 ? 1 : 0;
+    }
+
+    private static IReadOnlyList<JsonComplaint> Check(JsonObjectMapper mapper, string text, string file)
+    {
+        Level level;
+        try { level = FileUtils.ReadJson<Level>(mapper, text, file); }
+        catch (JsonLoadException e) { return e.Complaints; }
+        return LevelRules.Check(level, FileNumber(file));
+    }
+
+    /// <summary>N for a file named N.json, else null.</summary>
+    private static int? FileNumber(string file) =>
+        int.TryParse(Path.GetFileNameWithoutExtension(file), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+
+    // Levels in play order: numbered files by number, then the rest by name.
+    private static IEnumerable<string> LevelFilesIn(string folder)
+    {
+        var files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, static (a, b) =>
+        {
+            var (na, nb) = (FileNumber(a), FileNumber(b));
+            if (na != null && nb != null) return na.Value.CompareTo(nb.Value);
+            if (na != null) return -1;
+            if (nb != null) return 1;
+            return string.CompareOrdinal(a, b);
+        });
+        return files;
+    }
+}

@@ -1,0 +1,10 @@
+using RColor = Raylib_cs.Color;
+
+namespace Quendry.Engine.Raylib;
+
+internal static class ColorConversion
+{
+    public static RColor ToRaylib(this Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,46 @@
+namespace Quendry.Engine.Raylib;
+
+/// <summary>How <see cref="DesktopRunner"/> opens the window and what the game host it builds is given.</summary>
+public sealed class DesktopOptions
+{
+    public string Title { get; init; } = "Brellow";
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+
+    /// <summary>The portrait screen the game draws on; the window shows it scaled to fit.</summary>
+    public ScreenSize Screen { get; init; } = new(1080, 1920);
+
+    /// <summary>Colour of the bars beside or above the screen when the window's shape differs from it.</summary>
+    public Color LetterboxColor { get; init; } = new(0.04f, 0.035f, 0.06f);
+
+    /// <summary>Run this many frames, then exit.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>
+    /// After <see cref="Frames"/> frames (one when not given) save the screen to this PNG file, at the virtual
+    /// resolution and without the bars, then exit.
+    /// </summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>At exit write one JSON object of frame-time percentiles and garbage collections to <see cref="StatsOutput"/>.</summary>
+    public bool FrameStats { get; init; }
+
+    public TextWriter? StatsOutput { get; init; }
+
+    /// <summary>Wait for the display's refresh; when not given, on for play and off for automated runs.</summary>
+    public bool? VSync { get; init; }
+
+    /// <summary>False keeps the audio device closed (the game runs silent).</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>Resource path (without extension) of the font used by labels that name none.</summary>
+    public string? DefaultFont { get; init; }
+
+    public IPreferences Preferences { get; init; } = new MemoryPreferences();
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+    public ILog Log { get; init; } = new ConsoleLog();
+    public int Seed { get; init; }
+    public string ResourceRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "resources");
+
+    internal bool Automated => Frames.HasValue || ScreenshotPath != null;
+}

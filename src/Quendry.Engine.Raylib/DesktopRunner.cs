@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Quendry.Engine.Raylib;
+
+/// <summary>
+/// The desktop window loop. One call opens the window and the audio device, builds the game host on
+/// them, lets the game set itself up, and runs frames until the window closes or the game quits.
+/// </summary>
+public static class DesktopRunner
+{
+    /// <summary>Longest frame time handed to the game, so a stall (a dragged window, a debugger) is not one huge step.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private const int MaxReportedFaults = 3;
+
+    /// <summary>
+    /// Runs the game. <paramref name="setup"/> gets the new host before the first frame: the game registers its
+    /// templates and scenes there and loads the first scene. Returns the process exit code: 0, or 1 when the
+    /// window could not be opened, the setup failed or the screenshot could not be written.
+    /// </summary>
+    public static int Run(DesktopOptions options, Action<GameHost> setup)
+    {
+        var log = options.Log;
+        RaylibLog.Attach(log);
+        var vsync = options.VSync ?? !options.Automated;
+        var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
+        SetConfigFlags(flags);
+        InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.Title);
+        if (!IsWindowReady())
+        {
+            log.Error("could not open the game window (is there a display?)");
+            return 1;
+        }
+        // Escape is the game's back key, not a way out of the window.
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(90, 160);
+        SetTargetFPS(0);
+
+        var graphics = new RaylibGraphics();
+        IAudioBackend audio = options.Audio ? new RaylibAudio(log) : new SilentAudio();
+        var screen = new VirtualScreen();
+        try
+        {
+            using var host = new GameHost(new HostOptions
+            {
+                Graphics = graphics,
+                Audio = audio,
+                Platform = new RaylibPlatform(log),
+                Preferences = options.Preferences,
+                Clock = options.Clock,
+                Log = log,
+                Seed = options.Seed,
+                ResourceRoot = options.ResourceRoot,
+                Screen = options.Screen,
+            });
+            if (options.DefaultFont != null)
+            {
+                graphics.DefaultFont = LoadFont(host, options.DefaultFont);
+                if (graphics.DefaultFont == null) log.Warning($"default font '{options.DefaultFont}' not found; using the built-in one");
+            }
+            try { setup(host); }
+            catch (Exception e)
+            {
+                log.Error($"game setup failed: {e}");
+                return 1;
+            }
+            return new Loop(options, host, graphics, screen).Run();
+        }
+        finally
+        {
+            screen.Dispose();
+            graphics.Dispose();
+            (audio as IDisposable)?.Dispose();
+            CloseWindow();
+        }
+    }
+
+    private static Font? LoadFont(GameHost host, string path)
+    {
+        try { return host.Resources.Load<Font>(path); }
+        catch (Exception e)
+        {
+            host.Log.Warning($"could not load font '{path}': {e.Message}");
+            return null;
+        }
+    }
+
+    private sealed class Loop(DesktopOptions options, GameHost host, RaylibGraphics graphics, VirtualScreen screen)
+    {
+        private readonly DrawListRenderer renderer = new(graphics);
+        private readonly RaylibInput input = new();
+        private readonly FrameStats stats = new();
+        private readonly Raylib_cs.Color bars = options.LetterboxColor.ToRaylib();
+        private int inputFaults, drawFaults;
+        private bool everFocused;
+
+        public int Run()
+        {
+            var frequency = (double)Stopwatch.Frequency;
+            var stopAfter = options.ScreenshotPath != null ? Math.Max(1, options.Frames ?? 1) : options.Frames;
+            var exitCode = 0;
+            var frames = 0;
+            var previous = Stopwatch.GetTimestamp();
+            var first = true;
+            while (!WindowShouldClose() && !host.QuitRequested)
+            {
+                if (stopAfter is { } n && frames >= n) break;
+                var start = Stopwatch.GetTimestamp();
+                var period = 1.0 / (host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : 60);
+                var dt = first ? (float)period : (float)Math.Min((start - previous) / frequency, MaxFrameTime);
+                previous = start;
+                first = false;
+
+                UpdatePause();
+                screen.Fit(host.Screen);
+                try { input.Poll(host.Input, screen.Box); }
+                catch (Exception e) { Report(ref inputFaults, "input", e); }
+                // The host catches what the game throws inside a frame.
+                host.Step(dt);
+                Render();
+                frames++;
+                stats.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / frequency);
+
+                if (options.ScreenshotPath != null && frames == stopAfter)
+                {
+                    try
+                    {
+                        screen.SavePng(options.ScreenshotPath);
+                        host.Log.Info($"screenshot saved to {options.ScreenshotPath} ({screen.Size.Width}×{screen.Size.Height})");
+                    }
+                    catch (Exception e)
+                    {
+                        host.Log.Error($"could not save the screenshot to '{options.ScreenshotPath}': {e.Message}");
+                        exitCode = 1;
+                    }
+                }
+                WaitUntil(start + (long)(period * frequency));
+            }
+            if (options.FrameStats)
+            {
+                var output = options.StatsOutput ?? Console.Out;
+                output.WriteLine(stats.ToJson());
+                output.Flush();
+            }
+            return exitCode;
+        }
+
+        private void UpdatePause()
+        {
+            var focused = IsWindowFocused();
+            everFocused |= focused;
+            // A window that never had focus (a bare X server has no window manager to give it) is not "in the background".
+            var paused = IsWindowMinimized() || (everFocused && !focused);
+            if (paused != host.Paused) host.SetApplicationPaused(paused);
+        }
+
+        private void Render()
+        {
+            screen.BeginDraw(host.DrawList.ClearColor);
+            try { renderer.Draw(host.DrawList); }
+            catch (Exception e) { Report(ref drawFaults, "drawing", e); }
+            finally { screen.EndDraw(); }
+            BeginDrawing();
+            screen.Present(bars);
+            EndDrawing();
+        }
+
+        // A fault that repeats every frame is reported a few times, not sixty times a second.
+        private void Report(ref int faults, string what, Exception e)
+        {
+            faults++;
+            if (faults <= MaxReportedFaults)
+                host.Log.Error($"{what} failed: {e}" + (faults == MaxReportedFaults ? " (further failures of this kind are not reported)" : ""));
+        }
+
+        private static void WaitUntil(long deadline)
+        {
+            while (true)
+            {
+                var left = (deadline - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
+                if (left <= 0) return;
+                if (left > 2) Thread.Sleep((int)(left - 1));
+                else Thread.Yield();
+            }
+        }
+    }
+}

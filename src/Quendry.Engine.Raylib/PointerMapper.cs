@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Quendry.Engine.Raylib;
+
+/// <summary>
+/// Turns the window's raw mouse state of one frame into the engine's pointer events. A press on a
+/// letterbox bar is ignored, and so is everything until its release; a press that began on the screen
+/// is followed to its release even when the pointer leaves the screen.
+/// </summary>
+public sealed class PointerMapper
+{
+    private bool captured;
+    private Vector2 lastWindow = new(float.NaN, float.NaN);
+
+    public void Feed(InputState input, in Letterbox box, Vector2 window, bool pressed, bool released, float wheel)
+    {
+        var inside = box.TryToVirtual(window, out var point);
+        var moved = window != lastWindow;
+        lastWindow = window;
+
+        if (pressed && inside && !captured)
+        {
+            captured = true;
+            input.QueuePointer(new PointerEvent(PointerEventKind.Down, point));
+        }
+        else if (moved && (inside || captured))
+            input.QueuePointer(new PointerEvent(PointerEventKind.Move, point));
+
+        if (wheel != 0 && inside) input.QueuePointer(new PointerEvent(PointerEventKind.Scroll, point, wheel));
+
+        if (released && captured)
+        {
+            captured = false;
+            input.QueuePointer(new PointerEvent(PointerEventKind.Up, point));
+        }
+    }
+}

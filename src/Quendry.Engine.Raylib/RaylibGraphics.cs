@@ -1,0 +1,129 @@
+using Raylib_cs;
+using RFont = Raylib_cs.Font;
+using RImage = Raylib_cs.Image;
+using static Raylib_cs.Raylib;
+
+namespace Quendry.Engine.Raylib;
+
+/// <summary>
+/// Textures and fonts on the GPU through Raylib. Needs an open window; everything it loaded is released
+/// by <see cref="Dispose"/> before the window closes.
+/// </summary>
+public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
+{
+    /// <summary>Glyphs are rasterised once at this size and scaled down per label, which keeps large titles sharp.</summary>
+    public const int FontBaseSize = 96;
+
+    /// <summary>Line advance as a share of the font size.</summary>
+    public const float LineHeight = 1.15f;
+
+    // Latin-1 plus the punctuation and signs a casual game's texts reach for.
+    private static readonly int[] ExtraCodepoints =
+        [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2665, 0x2713, 0x221E];
+
+    private readonly List<TextureHandle> textures = new();
+    private readonly List<FontHandle> fonts = new();
+    private readonly Utf8Lines measureLines = new();
+
+    /// <summary>The face of labels whose font is not set; Raylib's small built-in font when none was given.</summary>
+    public Font? DefaultFont { get; set; }
+
+    /// <summary>Builds mipmaps for loaded images so that sprites drawn well below their size stay smooth.</summary>
+    public bool Mipmaps { get; init; } = true;
+
+    public Texture LoadTexture(string name, string path)
+    {
+        var texture = Raylib_cs.Raylib.LoadTexture(path);
+        if (texture.Id == 0) throw new InvalidDataException($"could not load texture '{path}'");
+        return Track(name, texture);
+    }
+
+    public unsafe Texture CreateTexture(string name, int width, int height, Color[] pixels)
+    {
+        if (pixels.Length < width * height) throw new ArgumentException("fewer pixels than width × height", nameof(pixels));
+        var rgba = new byte[width * height * 4];
+        for (var i = 0; i < width * height; i++)
+        {
+            var c = pixels[i].ToRaylib();
+            rgba[i * 4] = c.R;
+            rgba[i * 4 + 1] = c.G;
+            rgba[i * 4 + 2] = c.B;
+            rgba[i * 4 + 3] = c.A;
+        }
+        Texture2D texture;
+        fixed (byte* data = rgba)
+        {
+            var image = new RImage { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = LoadTextureFromImage(image);
+        }
+        if (texture.Id == 0) throw new InvalidOperationException($"could not create texture '{name}'");
+        return Track(name, texture);
+    }
+
+    private Texture Track(string name, Texture2D texture)
+    {
+        if (Mipmaps && texture.Width > 1 && texture.Height > 1)
+        {
+            GenTextureMipmaps(ref texture);
+            SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else SetTextureFilter(texture, TextureFilter.Bilinear);
+        var handle = new TextureHandle(texture);
+        textures.Add(handle);
+        return new Texture(name, texture.Width, texture.Height, handle);
+    }
+
+    public Font LoadFont(string name, string path)
+    {
+        var codepoints = new int[224 + ExtraCodepoints.Length];
+        for (var i = 0; i < 224; i++) codepoints[i] = 32 + i;
+        ExtraCodepoints.CopyTo(codepoints, 224);
+        var font = LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
+        // Raylib hands back its built-in font when the file cannot be read.
+        if (font.Texture.Id == GetFontDefault().Texture.Id || font.GlyphCount == 0)
+            throw new InvalidDataException($"could not load font '{path}'");
+        // Labels are mostly drawn well below the base size; mipmaps keep small text from shimmering.
+        var texture = font.Texture;
+        GenTextureMipmaps(ref texture);
+        font.Texture = texture;
+        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        var handle = new FontHandle(font);
+        fonts.Add(handle);
+        return new Font(name, handle);
+    }
+
+    public float MeasureText(Font? font, string text, float fontSize)
+    {
+        if (text.Length == 0) return 0;
+        measureLines.Set(text);
+        var face = Resolve(font);
+        var widest = 0f;
+        for (var i = 0; i < measureLines.Count; i++) widest = MathF.Max(widest, LineWidth(face, measureLines, i, fontSize));
+        return widest;
+    }
+
+    internal RFont Resolve(Font? font) =>
+        (font ?? DefaultFont)?.Handle is FontHandle h ? h.Font : GetFontDefault();
+
+    internal static float Spacing(RFont face, float fontSize) =>
+        // The built-in pixel font has no spacing of its own.
+        face.Texture.Id == GetFontDefault().Texture.Id ? fontSize / 10f : 0f;
+
+    internal static unsafe float LineWidth(RFont face, Utf8Lines lines, int line, float fontSize)
+    {
+        fixed (byte* b = lines.Bytes)
+        {
+            var start = (sbyte*)(b + lines.Start(line));
+            if (*start == 0) return 0;
+            return MeasureTextEx(face, start, fontSize, Spacing(face, fontSize)).X;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures) UnloadTexture(t.Texture);
+        foreach (var f in fonts) UnloadFont(f.Font);
+        textures.Clear();
+        fonts.Clear();
+    }
+}

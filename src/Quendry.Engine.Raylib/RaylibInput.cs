@@ -1,0 +1,43 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Quendry.Engine.Raylib;
+
+/// <summary>
+/// Reads the window's mouse and keys once a frame into the host's input. Raylib's desktop platform
+/// reports touch screens as the mouse, so the primary button covers both.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private static readonly (KeyboardKey From, Key To)[] Keys =
+    [
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.F1, Key.F1),
+        (KeyboardKey.F2, Key.F2),
+        (KeyboardKey.F3, Key.F3),
+        (KeyboardKey.F4, Key.F4),
+        (KeyboardKey.F5, Key.F5),
+        (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+    ];
+
+    private readonly PointerMapper pointer = new();
+
+    public void Poll(InputState input, in Letterbox box)
+    {
+        pointer.Feed(input, in box, GetMousePosition(),
+            IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), GetMouseWheelMove());
+        for (var i = 0; i < Keys.Length; i++)
+            if (IsKeyPressed(Keys[i].From)) input.QueueKey(Keys[i].To);
+        // The mouse's back button stands in for a phone's back key.
+        if (IsMouseButtonPressed(MouseButton.Back) || IsMouseButtonPressed(MouseButton.Side)) input.QueueKey(Key.Escape);
+    }
+}
