@@ -1,62 +1,86 @@
+using System.CommandLine;
 using Brellow.Commands;
 
 namespace Brellow;
 
+/// <summary>`brellow` opens the game window; its verbs are the tools for players, testers and level designers.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        // Stand-in routing for the prefs verb until the command-line parser lands.
-        if (args.Length > 0 && args[0] == "prefs")
+        // The prefs verb parses its own words: values such as "-3" and "--string" must reach it untouched.
+        if (args.Length > 0 && args[0] == "prefs") return RunPrefs(args[1..]);
+
+        var root = new RootCommand("Brellow: tap groups of blocks, clear the goals, walk the map.");
+
+        var screenshot = new Option<string?>("--screenshot") { Description = "After --frames frames, save the window's content to this PNG file and exit." };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit." };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "At exit, print frame-time percentiles and garbage collections as JSON." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved game (default: the user's data folder, or BRELLOW_DATA_DIR)." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random draws, to replay a run." };
+        var level = new Option<int?>("--level") { Description = "Open this level directly." };
+        root.Options.Add(screenshot);
+        root.Options.Add(frames);
+        root.Options.Add(frameStats);
+        root.Options.Add(dataDir);
+        root.Options.Add(seed);
+        root.Options.Add(level);
+        root.SetAction(r => GameWindow.Run(new GameWindowOptions
         {
-            var rest = new List<string>(args[1..]);
-            string? dataDir = null;
-            if (rest.Count >= 2 && rest[0] == "--data-dir")
-            {
-                dataDir = rest[1];
-                rest.RemoveRange(0, 2);
-            }
-            return PrefsCommand.Run(dataDir, rest, Console.Out, Console.Error);
-        }
-        return RunWindow(args);
+            ScreenshotPath = r.GetValue(screenshot),
+            Frames = r.GetValue(frames),
+            FrameStats = r.GetValue(frameStats),
+            DataDir = r.GetValue(dataDir),
+            Seed = r.GetValue(seed),
+            Level = r.GetValue(level),
+        }));
+
+        root.Subcommands.Add(PrefsVerb());
+        root.Subcommands.Add(LevelsVerb());
+        root.Subcommands.Add(BenchVerb());
+        return root.Parse(args).Invoke();
     }
 
-    // Stand-in window start until the command-line parser lands: --screenshot FILE --frames N --frame-stats
-    // --data-dir DIR --seed N.
-    private static int RunWindow(string[] args)
+    private static int RunPrefs(string[] words)
     {
-        string? screenshot = null, dataDir = null;
-        int? frames = null;
-        var frameStats = false;
-        var seed = 0;
-        for (var i = 0; i < args.Length; i++)
+        var rest = new List<string>(words);
+        string? dataDir = null;
+        var i = rest.IndexOf("--data-dir");
+        if (i >= 0 && i + 1 < rest.Count)
         {
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
-            {
-                case "--screenshot" when value != null: screenshot = value; i++; break;
-                case "--frames" when value != null && int.TryParse(value, out var n): frames = n; i++; break;
-                case "--data-dir" when value != null: dataDir = value; i++; break;
-                case "--seed" when value != null && int.TryParse(value, out var s): seed = s; i++; break;
-                case "--frame-stats": frameStats = true; break;
-                default:
-                    Console.Error.WriteLine($"unknown option '{args[i]}'");
-                    return 2;
-            }
+            dataDir = rest[i + 1];
+            rest.RemoveRange(i, 2);
         }
-        var log = new Quendry.Engine.ConsoleLog();
-        var folder = DataDirectory.Resolve(dataDir);
-        Directory.CreateDirectory(folder);
-        using var prefs = new Quendry.Engine.SqlitePreferences(DataDirectory.PreferencesPath(folder), log);
-        return Quendry.Engine.Raylib.DesktopRunner.Run(new Quendry.Engine.Raylib.DesktopOptions
-        {
-            ScreenshotPath = screenshot,
-            Frames = frames,
-            FrameStats = frameStats,
-            Seed = seed,
-            Preferences = prefs,
-            Log = log,
-            DefaultFont = "Fonts/Comfortaa-Bold",
-        }, static _ => { });
+        return PrefsCommand.Run(dataDir, rest, Console.Out, Console.Error);
+    }
+
+    // Listed for --help only; Main hands "prefs" to RunPrefs before parsing.
+    private static Command PrefsVerb()
+    {
+        var prefs = new Command("prefs", "Read and edit the saved game: [--data-dir DIR] list | get KEY | set [--string] KEY VALUE | delete KEY | clear.");
+        var words = new Argument<string[]>("WORDS") { Arity = ArgumentArity.ZeroOrMore };
+        prefs.Arguments.Add(words);
+        prefs.SetAction(r => RunPrefs(r.GetValue(words) ?? []));
+        return prefs;
+    }
+
+    private static Command LevelsVerb()
+    {
+        var levels = new Command("levels", "Tools for level designers.");
+        var check = new Command("check", "Check level files against the rules of the format (default: the shipped levels).");
+        var paths = new Argument<string[]>("PATH") { Arity = ArgumentArity.ZeroOrMore };
+        check.Arguments.Add(paths);
+        check.SetAction(r => LevelsCheckCommand.Run(r.GetValue(paths) ?? [], Console.Out, Console.Error));
+        levels.Subcommands.Add(check);
+        return levels;
+    }
+
+    private static Command BenchVerb()
+    {
+        var bench = new Command("bench", "Benchmarks that print their figures as JSON.");
+        var what = new Argument<string>("WHAT") { Description = "engine" };
+        bench.Arguments.Add(what);
+        bench.SetAction(r => BenchCommand.Run(r.GetValue(what)!, Console.Out, Console.Error));
+        return bench;
     }
 }

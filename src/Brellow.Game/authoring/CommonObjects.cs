@@ -1,0 +1,100 @@
+using Brellow.Services;
+using Quendry.Core;
+using Quendry.Engine;
+using Quendry.Game.Common;
+
+namespace Quendry.Game.Authoring;
+
+/// <summary>
+/// What every scene carries so that the game can start in any of them: the loader of the game manager,
+/// the sound manager with its pool of players, the music player and the ads facade. Only the first of each
+/// lives on; the copies in later scenes remove themselves.
+/// </summary>
+public static class CommonObjects
+{
+    public const string SoundPlayerTemplate = "Audio/SoundPlayer";
+    public const int SoundPoolSize = 8;
+
+    /// <summary>Sounds of every scene; the board's own sounds are registered by the in-level scene.</summary>
+    public static readonly string[] CommonSounds = ["Button", "BuyPopButton", "CoinsPopButton", "ReachedGoal", "PopupOpen", "Star", "Win", "Lose"];
+
+    public static readonly string[] MusicTracks = ["Music/Title", "Music/Map", "Music/Game"];
+
+    public static void RegisterTemplates(GameHost host)
+    {
+        host.Resources.Register(GameManagerTemplate.Create());
+        host.Resources.Register(SoundPlayerTemplate, static h =>
+        {
+            var player = new GameObject(h, "SoundPlayer");
+            player.AddComponent<AudioSource>();
+            player.AddComponent<SoundFx>();
+            return player;
+        });
+    }
+
+    public static void Add(GameHost host)
+    {
+        var loader = new GameObject(host, "Loader").AddComponent<Loader>();
+        loader.gameManager = host.Resources.Load<Template>(GameManagerTemplate.Path);
+
+        var music = new GameObject(host, "BackgroundMusic");
+        var source = music.AddComponent<AudioSource>();
+        source.Loop = true;
+        var player = music.AddComponent<BackgroundMusic>();
+        player.musicChip = LoadClips(host, MusicTracks);
+        source.Clip = player.musicChip.Length > 0 ? player.musicChip[0] : null;
+
+        var sounds = new GameObject(host, "SoundManager");
+        var pool = sounds.AddComponent<ObjectPool>();
+        pool.template = host.Resources.Load<Template>(SoundPlayerTemplate);
+        pool.initialSize = SoundPoolSize;
+        var manager = sounds.AddComponent<SoundManager>();
+        manager.sounds = LoadSoundList(host, CommonSounds);
+
+        new GameObject(host, "MobileAdsManager").AddComponent<MobileAdsManager>();
+
+        var camera = new GameObject(host, "Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = host.Screen.Height / 200f;
+    }
+
+    public static List<AudioClip> LoadSoundList(GameHost host, IEnumerable<string> names)
+    {
+        var list = new List<AudioClip>();
+        foreach (var name in names)
+        {
+            var clip = host.Resources.Load<AudioClip>("Sounds/" + name);
+            if (clip == null) host.Log.Warning($"missing sound 'Sounds/{name}'");
+            else list.Add(clip);
+        }
+        return list;
+    }
+
+    private static AudioClip?[] LoadClips(GameHost host, string[] paths)
+    {
+        var clips = new AudioClip?[paths.Length];
+        for (var i = 0; i < paths.Length; i++)
+        {
+            clips[i] = host.Resources.Load<AudioClip>(paths[i]);
+            if (clips[i] == null) host.Log.Warning($"missing music '{paths[i]}'");
+        }
+        return clips;
+    }
+
+    /// <summary>The scene's interface canvas and its controller, wired the way every scene needs them.</summary>
+    public static (T Scene, Canvas Canvas) SceneController<T>(GameHost host, string name) where T : BaseScene, new()
+    {
+        var canvas = Ui.CreateCanvas(host, "Canvas");
+        var scene = new GameObject(host, name).AddComponent<T>();
+        scene.canvas = canvas;
+        return (scene, canvas);
+    }
+
+    public static SceneTransition Transition(GameObject on, string scene, float duration = 1f)
+    {
+        var t = on.AddComponent<SceneTransition>();
+        t.scene = scene;
+        t.duration = duration;
+        t.color = Color.Black;
+        return t;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Quendry.Engine;
+using Quendry.Game.Popups;
+
+namespace Quendry.Game.Authoring;
+
+/// <summary>The popup templates, registered under "Popups/" + name.</summary>
+public static class PopupTemplates
+{
+    public static void Register(GameHost host)
+    {
+        host.Resources.Register("Popups/AlertPopup", AlertPopup);
+        host.Resources.Register("Popups/SureExitGamePopup", SureExitGamePopup);
+    }
+
+    private static GameObject AlertPopup(GameHost host)
+    {
+        var (root, popup, body) = Widgets.PopupFrame<AlertPopup>(host, "Popups/AlertPopup", new Vector2(860, 700), "Alert");
+        popup.titleText = root.Transform.Find("Ribbon/Title")!.GameObject.GetComponent<Label>();
+        popup.bodyText = Widgets.Text(body, "BodyText", "", Theme.BodySize, Theme.Ink, new Vector2(740, 300));
+        popup.bodyText.RectTransform.AnchoredPosition = new Vector2(0, 40);
+        var ok = Widgets.Button(body, "OkButton", "OK", Art.ButtonGreen, new Vector2(360, 150), popup.OnButtonPressed);
+        ok.GameObject.Rect().AnchoredPosition = new Vector2(0, -220);
+        Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
+        return root;
+    }
+
+    private static GameObject SureExitGamePopup(GameHost host)
+    {
+        var (root, popup, body) = Widgets.PopupFrame<ExitGamePopup>(host, "Popups/SureExitGamePopup", new Vector2(860, 640), "Leaving?");
+        Widgets.Text(body, "BodyText", "Do you really want to quit the game?", Theme.BodySize, Theme.Ink, new Vector2(740, 220))
+            .RectTransform.AnchoredPosition = new Vector2(0, 60);
+        var yes = Widgets.Button(body, "YesButton", "Quit", Art.ButtonRed, new Vector2(320, 150), popup.ExitGameYes);
+        yes.GameObject.Rect().AnchoredPosition = new Vector2(-180, -190);
+        var no = Widgets.Button(body, "NoButton", "Stay", Art.ButtonGreen, new Vector2(320, 150), popup.OnResumeButtonPressed);
+        no.GameObject.Rect().AnchoredPosition = new Vector2(180, -190);
+        Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
+        return root;
+    }
+}

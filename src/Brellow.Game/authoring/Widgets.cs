@@ -1,0 +1,143 @@
+using System.Numerics;
+using Quendry.Core;
+using Quendry.Engine;
+
+namespace Quendry.Game.Authoring;
+
+/// <summary>Builders for the interface pieces every screen shares: buttons, labels, panels and popup frames.</summary>
+public static class Widgets
+{
+    /// <summary>The press animation of every button: a quick squash and back.</summary>
+    public static AnimatorController ButtonController()
+    {
+        var idle = new AnimationClip(0.01f, name: "Idle").AddCurve(AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(0.01f, 1));
+        var pressed = new AnimationClip(0.16f, name: "Pressed")
+            .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(0.06f, 0.88f), new Keyframe(0.16f, 1f));
+        var c = new AnimatorController();
+        c.AddState("Idle", idle);
+        c.AddState("Pressed", pressed, next: "Idle");
+        c.AddTrigger("Pressed", "Pressed");
+        c.DefaultState = "Idle";
+        return c;
+    }
+
+    /// <summary>Popups pop in with a small overshoot and shrink away on close.</summary>
+    public static AnimatorController PopupController()
+    {
+        var open = new AnimationClip(0.3f, name: "Open")
+            .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 0.6f), new Keyframe(0.18f, 1.06f), new Keyframe(0.3f, 1f))
+            .AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 0f), new Keyframe(0.15f, 1f), new Keyframe(0.3f, 1f));
+        var idle = new AnimationClip(0.01f, name: "Idle").AddCurve(AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(0.01f, 1));
+        var close = new AnimationClip(0.3f, name: "Close")
+            .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 1f), new Keyframe(0.3f, 0.6f))
+            .AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 1f), new Keyframe(0.3f, 0f));
+        var c = new AnimatorController();
+        c.AddState("Open", open, next: "Idle");
+        c.AddState("Idle", idle);
+        c.AddState("Close", close);
+        c.DefaultState = "Open";
+        return c;
+    }
+
+    public static Label Text(Transform parent, string name, string text, float size, Color color, Vector2 rectSize, TextAnchor align = TextAnchor.MiddleCenter, bool outline = false)
+    {
+        var label = Ui.CreateLabel(name, parent, text, size, color);
+        label.RectTransform.SizeDelta = rectSize;
+        label.Alignment = align;
+        if (outline)
+        {
+            label.OutlineColor = Theme.Outline;
+            label.OutlineWidth = Theme.OutlineWidth;
+        }
+        return label;
+    }
+
+    /// <summary>A nine-sliced panel image.</summary>
+    public static Image Panel(Transform parent, string name, string sprite, Vector2 size, Color? color = null)
+    {
+        var host = parent.GameObject.Host;
+        var image = Ui.CreateRect(name, parent).AddComponent<Image>();
+        image.Sprite = Art.Get(host, sprite, Art.PanelBorder);
+        image.Type = ImageType.Sliced;
+        image.Color = color ?? Color.White;
+        image.RectTransform.SizeDelta = size;
+        return image;
+    }
+
+    /// <summary>A text button on a coloured, nine-sliced plate.</summary>
+    public static AnimatedButton Button(Transform parent, string name, string text, string plate, Vector2 size, Action? onClick = null)
+    {
+        var image = Panel(parent, name, plate, size);
+        var button = image.AddComponent<AnimatedButton>();
+        image.AddComponent<Animator>().Controller = ButtonController();
+        var label = Text(image.Transform, "Text", text, Theme.ButtonTextSize, Color.White, size - new Vector2(40, 30), outline: true);
+        label.RectTransform.AnchoredPosition = new Vector2(0, 6);
+        if (onClick != null) button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A round button with an icon as its second child (where a sprite swapper sits on switches).</summary>
+    public static AnimatedButton IconButton(Transform parent, string name, string icon, float size, Action? onClick = null)
+    {
+        var host = parent.GameObject.Host;
+        var plate = Ui.CreateRect(name, parent).AddComponent<Image>();
+        plate.Sprite = Art.Get(host, Art.ButtonRound);
+        plate.RectTransform.SizeDelta = new Vector2(size, size);
+        var button = plate.AddComponent<AnimatedButton>();
+        plate.AddComponent<Animator>().Controller = ButtonController();
+        var shade = Ui.CreateRect("Shade", plate.Transform);
+        shade.Rect().Stretch();
+        var iconImage = Ui.CreateRect("Icon", plate.Transform).AddComponent<Image>();
+        iconImage.Sprite = Art.Get(host, icon);
+        iconImage.RaycastTarget = false;
+        iconImage.PreserveAspect = true;
+        iconImage.RectTransform.SizeDelta = new Vector2(size * 0.6f, size * 0.6f);
+        iconImage.RectTransform.AnchoredPosition = new Vector2(0, size * 0.03f);
+        if (onClick != null) button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A full-screen background image behind everything else of a canvas.</summary>
+    public static Image Background(Transform canvas, string sprite, Color fallback)
+    {
+        var host = canvas.GameObject.Host;
+        var image = Ui.CreateStretched("Background", canvas).AddComponent<Image>();
+        image.Sprite = Art.Get(host, sprite);
+        image.Color = image.Sprite == null ? fallback : Color.White;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>
+    /// The frame every popup shares: a centred cream panel with a title ribbon, on an object that carries
+    /// the popup component, a canvas group for fading and the open and close animation.
+    /// </summary>
+    public static (GameObject Root, T Popup, Transform Body) PopupFrame<T>(GameHost host, string templatePath, Vector2 size, string title) where T : Popup, new()
+    {
+        var root = new GameObject(host, System.IO.Path.GetFileName(templatePath));
+        root.AddComponent<RectTransform>().SizeDelta = size;
+        root.AddComponent<CanvasGroup>();
+        root.AddComponent<Animator>().Controller = PopupController();
+        var panel = Panel(root.Transform, "Frame", Art.Panel, size, Theme.Cream);
+        panel.RectTransform.Stretch();
+        var ribbon = Panel(root.Transform, "Ribbon", Art.Ribbon, new Vector2(Math.Min(size.X - 40, 760), 150));
+        ribbon.RaycastTarget = false;
+        ribbon.RectTransform.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        ribbon.RectTransform.AnchoredPosition = new Vector2(0, -20);
+        Text(ribbon.Transform, "Title", title, Theme.HeadingSize, Color.White, new Vector2(ribbon.RectTransform.SizeDelta.X - 60, 110), outline: true)
+            .RectTransform.AnchoredPosition = new Vector2(0, 8);
+        var body = Ui.CreateStretched("Body", root.Transform);
+        var popup = root.AddComponent<T>();
+        return (root, popup, body.Transform);
+    }
+
+    /// <summary>The close cross in a popup's top right corner.</summary>
+    public static AnimatedButton CloseButton(Transform popupRoot, Action onClick)
+    {
+        var b = IconButton(popupRoot, "CloseButton", Art.IconClose, 110, onClick);
+        var r = b.GameObject.Rect();
+        r.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
+        r.AnchoredPosition = new Vector2(-30, -30);
+        return b;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Quendry.Game.Scenes;
+
+public static class GameTexts
+{
+    public const string CreditLine = "Brellow, made with love by the Quendry team.";
+}

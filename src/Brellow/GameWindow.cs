@@ -1,0 +1,65 @@
+using System.Security.Cryptography;
+using Quendry.Engine;
+using Quendry.Engine.Raylib;
+using Quendry.Game.Authoring;
+
+namespace Brellow;
+
+public sealed class GameWindowOptions
+{
+    public string? ScreenshotPath { get; init; }
+    public int? Frames { get; init; }
+    public bool FrameStats { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public int? Level { get; init; }
+}
+
+/// <summary>The default verb: the game in its window, with the player's saved game.</summary>
+public static class GameWindow
+{
+    public static int Run(GameWindowOptions options)
+    {
+        var log = new ConsoleLog();
+        if (options.ScreenshotPath != null && options.Frames == null)
+        {
+            Console.Error.WriteLine("--screenshot needs --frames N");
+            return 2;
+        }
+        var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
+        log.Info($"seed {seed}");
+
+        IPreferences prefs;
+        SqlitePreferences? store = null;
+        try
+        {
+            var dir = DataDirectory.Resolve(options.DataDir);
+            store = new SqlitePreferences(DataDirectory.PreferencesPath(dir), log);
+            prefs = store;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            // Better a game that forgets than no game: say so loudly and play on a store in memory.
+            log.Error($"the saved game cannot be opened ({e.Message}); progress of this session will not be kept");
+            prefs = new MemoryPreferences();
+        }
+
+        try
+        {
+            return DesktopRunner.Run(new DesktopOptions
+            {
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                FrameStats = options.FrameStats,
+                Preferences = prefs,
+                Log = log,
+                Seed = seed,
+                DefaultFont = GameContent.DefaultFontPath,
+            }, host => GameContent.Start(host, options.Level));
+        }
+        finally
+        {
+            store?.Dispose();
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Brellow.ArtGen.Imaging;
+
+namespace Brellow.ArtGen.Sprites;
+
+/// <summary>The six colour blocks, each with its own white symbol so colours need not be told apart by hue.</summary>
+public static class BlockArt
+{
+    public static Sdf SymbolFor(int index, float cx, float cy, float size) => index switch
+    {
+        0 => Symbols.Heart(cx, cy, size),
+        1 => Symbols.Drop(cx, cy, size),
+        2 => Symbols.Leaf(cx, cy, size),
+        3 => Symbols.Star(cx, cy, size * 1.08f),
+        4 => Symbols.Moon(cx, cy, size * 0.92f),
+        _ => Symbols.Diamond(cx, cy, size),
+    };
+
+    public static Canvas Block(int index) => Gloss.Tile(Palette.Blocks[index], SymbolFor(index, 64, 60, 31), index == 3 ? 0.8f : 0.5f);
+
+    public static IEnumerable<SpriteFile> Build()
+    {
+        for (var i = 0; i < 6; i++)
+            yield return new SpriteFile($"Sprites/Blocks/Block{i + 1}", Block(i));
+    }
+}
