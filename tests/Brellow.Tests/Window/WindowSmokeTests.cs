@@ -8,11 +8,6 @@ public class WindowSmokeTests
 {
     private const int Frames = 20;
 
-    // TODO(lead): the title scene's background colour; until the default program opens the title scene the
-    // window shows the engine's clear colour (0.12, 0.1, 0.2). Once it does, also assert below that the
-    // screenshot is not one flat colour.
-    private static readonly (byte R, byte G, byte B) TitleBackground = (31, 26, 51);
-
     [SkippableFact]
     public void The_game_window_draws_the_title_screen_and_saves_it()
     {
@@ -33,7 +28,13 @@ public class WindowSmokeTests
 
             var png = PngFile.Read(shot);
             Assert.Equal((1080, 1920), (png.Width, png.Height));
-            AssertNear(TitleBackground, png[png.Width / 2, png.Height / 2]);
+            // The title screen is a sky over green hills with a title, clouds and buttons: many colours, blue at
+            // the top, green at the bottom (a blank, black or letterboxed image has neither).
+            Assert.True(DistinctColours(png) >= 50, $"only {DistinctColours(png)} colours in the screenshot");
+            var sky = Average(png, 0, png.Height / 20);
+            Assert.True(sky.B > sky.R + 60 && sky.B > sky.G, $"the top of the screen is not sky blue: {sky}");
+            var hills = Average(png, png.Height * 19 / 20, png.Height);
+            Assert.True(hills.G > hills.R + 40 && hills.G > hills.B + 40, $"the bottom of the screen is not green: {hills}");
         }
         finally
         {
@@ -41,10 +42,30 @@ public class WindowSmokeTests
         }
     }
 
-    private static void AssertNear((byte R, byte G, byte B) expected, (byte R, byte G, byte B) actual)
+    private static int DistinctColours(PngFile png)
     {
-        var off = Math.Max(Math.Abs(expected.R - actual.R), Math.Max(Math.Abs(expected.G - actual.G), Math.Abs(expected.B - actual.B)));
-        Assert.True(off <= 3, $"expected about {expected}, found {actual}");
+        var seen = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < png.Height; y += 8)
+            for (var x = 0; x < png.Width; x += 8) seen.Add(png[x, y]);
+        return seen.Count;
+    }
+
+    /// <summary>Mean colour of the rows from <paramref name="top"/> (inclusive) to <paramref name="bottom"/>.</summary>
+    private static (int R, int G, int B) Average(PngFile png, int top, int bottom)
+    {
+        long r = 0, g = 0, b = 0, n = 0;
+        for (var y = top; y < bottom; y += 2)
+        {
+            for (var x = 0; x < png.Width; x += 2)
+            {
+                var p = png[x, y];
+                r += p.R;
+                g += p.G;
+                b += p.B;
+                n++;
+            }
+        }
+        return ((int)(r / n), (int)(g / n), (int)(b / n));
     }
 
     private static (int Exit, string Stdout, string Stderr) RunGame(string display, params string[] args)
