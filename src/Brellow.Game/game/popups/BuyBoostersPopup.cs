@@ -1,0 +1,118 @@
+using System.Globalization;
+using Quendry.Core;
+using Quendry.Engine;
+using Quendry.Game.Common;
+using Quendry.Game.Scenes;
+using Quendry.Game.UI;
+
+namespace Quendry.Game.Popups;
+
+/// <summary>
+/// The in-level shop for one booster: a pack for coins. Without enough coins it leads to the coin offer, and
+/// back to the same shop once that closes.
+/// </summary>
+public class BuyBoostersPopup : Popup
+{
+    public const string CoinOfferPath = BuyCoinsBar.CoinOfferPath;
+    public const string NotEnoughCoinsSound = "Button";
+    public const string BoughtSound = "CoinsPopButton";
+
+    public Sprite? horizontalBombSprite;
+    public Sprite? verticalBombSprite;
+    public Sprite? dynamiteSprite;
+    public Sprite? colorBombSprite;
+    public Label? boosterNameText;
+    public Label? boosterDescriptionText;
+    public Label? boosterAmountText;
+    public Label? boosterCostText;
+    public Label? numCoinsText;
+    public Image? boosterImage;
+    public UiBurst? coinParticles;
+    public BuyBoosterButton? buyButton;
+
+    public static string BoosterName(BoosterType type) => type switch
+    {
+        BoosterType.HorizontalBomb => "Horizontal bomb",
+        BoosterType.VerticalBomb => "Vertical bomb",
+        BoosterType.Dynamite => "Dynamite",
+        BoosterType.ColorBomb => "Color bomb",
+        _ => "",
+    };
+
+    public static string BoosterDescription(BoosterType type) => type switch
+    {
+        BoosterType.HorizontalBomb => "Destroys all the blocks in the same row.",
+        BoosterType.VerticalBomb => "Destroys all the blocks in the same column.",
+        BoosterType.Dynamite => "Destroys all the adjacent blocks.",
+        BoosterType.ColorBomb => "Destroys all the blocks of the same random color.",
+        _ => "",
+    };
+
+    protected override void Start()
+    {
+        base.Start();
+        if (numCoinsText != null) numCoinsText.Text = Host.Preferences.GetInt(PrefKeys.NumCoins).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetBooster(BuyBoosterButton button)
+    {
+        buyButton = button;
+        var type = button.boosterType;
+        if (boosterImage != null) boosterImage.Sprite = SpriteOf(type);
+        if (boosterNameText != null) boosterNameText.Text = BoosterName(type);
+        if (boosterDescriptionText != null) boosterDescriptionText.Text = BoosterDescription(type);
+        var config = Config;
+        if (boosterAmountText != null) boosterAmountText.Text = PackSize(config, type).ToString(CultureInfo.InvariantCulture);
+        if (boosterCostText != null) boosterCostText.Text = Cost(config, type).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnBuyButtonPressed()
+    {
+        var button = buyButton;
+        if (button == null) return;
+        var type = button.boosterType;
+        var key = PrefKeys.NumBoosters(type);
+        var owned = Host.Preferences.GetInt(key);
+        Close();
+        if (parentScene is not GameScene scene) return;
+
+        var config = Config;
+        var cost = Cost(config, type);
+        var balance = Host.Preferences.GetInt(PrefKeys.NumCoins);
+        if (balance < cost)
+        {
+            SoundManager.instance?.PlaySound(NotEnoughCoinsSound, false);
+            scene.OpenPopup<BuyCoinsPopup>(CoinOfferPath, offer =>
+                offer?.onClose.AddListener(() =>
+                    scene.OpenPopup<BuyBoostersPopup>(GameScene.BuyBoostersPopupPath, shop => shop?.SetBooster(button))));
+            return;
+        }
+
+        var coins = BrellowManager.instance?.coinsSystem;
+        if (coins != null) coins.SpendCoins(cost);
+        else Host.Preferences.SetInt(PrefKeys.NumCoins, Math.Max(balance - cost, 0));
+        coinParticles?.Play();
+        SoundManager.instance?.PlaySound(BoughtSound, false);
+        var stock = owned + PackSize(config, type);
+        Host.Preferences.SetInt(key, stock);
+        button.UpdateAmount(stock);
+    }
+
+    public void OnCloseButtonPressed() => Close();
+
+    private Sprite? SpriteOf(BoosterType type) => type switch
+    {
+        BoosterType.HorizontalBomb => horizontalBombSprite,
+        BoosterType.VerticalBomb => verticalBombSprite,
+        BoosterType.Dynamite => dynamiteSprite,
+        BoosterType.ColorBomb => colorBombSprite,
+        _ => null,
+    };
+
+    private GameConfiguration Config =>
+        BrellowManager.instance?.gameConfig ?? (parentScene as GameScene)?.gameConfig ?? new GameConfiguration();
+
+    private static int PackSize(GameConfiguration config, BoosterType type) => config.ingameBoosterAmount.GetValueOrDefault(type, 1);
+
+    private static int Cost(GameConfiguration config, BoosterType type) => config.ingameBoosterCost.GetValueOrDefault(type, 100);
+}

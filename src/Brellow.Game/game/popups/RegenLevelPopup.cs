@@ -1,0 +1,44 @@
+using System.Collections;
+using Quendry.Core;
+using Quendry.Engine;
+
+namespace Quendry.Game.Popups;
+
+/// <summary>The notice shown while a stuck board gets new colours: dots that count along, then it closes itself.</summary>
+public class RegenLevelPopup : Popup
+{
+    public const float DotSeconds = 0.4f;
+    public const float CloseDelay = 3.0f;
+    public const int TextCycles = 100;
+
+    public static readonly string[] TextFrames = ["Regenerating level.", "Regenerating level..", "Regenerating level..."];
+
+    private static readonly WaitForSeconds DotWait = new(DotSeconds);
+
+    public Label? text;
+
+    protected override void Start()
+    {
+        base.Start();
+        StartCoroutine(AnimateText());
+        StartCoroutine(AutoKill());
+    }
+
+    private IEnumerator AnimateText()
+    {
+        for (var cycle = 0; cycle < TextCycles; cycle++)
+        {
+            for (var i = 0; i < TextFrames.Length; i++)
+            {
+                if (text != null) text.Text = TextFrames[i];
+                yield return DotWait;
+            }
+        }
+    }
+
+    private IEnumerator AutoKill()
+    {
+        yield return new WaitForSeconds(CloseDelay);
+        Close();
+    }
+}
