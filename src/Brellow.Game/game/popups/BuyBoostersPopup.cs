@@ -60,7 +60,7 @@ public class BuyBoostersPopup : Popup
         var type = button.boosterType;
         if (boosterImage != null) boosterImage.Sprite = SpriteOf(type);
         if (boosterNameText != null) boosterNameText.Text = BoosterName(type);
-        if (boosterDescriptionText != null) boosterDescriptionText.Text = BoosterDescription(type);
+        if (boosterDescriptionText != null) SetWrapped(boosterDescriptionText, BoosterDescription(type));
         var config = Config;
         if (boosterAmountText != null) boosterAmountText.Text = PackSize(config, type).ToString(CultureInfo.InvariantCulture);
         if (boosterCostText != null) boosterCostText.Text = Cost(config, type).ToString(CultureInfo.InvariantCulture);
@@ -99,6 +99,18 @@ public class BuyBoostersPopup : Popup
     }
 
     public void OnCloseButtonPressed() => Close();
+
+    // Labels keep to one line; a description wider than its box breaks at the space nearest its middle.
+    private static void SetWrapped(Label label, string text)
+    {
+        label.Text = text;
+        if (label.PreferredWidth <= label.RectTransform.SizeDelta.X) return;
+        var middle = text.Length / 2;
+        var best = -1;
+        for (var i = 0; i < text.Length; i++)
+            if (text[i] == ' ' && (best < 0 || Math.Abs(i - middle) < Math.Abs(best - middle))) best = i;
+        if (best > 0) label.Text = string.Concat(text.AsSpan(0, best), "\n", text.AsSpan(best + 1));
+    }
 
     private Sprite? SpriteOf(BoosterType type) => type switch
     {
