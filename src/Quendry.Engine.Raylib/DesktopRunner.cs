@@ -23,6 +23,11 @@ public static class DesktopRunner
     public static int Run(DesktopOptions options, Action<GameHost> setup)
     {
         var log = options.Log;
+        if (!DisplayProbe.TryFind(out var why))
+        {
+            log.Error($"could not open the game window: {why}");
+            return 1;
+        }
         RaylibLog.Attach(log);
         var vsync = options.VSync ?? !options.Automated;
         var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);

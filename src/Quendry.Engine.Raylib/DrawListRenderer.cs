@@ -1,7 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
-using RFont = Raylib_cs.Font;
 using static Raylib_cs.Raylib;
 
 namespace Quendry.Engine.Raylib;
@@ -17,6 +15,7 @@ internal sealed class DrawListRenderer
     private readonly RaylibGraphics graphics;
     private readonly Utf8Lines lines = new();
     private readonly Stack<Rectangle> clips = new();
+    private readonly RadialFill radial = new();
 
     public DrawListRenderer(RaylibGraphics graphics) => this.graphics = graphics;
 
@@ -54,6 +53,12 @@ internal sealed class DrawListRenderer
         var origin = new Vector2(w / 2, h / 2);
         if (c.Texture == null)
         {
+            if (RadialFill.Applies(in c))
+            {
+                var (white, whiteSource) = RadialFill.White();
+                radial.Draw(in c, white, whiteSource, tint);
+                return;
+            }
             DrawRectanglePro(dest, origin, c.Rotation, tint);
             return;
         }
@@ -62,6 +67,11 @@ internal sealed class DrawListRenderer
         // A negative size mirrors the image, as a negative scale does.
         if (c.Size.X < 0) src = src with { X = src.X + src.Width, Width = -src.Width };
         if (c.Size.Y < 0) src = src with { Y = src.Y + src.Height, Height = -src.Height };
+        if (RadialFill.Applies(in c))
+        {
+            radial.Draw(in c, t.Texture, src, tint);
+            return;
+        }
         DrawTexturePro(t.Texture, ToRaylibSource(src), dest, origin, c.Rotation, tint);
     }
 

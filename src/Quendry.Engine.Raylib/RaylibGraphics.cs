@@ -1,7 +1,7 @@
 using Raylib_cs;
+using static Raylib_cs.Raylib;
 using RFont = Raylib_cs.Font;
 using RImage = Raylib_cs.Image;
-using static Raylib_cs.Raylib;
 
 namespace Quendry.Engine.Raylib;
 

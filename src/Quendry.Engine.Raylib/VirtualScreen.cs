@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 using static Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
 
 namespace Quendry.Engine.Raylib;
 

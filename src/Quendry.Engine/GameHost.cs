@@ -38,7 +38,8 @@ public sealed class GameHost : IDisposable
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<Renderer> renderers = new();
     private readonly List<AudioSource> audioSources = new();
-    private readonly RendererOrder rendererOrder = new();
+    // A Comparison made once: sorting through an IComparer would wrap it in a new delegate every frame.
+    private static readonly Comparison<Renderer> RendererOrder = CompareRenderers;
     private int suspendDepth;
     private long rendererSequence;
     private readonly Action uiInput, audioUpdate, applyScene, buildDrawList;
@@ -199,21 +200,18 @@ public sealed class GameHost : IDisposable
         if (MainCamera is { } cam && cam.IsActiveAndEnabled)
         {
             DrawList.ClearColor = cam.BackgroundColor;
-            renderers.Sort(rendererOrder);
+            renderers.Sort(RendererOrder);
             for (var i = 0; i < renderers.Count; i++) renderers[i].Draw(DrawList, cam);
         }
         Ui.Draw(DrawList);
     }
 
-    private sealed class RendererOrder : IComparer<Renderer>
+    private static int CompareRenderers(Renderer a, Renderer b)
     {
-        public int Compare(Renderer? a, Renderer? b)
-        {
-            var c = a!.SortingLayer.CompareTo(b!.SortingLayer);
-            if (c != 0) return c;
-            c = a.SortingOrder.CompareTo(b.SortingOrder);
-            return c != 0 ? c : a.sequence.CompareTo(b.sequence);
-        }
+        var c = a.SortingLayer.CompareTo(b.SortingLayer);
+        if (c != 0) return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.sequence.CompareTo(b.sequence);
     }
 
     // ---- objects ----

@@ -1,4 +1,5 @@
 using Brellow.ArtGen;
+using Brellow.ArtGen.Audio;
 using Brellow.ArtGen.Sprites;
 
 // Writes every sprite, sound and music file of the game. Usage: artgen [OUTDIR] [--sheet DIR] [--only GROUP]
@@ -42,6 +43,20 @@ foreach (var group in groups)
     Console.WriteLine($"{group.Name}: {sprites.Count} sprites");
     if (sheetDir is not null)
         ContactSheet.Compose(sprites, group.Cell, group.Columns).Save(Path.Combine(sheetDir, $"sheet-{group.Name}.png"));
+}
+
+if (only is null or "sounds")
+{
+    foreach (var (name, samples) in SoundArt.Build())
+        WavWriter.Save(Path.Combine(outDir, "Sounds", name + ".wav"), samples, SoundArt.Rate);
+    Console.WriteLine("sounds written");
+}
+
+if (only is null or "music")
+{
+    foreach (var (name, samples) in MusicArt.Build())
+        WavWriter.Save(Path.Combine(outDir, "Music", name + ".wav"), samples, LoopTrack.Rate);
+    Console.WriteLine("music written");
 }
 
 if (sheetDir is not null && only is null or "mock")

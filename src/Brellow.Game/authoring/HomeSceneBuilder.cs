@@ -27,8 +27,11 @@ public static class HomeSceneBuilder
         var bottom = new Vector2(0, -760);
         scene.soundButton = Switch(root, "SoundButton", Art.IconSoundOn, Art.IconSoundOff, bottom + new Vector2(-220, 0), scene.OnSoundButtonPressed);
         scene.musicButton = Switch(root, "MusicButton", Art.IconMusicOn, Art.IconMusicOff, bottom, scene.OnMusicButtonPressed);
-        var info = Widgets.IconButton(root, "InfoButton", Art.IconInfo, 150, scene.OnInfoButtonPressed);
+        var info = Widgets.IconButton(root, "InfoButton", Art.ButtonRound, 150, scene.OnInfoButtonPressed);
         info.GameObject.Rect().AnchoredPosition = bottom + new Vector2(220, 0);
+        // No icon for "about": a bold letter reads better than any picture.
+        info.Transform.GetChild(1).GameObject.SetActive(false);
+        Widgets.Text(info.Transform, "Letter", "i", 96, Color.White, new Vector2(120, 120), outline: true).RectTransform.AnchoredPosition = new Vector2(0, 6);
     }
 
     /// <summary>A round switch whose icon (the button's second child) shows on or off, and follows each press.</summary>

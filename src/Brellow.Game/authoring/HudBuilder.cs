@@ -49,7 +49,7 @@ public static class HudBuilder
         var limit = SideBox(panel.Transform, "LimitPanel", -1);
         ui.limitTitleText = Widgets.Text(limit, "LimitTitle", "Moves", 40, Theme.InkSoft, new Vector2(SideWidth - 20, 56));
         ui.limitTitleText.RectTransform.AnchoredPosition = new Vector2(0, 62);
-        ui.limitText = Widgets.Text(limit, "LimitText", "", 96, Theme.Ink, new Vector2(SideWidth - 20, 120));
+        ui.limitText = Widgets.Text(limit, "LimitText", "", 84, Theme.Ink, new Vector2(SideWidth - 20, 120));
         ui.limitText.RectTransform.AnchoredPosition = new Vector2(0, -22);
 
         var score = SideBox(panel.Transform, "ScorePanel", 1);

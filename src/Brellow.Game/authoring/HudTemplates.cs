@@ -148,14 +148,14 @@ public static class HudTemplates
 
     public static GameObject BuildLevelGoalsPopup(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<LevelGoalsPopup>(host, LevelGoalsPopup, new Vector2(900, 820), "Goals");
+        var (root, popup, body) = Widgets.PopupFrame<LevelGoalsPopup>(host, LevelGoalsPopup, new Vector2(900, 760), "Goals");
         popup.girlAvatarSprite = Art.Get(host, HudArt.AvatarGirl);
         popup.boyAvatarSprite = Art.Get(host, HudArt.AvatarBoy);
 
         var ring = Widgets.Panel(body, "AvatarFrame", HudArt.PanelInner, new Vector2(210, 210), Theme.Sky);
         ring.Sprite = Art.Get(host, HudArt.PanelInner, HudArt.InnerBorder);
         ring.RaycastTarget = false;
-        ring.RectTransform.AnchoredPosition = new Vector2(0, 170);
+        ring.RectTransform.AnchoredPosition = new Vector2(0, 150);
         var avatar = Ui.CreateImage("Avatar", ring.Transform, popup.girlAvatarSprite);
         avatar.RectTransform.SizeDelta = new Vector2(180, 180);
         avatar.PreserveAspect = true;
@@ -163,25 +163,27 @@ public static class HudTemplates
         popup.avatarImage = avatar;
 
         var headline = Widgets.Text(body, "GoalHeadline", "Collect them all!", Theme.BodySize, Theme.Ink, new Vector2(800, 70));
-        headline.RectTransform.AnchoredPosition = new Vector2(0, 10);
+        headline.RectTransform.AnchoredPosition = new Vector2(0, -5);
         popup.goalHeadline = headline.GameObject;
 
         var scoreHeadline = Ui.CreateRect("ScoreGoalHeadline", body);
         scoreHeadline.Rect().SizeDelta = new Vector2(800, 70);
-        scoreHeadline.Rect().AnchoredPosition = new Vector2(0, 10);
+        scoreHeadline.Rect().AnchoredPosition = new Vector2(0, -5);
         Widgets.Text(scoreHeadline.Transform, "Reach", "Reach", Theme.BodySize, Theme.Ink, new Vector2(300, 70), TextAnchor.MiddleRight)
             .RectTransform.AnchoredPosition = new Vector2(-160, 0);
-        var amount = Widgets.Text(scoreHeadline.Transform, "Amount", "0", 60, Theme.Gold, new Vector2(300, 70), outline: true);
-        amount.RectTransform.AnchoredPosition = new Vector2(60, 2);
-        Widgets.Text(scoreHeadline.Transform, "Points", "points", Theme.BodySize, Theme.Ink, new Vector2(300, 70), TextAnchor.MiddleLeft)
-            .RectTransform.AnchoredPosition = new Vector2(360, 0);
+        var star = Ui.CreateImage("Icon", scoreHeadline.Transform, Art.Get(host, HudArt.ScoreGoalIcon));
+        star.RectTransform.SizeDelta = new Vector2(60, 60);
+        star.RectTransform.AnchoredPosition = new Vector2(30, 2);
+        star.RaycastTarget = false;
+        var amount = Widgets.Text(scoreHeadline.Transform, "Amount", "0", 60, Theme.Gold, new Vector2(300, 70), TextAnchor.MiddleLeft, outline: true);
+        amount.RectTransform.AnchoredPosition = new Vector2(220, 2);
         popup.scoreGoalHeadline = scoreHeadline;
         popup.scoreGoalAmountText = amount;
 
         var well = Widgets.Panel(body, "GoalWell", HudArt.PanelInner, new Vector2(780, 220), Theme.InkSoft);
         well.Sprite = Art.Get(host, HudArt.PanelInner, HudArt.InnerBorder);
         well.RaycastTarget = false;
-        well.RectTransform.AnchoredPosition = new Vector2(0, -180);
+        well.RectTransform.AnchoredPosition = new Vector2(0, -200);
         var row = Ui.CreateRect("GoalGroup", well.Transform);
         row.Rect().Stretch();
         var layout = row.AddComponent<HorizontalLayoutGroup>();

@@ -26,5 +26,8 @@ public static class LevelSceneBuilder
         var r = back.GameObject.Rect();
         r.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
         r.AnchoredPosition = new Vector2(110, -110);
+
+        EconomyBars.LivesBar(root, scene, new Vector2(-140, -110));
+        EconomyBars.CoinsBar(root, scene, new Vector2(300, -110));
     }
 }

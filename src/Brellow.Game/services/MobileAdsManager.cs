@@ -24,4 +24,11 @@ public class MobileAdsManager : Component
     public void HideBannerAds() => BannerVisible = false;
     public bool IsInterstitialReady() => false;
     public bool IsVideoReady(string placement) => false;
+
+    public const string RewardedPlacement = "rewardedVideo";
+
+    public bool isRewardedAdReady() => IsVideoReady(RewardedPlacement);
+
+    /// <summary>Nothing to show until a video service is wired in; callers ask <see cref="isRewardedAdReady"/> first.</summary>
+    public void ShowRewardedVideoAd() => Host.Log.Warning("no video service: the rewarded video cannot be shown");
 }

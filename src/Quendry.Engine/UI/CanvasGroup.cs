@@ -1,7 +1,7 @@
 namespace Quendry.Engine;
 
 /// <summary>Fades and gates everything below it: alpha multiplies, and the pointer can be let through or refused.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private float alpha = 1f;
 

@@ -10,7 +10,7 @@ namespace Quendry.Engine;
 /// <see cref="AnchoredPosition"/> or <see cref="CanvasPosition"/>. A rectangle on a <see cref="Canvas"/> object
 /// always covers the whole virtual screen. Canvas points are screen points: virtual pixels, origin bottom left, y up.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, IAnimatedPlacement
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 

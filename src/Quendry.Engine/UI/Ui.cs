@@ -48,4 +48,7 @@ public static class Ui
 
     /// <summary>The rectangle of an interface object; adds one to an object that has none.</summary>
     public static RectTransform Rect(this GameObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
+
+    /// <summary>The rectangle of the component's object.</summary>
+    public static RectTransform Rect(this Component component) => component.GameObject.Rect();
 }

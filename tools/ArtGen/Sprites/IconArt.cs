@@ -159,8 +159,6 @@ public static class IconArt
         c.Fill(Shapes.Union(hand, cuff).Grow(3), Edge);
         c.Fill(hand, Paints.Vertical(8, 90, Rgba.White, Rgba.Hex("#DCE3EE")));
         c.Fill(cuff, Paints.Vertical(76, 98, Palette.Blue.Lighten(0.2f), Palette.Blue.Darken(0.2f)));
-        var creases = Shapes.Union(Shapes.Capsule(51, 55, 60, 56, 1.1f), Shapes.Capsule(62, 60, 70, 62, 1.1f)).Rotate(48, 56, -0.35f);
-        c.Fill(creases, Edge.WithAlpha(0.5f));
     }
 
     public static void Video(Canvas c)
@@ -213,8 +211,8 @@ public static class IconArt
 
     private static Sdf Replay()
     {
-        var arc = Shapes.Ring(48, 50, 26, 6).Subtract(Shapes.Wedge(48, 50, -MathF.PI / 2 - 0.9f, -MathF.PI / 2 + 0.15f));
-        var head = Shapes.Polygon((44, 8), (64, 24), (42, 38)).Grow(2);
+        var arc = Shapes.Ring(48, 52, 26, 6).Subtract(Shapes.Wedge(48, 52, -MathF.PI / 2, -MathF.PI / 2 + 1.1f));
+        var head = Shapes.Polygon((68, 26), (46, 10), (46, 42)).Grow(2);
         return Shapes.Union(arc, head);
     }
 }

@@ -78,12 +78,12 @@ public static class UiArt
         var red = Rgba.Hex("#E9434F");
         for (var side = -1; side <= 1; side += 2)
         {
-            var x = 256 + side * 196;
-            var tail = Shapes.Polygon((x - 44, 44), (x + 44, 44), (x + 44, 104), (x - 44, 104)).Move(side * 34, 0)
-                .Subtract(Shapes.Polygon((256 + side * 262, 74), (256 + side * 290, 40), (256 + side * 290, 108)));
+            // swallowtail ends tucked behind the band
+            float X(float offset) => 256 + side * offset;
+            var tail = Shapes.Polygon((X(140), 46), (X(252), 46), (X(226), 75), (X(252), 104), (X(140), 104));
             c.Glow(tail.Move(0, 3), Rgba.Black.WithAlpha(0.25f), 3);
-            c.Fill(tail, Paints.Vertical(44, 104, red.Darken(0.2f), red.Darken(0.4f)));
-            c.Fill(Shapes.Polygon((256 + side * 196, 88), (256 + side * 196, 104), (256 + side * 170, 88)), red.Darken(0.6f));
+            c.Fill(tail, Paints.Vertical(46, 104, red.Darken(0.15f), red.Darken(0.38f)));
+            c.Fill(Shapes.Polygon((X(200), 93), (X(200), 104), (X(172), 93)), red.Darken(0.6f));
         }
         var band = Shapes.RoundBox(256, 56, 200, 38, 8);
         c.Glow(band.Move(0, 4), Rgba.Black.WithAlpha(0.3f), 4);

@@ -21,6 +21,7 @@ public class HomeScene : BaseScene
     {
         BackgroundMusic.instance?.ChangeBackgroundChip(MusicTrack);
         UpdateButtons();
+        ContentAlerts.ShowConfigurationProblem(this);
     }
 
     protected override void Update()

@@ -23,6 +23,7 @@ public class LevelScene : BaseScene
     {
         BackgroundMusic.instance?.ChangeBackgroundChip(MusicTrack);
         if (nextLevelText != null) nextLevelText.Text = "Level " + NextLevel;
+        ContentAlerts.ShowConfigurationProblem(this);
     }
 
     protected override void Update()

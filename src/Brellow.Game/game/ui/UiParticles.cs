@@ -85,7 +85,8 @@ public class UiParticles : Component
     private void Apply(float t)
     {
         var size = startSize + (endSize - startSize) * t;
-        var color = Color.Lerp(startColor, endColor, t);
+        // Bright for most of the flight, fading at the end.
+        var color = Color.Lerp(startColor, endColor, t * t);
         for (var i = 0; i < images.Length; i++)
         {
             images[i].RectTransform.SizeDelta = new Vector2(size, size);

@@ -1,0 +1,110 @@
+using Quendry.Game.Common;
+using Quendry.Game.Popups;
+
+namespace Brellow.Tests.Economy;
+
+/// <summary>The lives offer from the map's lives bar: refills, the trip to the coin shop and back.</summary>
+public sealed class BuyLivesPopupTests : IDisposable
+{
+    private readonly EconomyRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private BuyLivesPopup OpenFromTheBar()
+    {
+        rig.Tap(rig.Button(rig.LivesBar, "BuyButton"));
+        rig.Run(0.5);
+        return Assert.IsType<BuyLivesPopup>(rig.TopPopup!.GetComponent<BuyLivesPopup>());
+    }
+
+    private int FullHearts(BuyLivesPopup popup) => popup.lifeImages.Count(i => i.Sprite == popup.lifeSprite);
+
+    [Fact]
+    public void The_lives_bar_opens_the_offer_only_while_lives_are_missing()
+    {
+        rig.Open();
+        rig.Tap(rig.Button(rig.LivesBar, "BuyButton"));
+        rig.Run(0.5);
+        Assert.Null(rig.TopPopup);
+
+        rig.Lives.RemoveLife();
+        rig.Lives.RemoveLife();
+        var popup = OpenFromTheBar();
+        Assert.Equal("30:00", popup.timeToNextLifeText!.Text);
+        Assert.Equal("100", popup.refillCostText!.Text);
+        Assert.Equal(3, FullHearts(popup));
+        Assert.True(popup.refillButton!.interactable);
+    }
+
+    [Fact]
+    public void Refilling_with_exactly_the_price_leaves_no_coins_full_lives_and_a_disabled_button()
+    {
+        rig.SaveState(2, TimeSpan.FromMinutes(10), coins: 100);
+        rig.Open();
+        var popup = OpenFromTheBar();
+
+        rig.Tap(popup.refillButton!);
+
+        Assert.Equal(0, rig.StoredCoins);
+        Assert.Equal(5, rig.StoredLives);
+        Assert.False(rig.Lives.runningCountdown);
+        Assert.Equal(CountdownText.Full, popup.timeToNextLifeText!.Text);
+        Assert.Equal(5, FullHearts(popup));
+        Assert.False(popup.refillButton!.interactable);
+        Assert.Same(popup.refillButtonDisabledSprite, popup.refillButtonImage!.Sprite);
+        Assert.True(popup.lifeParticles!.IsPlaying);
+        Assert.Same(popup.GameObject, rig.TopPopup);
+        Assert.Equal(CountdownText.Full, rig.LivesBar.timeToNextLifeText!.Text);
+        Assert.Equal("0", rig.CoinsBar.numCoinsText!.Text);
+
+        // A disabled button ignores further taps.
+        rig.Preferences.SetInt(PrefKeys.NumCoins, 500);
+        rig.Tap(popup.refillButton);
+        Assert.Equal(500, rig.StoredCoins);
+    }
+
+    [Fact]
+    public void Too_few_coins_lead_to_the_coin_shop_and_back_to_the_lives_offer()
+    {
+        rig.SaveState(2, TimeSpan.FromMinutes(10), coins: 99);
+        rig.Open();
+        var popup = OpenFromTheBar();
+
+        rig.Tap(popup.refillButton!);
+        rig.Run(0.5);
+
+        Assert.Equal(2, rig.StoredLives);
+        Assert.Equal(99, rig.StoredCoins);
+        Assert.True(popup.GameObject.Destroyed);
+        var shop = rig.TopPopup!.GetComponent<BuyCoinsPopup>()!;
+        Assert.Equal("BuyCoinsPopup", shop.Name);
+        Assert.Single(rig.Map.currentPopups);
+
+        rig.Tap(rig.Button(shop, "Body/Buy100"));
+        rig.Tap(rig.Button(shop, "CloseButton"));
+        rig.Run(0.7);
+
+        var back = rig.TopPopup!.GetComponent<BuyLivesPopup>()!;
+        Assert.NotSame(popup, back);
+        Assert.Single(rig.Map.currentPopups);
+        Assert.Single(rig.Map.currentPanels);
+        Assert.True(back.refillButton!.interactable);
+
+        // With the coins bought in the shop the refill now goes through.
+        rig.Tap(back.refillButton);
+        Assert.Equal(5, rig.StoredLives);
+        Assert.Equal(99, rig.StoredCoins);
+    }
+
+    [Fact]
+    public void An_offer_opened_at_full_lives_cannot_refill()
+    {
+        rig.Open();
+        var popup = rig.OpenPopup<BuyLivesPopup>(BuyLivesPopup.PopupPath);
+
+        Assert.Equal(CountdownText.Full, popup.timeToNextLifeText!.Text);
+        Assert.False(popup.refillButton!.interactable);
+        rig.Tap(popup.refillButton);
+        Assert.Equal(200, rig.StoredCoins);
+    }
+}

@@ -1,0 +1,130 @@
+using Quendry.Core;
+using Quendry.Game.Authoring;
+using Quendry.Game.Common;
+using Quendry.Game.Popups;
+using Quendry.Game.UI;
+
+namespace Brellow.Tests.Economy;
+
+/// <summary>The coin balance, the map's coin bar and the coin popups.</summary>
+public sealed class CoinsTests : IDisposable
+{
+    private readonly EconomyRig rig = new();
+
+    public CoinsTests() => rig.Open();
+
+    public void Dispose() => rig.Dispose();
+
+    [Theory]
+    [InlineData(0, 5, 0)]
+    [InlineData(30, 50, 0)]
+    [InlineData(30, 30, 0)]
+    [InlineData(30, 10, 20)]
+    public void Spending_never_takes_the_balance_below_zero_and_subscribers_hear_the_result(int balance, int spend, int left)
+    {
+        rig.Preferences.SetInt(PrefKeys.NumCoins, balance);
+        var heard = new List<int>();
+        rig.Coins.Subscribe(heard.Add);
+
+        rig.Coins.SpendCoins(spend);
+
+        Assert.Equal(left, rig.StoredCoins);
+        Assert.Equal([left], heard);
+    }
+
+    [Fact]
+    public void Buying_has_no_upper_limit_short_of_wrapping_round()
+    {
+        rig.Preferences.SetInt(PrefKeys.NumCoins, int.MaxValue - 10);
+        rig.Coins.BuyCoins(30);
+        Assert.Equal(int.MaxValue, rig.StoredCoins);
+    }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(999, "999")]
+    [InlineData(12345, "12,345")]
+    [InlineData(1234567, "1,234,567")]
+    public void Balances_show_with_group_separators(int coins, string shown) =>
+        Assert.Equal(shown, CoinsSystem.FormatBalance(coins));
+
+    [Fact]
+    public void An_open_coin_bar_follows_a_win_at_once_and_stops_listening_when_gone()
+    {
+        rig.Coins.SpendCoins(80);
+        Assert.Equal("120", rig.CoinsBar.numCoinsText!.Text);
+
+        rig.Coins.BuyCoins(30); // a won level
+        Assert.Equal("150", rig.CoinsBar.numCoinsText.Text);
+
+        rig.Host.Scenes.LoadSceneNow(SceneNames.Home);
+        rig.Coins.BuyCoins(30);
+        Assert.Null(rig.Coins.onCoinsUpdated);
+    }
+
+    [Fact]
+    public void The_coin_bar_without_a_video_ready_looks_disabled_yet_opens_the_coin_offer()
+    {
+        var bar = rig.CoinsBar;
+        Assert.Same(bar.disabledButtonSprite, bar.buttonImage!.Sprite);
+
+        rig.Tap(rig.Button(bar, "BuyButton"));
+        rig.Run(0.5);
+
+        var offer = rig.TopPopup!;
+        Assert.Equal("WatchVideoEarnCoin", offer.Name);
+        Assert.IsAssignableFrom<BuyCoinsPopup>(offer.GetComponent<Popup>());
+    }
+
+    [Fact]
+    public void The_coin_offer_follows_a_video_reward_and_its_buttons_add_what_they_are_bound_to()
+    {
+        var offer = rig.OpenPopup<BuyCoinsPopup>(BuyCoinsBar.CoinOfferPath);
+        Assert.Equal("200", offer.numCoinsText!.Text);
+
+        rig.Coins.BuyCoins(10); // a rewarded video watched to its end
+        Assert.Equal("210", offer.numCoinsText.Text);
+
+        rig.Tap(rig.Button(offer, "Body/Buy300"));
+        Assert.Equal(510, rig.StoredCoins);
+        Assert.Equal("510", offer.numCoinsText.Text);
+        Assert.Equal("510", rig.CoinsBar.numCoinsText!.Text);
+    }
+
+    [Theory]
+    [InlineData("Body/Buy100", 300)]
+    [InlineData("Body/Buy300", 500)]
+    [InlineData("Body/Buy1000", 1200)]
+    public void The_coin_shop_buttons_add_their_amounts(string button, int balance)
+    {
+        var shop = rig.OpenPopup<BuyCoinsPopup>(BuyLivesPopup.CoinShopPath);
+        rig.Tap(rig.Button(shop, button));
+        Assert.Equal(balance, rig.StoredCoins);
+        Assert.Equal(CoinsSystem.FormatBalance(balance), shop.numCoinsText!.Text);
+    }
+
+    [Fact]
+    public void Watching_without_a_video_ready_does_nothing()
+    {
+        var offer = rig.OpenPopup<WatchVideoPopup>(BuyCoinsBar.CoinOfferPath);
+        rig.Tap(rig.Button(offer, "Body/WatchButton"));
+        rig.Run(1);
+
+        Assert.Equal(200, rig.StoredCoins);
+        Assert.Same(offer.GameObject, rig.TopPopup);
+        Assert.DoesNotContain(rig.Log.Lines, l => l.Level == Quendry.Engine.LogLevel.Error);
+    }
+
+    [Fact]
+    public void Leaving_through_the_offer_costs_a_life_and_takes_its_scene_change()
+    {
+        var offer = rig.OpenPopup<WatchVideoPopup>(BuyCoinsBar.CoinOfferPath);
+        CommonObjects.Transition(offer.GameObject, SceneNames.Home);
+
+        offer.OnExitButtonPressed();
+        rig.Run(1.5);
+
+        Assert.Equal(4, rig.StoredLives);
+        Assert.Equal(SceneNames.Home, rig.Host.Scenes.ActiveScene);
+    }
+}

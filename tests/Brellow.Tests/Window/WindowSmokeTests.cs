@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Brellow.Tests.Window;
+
+/// <summary>Starts the real game in a window, lets it draw some frames and looks at the screenshot it saved.</summary>
+public class WindowSmokeTests
+{
+    private const int Frames = 20;
+
+    [SkippableFact]
+    public void The_game_window_draws_the_title_screen_and_saves_it()
+    {
+        using var display = TestDisplay.Open();
+        Skip.If(display.Name == null, display.Reason);
+
+        var work = Directory.CreateTempSubdirectory("brellow-window-");
+        try
+        {
+            var shot = Path.Combine(work.FullName, "shot.png");
+            var (exit, stdout, stderr) = RunGame(display.Name!, "--screenshot", shot, "--frames", Frames.ToString(),
+                "--frame-stats", "--data-dir", Path.Combine(work.FullName, "data"));
+
+            Assert.True(exit == 0, $"the game exited with {exit}\n{stderr}");
+            Assert.DoesNotContain("[error]", stderr);
+            using (var stats = JsonDocument.Parse(stdout.Trim()))
+                Assert.Equal(Frames, stats.RootElement.GetProperty("frames").GetInt32());
+
+            var png = PngFile.Read(shot);
+            Assert.Equal((1080, 1920), (png.Width, png.Height));
+            // The title screen is a sky over green hills with a title, clouds and buttons: many colours, blue at
+            // the top, green at the bottom (a blank, black or letterboxed image has neither).
+            Assert.True(DistinctColours(png) >= 50, $"only {DistinctColours(png)} colours in the screenshot");
+            var sky = Average(png, 0, png.Height / 20);
+            Assert.True(sky.B > sky.R + 60 && sky.B > sky.G, $"the top of the screen is not sky blue: {sky}");
+            var hills = Average(png, png.Height * 19 / 20, png.Height);
+            Assert.True(hills.G > hills.R + 40 && hills.G > hills.B + 40, $"the bottom of the screen is not green: {hills}");
+        }
+        finally
+        {
+            work.Delete(true);
+        }
+    }
+
+    private static int DistinctColours(PngFile png)
+    {
+        var seen = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < png.Height; y += 8)
+            for (var x = 0; x < png.Width; x += 8) seen.Add(png[x, y]);
+        return seen.Count;
+    }
+
+    /// <summary>Mean colour of the rows from <paramref name="top"/> (inclusive) to <paramref name="bottom"/>.</summary>
+    private static (int R, int G, int B) Average(PngFile png, int top, int bottom)
+    {
+        long r = 0, g = 0, b = 0, n = 0;
+        for (var y = top; y < bottom; y += 2)
+        {
+            for (var x = 0; x < png.Width; x += 2)
+            {
+                var p = png[x, y];
+                r += p.R;
+                g += p.G;
+                b += p.B;
+                n++;
+            }
+        }
+        return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
+    private static (int Exit, string Stdout, string Stderr) RunGame(string display, params string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet)
+        {
+            WorkingDirectory = AppContext.BaseDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "brellow.dll"));
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            p.Kill(true);
+            throw new TimeoutException("the game did not exit after its frames");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
