@@ -13,6 +13,7 @@ public static class GameContent
         host.SortingLayers.Define("Background", "Game", "Effects", "Foreground");
         CommonObjects.RegisterTemplates(host);
         PopupTemplates.Register(host);
+        InLevelSettings.Register(host);
         EconomyTemplates.Register(host);
         host.Scenes.Register(SceneNames.Home, HomeSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Level, LevelSceneBuilder.Build);

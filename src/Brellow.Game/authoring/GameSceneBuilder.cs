@@ -11,6 +11,7 @@ public static class GameSceneBuilder
         CommonObjects.Add(host);
         var (scene, canvas) = CommonObjects.SceneController<GameScene>(host, "GameScene");
         scene.toMap = CommonObjects.Transition(new GameObject(host, "ToMap"), SceneNames.Level);
+        InLevelSettings.AddSettingsButton(host, scene);
         var root = canvas.Transform;
         Widgets.Background(root, Art.BackgroundGame, Theme.GameBackground);
         scene.levelText = Widgets.Text(root, "LevelText", "Level 1", Theme.TitleSize, Color.White, new Vector2(900, 140), outline: true);
