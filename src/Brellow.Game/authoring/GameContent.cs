@@ -15,6 +15,9 @@ public static class GameContent
         PopupTemplates.Register(host);
         InLevelSettings.Register(host);
         EconomyTemplates.Register(host);
+        HudTemplates.Register(host);
+        PieceTemplates.Register(host);
+        EffectTemplates.Register(host);
         host.Scenes.Register(SceneNames.Home, HomeSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Level, LevelSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Game, GameSceneBuilder.Build);

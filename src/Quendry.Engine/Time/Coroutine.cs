@@ -18,5 +18,8 @@ public sealed class Coroutine
     public Component Owner { get; }
     public bool Done { get; internal set; }
 
+    /// <summary>Set on a routine that runs as long as its owner (a countdown), so that waiting for a quiet game can skip it.</summary>
+    public bool LongLived { get; set; }
+
     internal enum WaitKind { NextFrame, Seconds, EndOfFrame, Routine, Condition }
 }

@@ -1,23 +1,228 @@
+using System.Globalization;
+using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Popups;
+using Quendry.Game.UI;
 
 namespace Quendry.Game.Scenes;
 
-/// <summary>The in-level scene. Its board arrives with the board work; for now it shows which level was chosen.</summary>
-public partial class GameScene : BaseScene
+/// <summary>
+/// The in-level scene: owns the board of the selected level and plays it. This file builds the board; taps,
+/// gravity, boosters, limits, hints and the in-level boosters live in the other parts of the class.
+/// </summary>
+public partial class GameScene : BaseScene, ILevelStarter
 {
     public const int MusicTrack = 2;
+    public const float timeBetweenMatchSuggestions = 5.0f;
+    public const float endGamePopupDelay = 0.75f;
+    public const string LevelGoalsPopupPath = "Popups/LevelGoalsPopup";
+    public const string BoardSortingLayer = "Game";
+    public const int IceSortingOrder = 10;
+    public const int BackgroundSortingOrder = -2;
 
-    public Label? levelText;
+    /// <summary>
+    /// Where the level comes from instead of "Levels/" + the selected number, when set: a level file named on the
+    /// command line, or a board built by a test. Read once, when the scene starts.
+    /// </summary>
+    public static Func<JsonObjectMapper, Level>? LevelOverride { get; set; }
+
+    public GamePools gamePools = null!;
+    public GameUi gameUi = null!;
+    public Template? goalTemplate;
+    public ObjectPool? scoreTextPool;
+    public float blockFallSpeed = 0.3f;
+    public float horizontalSpacing;
+    public float verticalSpacing;
+    public GameObject levelLocation = null!;
+    public Sprite? backgroundSprite;
+    public Color backgroundColor = Color.White;
+    public List<AudioClip> gameSounds = new();
+
+    public Level level = new();
+    public readonly List<GameObject?> tileEntities = new();
+    public readonly List<GameObject?> blockers = new();
+    public readonly List<Vector2> tilePositions = new();
+
+    public GameState gameState = new();
+    public GameConfiguration gameConfig = new();
+    public bool gameStarted;
+    public bool gameFinished;
+    public float accTime;
+    public float blockWidth;
+    public float blockHeight;
+    public bool suggestedMatch;
+    public readonly List<GameObject> suggestedMatchBlocks = new();
+    public int currentLimit;
+    public bool currentlyAwardingBoosters;
+    public Coroutine? countdownRoutine;
+    public bool boosterMode;
+
     public SceneTransition? toMap;
+
+    private readonly List<ObjectPool> poolsScratch = new();
 
     protected override void Start()
     {
+        var mapper = new JsonObjectMapper();
+        gameConfig = BrellowManager.ConfigurationFile != null
+            ? GameConfigurationLoader.LoadFile(mapper, BrellowManager.ConfigurationFile)
+            : GameConfigurationLoader.Load(Host.Resources, mapper, BrellowManager.ConfigurationPath);
+        var levelNumber = BrellowManager.instance?.lastSelectedLevel ?? 0;
+        level = LevelOverride != null
+            ? LevelOverride(mapper)
+            : FileUtils.LoadJsonFile<Level>(Host, mapper, "Levels/" + levelNumber.ToString(CultureInfo.InvariantCulture));
+        ResetLevelData();
+        CreateBackgroundTiles();
+        SetPurchasableBoostersData();
+        SoundManager.instance?.AddSounds(gameSounds);
         BackgroundMusic.instance?.ChangeBackgroundChip(MusicTrack);
-        var level = BrellowManager.instance?.lastSelectedLevel ?? 0;
-        if (levelText != null) levelText.Text = "Level " + Math.Max(1, level);
     }
+
+    protected override void OnDestroy() => SoundManager.instance?.RemoveSounds(gameSounds);
+
+    /// <summary>Builds, or builds again for a replay, the whole board of <see cref="level"/>, then shows the goals.</summary>
+    public void ResetLevelData()
+    {
+        gameStarted = false;
+        gameFinished = false;
+        currentlyAwardingBoosters = false;
+        levelWon = false;
+        gameState.Reset();
+
+        gameUi.limitText.Text = "";
+        gameUi.scoreText.Text = gameState.score.ToString(CultureInfo.InvariantCulture);
+        gameUi.progressBar.Fill(level.score1, level.score2, level.score3);
+
+        poolsScratch.Clear();
+        gamePools.GameObject.GetComponentsInChildren(poolsScratch);
+        for (var i = 0; i < poolsScratch.Count; i++) poolsScratch[i].Reset();
+        poolsScratch.Clear();
+
+        tileEntities.Clear();
+        blockers.Clear();
+        tilePositions.Clear();
+
+        var width = level.width;
+        var height = level.height;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var piece = gamePools.GetTileEntity(level, level.tiles[x + y * width]);
+                if (piece == null)
+                {
+                    // A cell no pool makes cannot be built; it stays empty rather than shift every later cell.
+                    Host.Log.Error($"level {level.id}: cell ({x}, {y}) holds no piece the board can make");
+                    tileEntities.Add(null);
+                    continue;
+                }
+                var obj = CreateBlock(piece.GameObject);
+                var bounds = piece.spriteRenderer?.Bounds ?? default;
+                blockWidth = bounds.Width;
+                blockHeight = bounds.Height;
+                obj.Transform.Position = new Vector3(x * (blockWidth + horizontalSpacing), -y * (blockHeight + verticalSpacing), 0);
+                tileEntities.Add(obj);
+                SetSortingOrder(obj, height - y);
+            }
+        }
+
+        var offsetX = (width - 1) * (blockWidth + horizontalSpacing) * 0.5f;
+        var offsetY = (height - 1) * (blockHeight + verticalSpacing) * 0.5f + levelLocation.Transform.Position.Y;
+        for (var i = 0; i < tileEntities.Count; i++)
+        {
+            var obj = tileEntities[i];
+            Vector2 cell;
+            if (obj == null)
+            {
+                cell = new Vector2((i % width) * (blockWidth + horizontalSpacing) - offsetX, -(i / width) * (blockHeight + verticalSpacing) + offsetY);
+            }
+            else
+            {
+                var p = obj.Transform.Position;
+                obj.Transform.Position = new Vector3(p.X - offsetX, p.Y + offsetY, p.Z);
+                cell = new Vector2(p.X - offsetX, p.Y + offsetY);
+            }
+            tilePositions.Add(cell);
+        }
+
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var index = x + y * width;
+                if (level.tiles[index].blockerType == BlockerType.Ice && gamePools.icePool != null)
+                {
+                    var ice = gamePools.icePool.GetObject();
+                    ice.Transform.Position = new Vector3(tilePositions[index], 0);
+                    SetSortingOrder(ice, IceSortingOrder);
+                    blockers.Add(ice);
+                }
+                else
+                {
+                    blockers.Add(null);
+                }
+            }
+        }
+
+        var goals = level.goals;
+        OpenPopup<LevelGoalsPopup>(LevelGoalsPopupPath, popup => popup?.SetGoals(goals));
+    }
+
+    public void RestartGame() => ResetLevelData();
+
+    /// <summary>The background cells, made once: holes get none, so the scene shows through them.</summary>
+    public void CreateBackgroundTiles()
+    {
+        var root = new GameObject(Host, "BackgroundTiles");
+        for (var y = 0; y < level.height; y++)
+        {
+            for (var x = 0; x < level.width; x++)
+            {
+                var index = x + y * level.width;
+                if (level.tiles[index] is BlockTile { type: BlockType.Empty }) continue;
+                var cell = new GameObject(Host, "Background", root.Transform);
+                var sprite = cell.AddComponent<SpriteRenderer>();
+                sprite.Sprite = backgroundSprite;
+                sprite.Color = backgroundColor;
+                sprite.SortingLayerName = BoardSortingLayer;
+                sprite.SortingOrder = BackgroundSortingOrder;
+                var at = tileEntities[index]?.Transform.Position ?? new Vector3(tilePositions[index], 0);
+                cell.Transform.Position = at;
+            }
+        }
+    }
+
+    /// <summary>Every piece enters the board through here.</summary>
+    public GameObject CreateBlock(GameObject go)
+    {
+        go.GetComponent<TileEntity>()?.Spawn();
+        return go;
+    }
+
+    /// <summary>A fresh piece for refilling: a collectable with the level's chance in percent, else a random colour.</summary>
+    public GameObject CreateNewBlock()
+    {
+        var r = Host.Random.Range(0, 100);
+        var tile = r < level.collectableChance ? CollectableTile : RandomTile;
+        var piece = gamePools.GetTileEntity(level, tile)!;
+        return CreateBlock(piece.GameObject);
+    }
+
+    // Read-only descriptions handed to the pools; one of each is enough.
+    private static readonly BlockTile CollectableTile = new() { type = BlockType.Collectable };
+    private static readonly BlockTile RandomTile = new() { type = BlockType.RandomBlock };
+
+    public bool IsValidTileEntity(TileDef tile) => tile.x >= 0 && tile.x < level.width && tile.y >= 0 && tile.y < level.height;
+
+    private static void SetSortingOrder(GameObject obj, int order)
+    {
+        var sprite = obj.GetComponent<SpriteRenderer>();
+        if (sprite != null) sprite.SortingOrder = order;
+    }
+
+    public void PlaySound(string soundName) => SoundManager.instance?.PlaySound(soundName, false);
 
     public void OnBackButtonPressed() => toMap?.PerformTransition();
 }

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Quendry.Engine;
+using Quendry.Game.Common;
+using Quendry.Game.Scenes;
+
+namespace Quendry.Game.Authoring;
+
+/// <summary>
+/// Templates of the board pieces and the ice. Colour blocks and boosters react to taps (tag and collider); holes,
+/// balls, stones and collectables do not, so pressing them changes nothing.
+/// </summary>
+public static class PieceTemplates
+{
+    public const string Prefix = "Board/";
+    public static readonly string[] BlockPaths = ["Board/Block1", "Board/Block2", "Board/Block3", "Board/Block4", "Board/Block5", "Board/Block6"];
+    public const string EmptyPath = "Board/Empty";
+    public const string BallPath = "Board/Ball";
+    public const string StonePath = "Board/Stone";
+    public const string CollectablePath = "Board/Collectable";
+    public const string HorizontalBombPath = "Board/HorizontalBomb";
+    public const string VerticalBombPath = "Board/VerticalBomb";
+    public const string DynamitePath = "Board/Dynamite";
+    public const string ColorBombPath = "Board/ColorBomb";
+    public const string IcePath = "Board/Ice";
+
+    public static void Register(GameHost host)
+    {
+        var controller = PieceAnimations.Create();
+        for (var i = 0; i < BlockPaths.Length; i++)
+        {
+            var type = (BlockType)i;
+            var sprite = BoardArt.Blocks[i];
+            host.Resources.Register(BlockPaths[i], h => BlockPiece(h, type, sprite, controller, tappable: true));
+        }
+        host.Resources.Register(EmptyPath, h => BlockPiece(h, BlockType.Empty, BoardArt.Empty, null, tappable: false));
+        host.Resources.Register(BallPath, h => BlockPiece(h, BlockType.Ball, BoardArt.Ball, controller, tappable: false));
+        host.Resources.Register(StonePath, h => BlockPiece(h, BlockType.Stone, BoardArt.Stone, controller, tappable: false));
+        host.Resources.Register(CollectablePath, h => BlockPiece(h, BlockType.Collectable, BoardArt.Collectable, controller, tappable: false));
+        host.Resources.Register(HorizontalBombPath, h =>
+        {
+            var b = BoosterPiece<Bomb>(h, BoosterType.HorizontalBomb, BoardArt.HorizontalBomb, controller);
+            b.direction = Bomb.Direction.Horizontal;
+            return b.GameObject;
+        });
+        host.Resources.Register(VerticalBombPath, h =>
+        {
+            var b = BoosterPiece<Bomb>(h, BoosterType.VerticalBomb, BoardArt.VerticalBomb, controller);
+            b.direction = Bomb.Direction.Vertical;
+            return b.GameObject;
+        });
+        host.Resources.Register(DynamitePath, h => BoosterPiece<Dynamite>(h, BoosterType.Dynamite, BoardArt.Dynamite, controller).GameObject);
+        host.Resources.Register(ColorBombPath, h => BoosterPiece<ColorBomb>(h, BoosterType.ColorBomb, BoardArt.ColorBomb, controller).GameObject);
+        host.Resources.Register(IcePath, Ice);
+    }
+
+    private static GameObject BlockPiece(GameHost host, BlockType type, string sprite, AnimatorController? controller, bool tappable)
+    {
+        var obj = Piece(host, type.ToString(), sprite, controller, tappable);
+        obj.AddComponent<Block>().type = type;
+        return obj;
+    }
+
+    private static T BoosterPiece<T>(GameHost host, BoosterType type, string sprite, AnimatorController controller) where T : Booster, new()
+    {
+        var obj = Piece(host, type.ToString(), sprite, controller, tappable: true);
+        var booster = obj.AddComponent<T>();
+        booster.type = type;
+        var animator = obj.GetComponent<Animator>()!;
+        // A booster made by the award or bought in the level pops in; one left by a group just appears.
+        booster.onSpawn.AddListener(() => animator.SetTrigger(PieceTriggers.Spawn));
+        return booster;
+    }
+
+    private static GameObject Piece(GameHost host, string name, string sprite, AnimatorController? controller, bool tappable)
+    {
+        var obj = new GameObject(host, name);
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Art.Piece(host, sprite);
+        // Every piece has the board's one cell size, whatever its picture.
+        renderer.Size = Vector2.One;
+        renderer.SortingLayerName = GameScene.BoardSortingLayer;
+        if (controller != null) obj.AddComponent<Animator>().Controller = controller;
+        if (tappable)
+        {
+            obj.Tag = GameScene.BlockTag;
+            obj.AddComponent<BoxCollider2D>().Size = Vector2.One;
+        }
+        return obj;
+    }
+
+    private static GameObject Ice(GameHost host)
+    {
+        var obj = new GameObject(host, "Ice");
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Art.Piece(host, BoardArt.Ice);
+        renderer.Size = Vector2.One;
+        renderer.SortingLayerName = GameScene.BoardSortingLayer;
+        renderer.SortingOrder = GameScene.IceSortingOrder;
+        obj.AddComponent<Blocker>().type = BlockerType.Ice;
+        return obj;
+    }
+}
