@@ -75,7 +75,7 @@ public partial class GameScene : BaseScene, ILevelStarter
             level = LevelOverride != null
                 ? LevelOverride(mapper)
                 : FileUtils.LoadJsonFile<Level>(Host, mapper, "Levels/" + levelNumber.ToString(CultureInfo.InvariantCulture));
-            var broken = LevelRules.Check(level);
+            var broken = UnplayableParts(level);
             if (broken.Count > 0) throw new JsonLoadException("Levels/" + levelNumber, broken);
         }
         catch (JsonLoadException e)
@@ -93,6 +93,16 @@ public partial class GameScene : BaseScene, ILevelStarter
     }
 
     protected override void OnDestroy() => SoundManager.instance?.RemoveSounds(gameSounds);
+
+    // Complaints that leave no sound board to build; the others (star scores out of order, say) still play.
+    private static readonly string[] UnplayablePaths = ["width", "height", "tiles", "availableColors", "availableBoosters"];
+
+    private static List<JsonComplaint> UnplayableParts(Level level)
+    {
+        var found = LevelRules.Check(level);
+        found.RemoveAll(c => !Array.Exists(UnplayablePaths, p => c.Path.StartsWith(p, StringComparison.Ordinal)));
+        return found;
+    }
 
     /// <summary>True when the level or the settings file could not be read; the board is then never built.</summary>
     public bool LevelUnavailable { get; private set; }
