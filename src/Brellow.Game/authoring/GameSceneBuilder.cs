@@ -29,7 +29,8 @@ public static class GameSceneBuilder
         scene.toMap = CommonObjects.Transition(new GameObject(host, "ToMap"), SceneNames.Level);
         scene.gamePools = pools;
         scene.gameUi = HudBuilder.Build(canvas.Transform);
-        // After the HUD, so that the booster-mode overlay draws over both.
+        InLevelSettings.AddSettingsButton(host, scene);
+        // After the HUD and its settings button, so that the booster-mode overlay draws over them.
         InGameTemplates.BuildBoosterBar(canvas.Transform, scene);
         scene.goalTemplate = host.Resources.Load<Template>(HudTemplates.GoalItem);
         scene.scoreTextPool = host.Instantiate(HudTemplates.ScoreTextPool)?.GetComponent<ObjectPool>();
