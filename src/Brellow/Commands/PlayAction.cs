@@ -1,15 +1,20 @@
 using System.Globalization;
+using Quendry.Game.Common;
 
 namespace Brellow.Commands;
 
-/// <summary>One step of a play script: a press on cell (X, Y), or a wait of some seconds.</summary>
+/// <summary>One step of a play script: a press on cell (X, Y), a wait of some seconds, or a bought booster placed on (X, Y).</summary>
 public readonly record struct PlayAction(string Text, bool IsWait, int X, int Y, double Seconds)
 {
+    /// <summary>Set for "BOOSTER@X,Y": the booster to place on the cell.</summary>
+    public BoosterType? Booster { get; init; }
+
     public const string WaitPrefix = "wait:";
 
     public static bool TryParse(string text, out PlayAction action)
     {
         action = default;
+        if (BoosterPlacement.TryParse(text, out action)) return true;
         if (text.StartsWith(WaitPrefix, StringComparison.Ordinal))
         {
             if (!double.TryParse(text.AsSpan(WaitPrefix.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out var s)

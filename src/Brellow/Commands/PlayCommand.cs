@@ -13,14 +13,20 @@ namespace Brellow.Commands;
 /// </summary>
 public static class PlayCommand
 {
-    public static int Run(string level, string? config, int? seed, string? dataDir, IReadOnlyList<string> actions, TextWriter stdout, TextWriter stderr)
+    public static int Run(string level, string? config, int? seed, string? dataDir, IReadOnlyList<string> actions, TextWriter stdout, TextWriter stderr,
+        int? boosters = null)
     {
+        if (boosters < 0)
+        {
+            stderr.WriteLine($"bad --boosters {boosters}: a stock cannot be negative");
+            return 2;
+        }
         var script = new List<PlayAction>(actions.Count);
         foreach (var text in actions)
         {
             if (!PlayAction.TryParse(text, out var action))
             {
-                stderr.WriteLine($"bad action '{text}': expected X,Y (a cell, column and row from 0) or wait:S (seconds)");
+                stderr.WriteLine($"bad action '{text}': expected X,Y (a cell, column and row from 0), wait:S (seconds) or BOOSTER@X,Y (a bought booster on a cell)");
                 return 2;
             }
             script.Add(action);
@@ -42,6 +48,7 @@ public static class PlayCommand
             var folder = dataDir ?? tempDir!;
             Directory.CreateDirectory(folder);
             prefs = new SqlitePreferences(DataDirectory.PreferencesPath(folder), log);
+            BoosterPlacement.SeedStock(prefs, boosters);
             var options = new HostOptions { Preferences = prefs, Log = log, Seed = runSeed };
             var levelNumber = 0;
             Level? levelFromFile = null;
@@ -63,6 +70,10 @@ public static class PlayCommand
                 if (action.IsWait)
                 {
                     session.Wait(action.Seconds);
+                }
+                else if (action.Booster is BoosterType booster)
+                {
+                    outcome = BoosterPlacement.Place(session, booster, action.X, action.Y);
                 }
                 else
                 {

@@ -60,6 +60,9 @@ public static class PlayReport
             json.WriteStartObject("collectedBlockers");
             foreach (var type in Enum.GetValues<BlockerType>()) json.WriteNumber(type.ToString(), scene.gameState.collectedBlockers.GetValueOrDefault(type));
             json.WriteEndObject();
+            json.WriteStartObject("boosters");
+            foreach (var type in Enum.GetValues<BoosterType>()) json.WriteNumber(type.ToString(), session.Host.Preferences.GetInt(PrefKeys.NumBoosters(type)));
+            json.WriteEndObject();
             json.WriteStartArray("goals");
             foreach (var goal in level.goals)
             {
