@@ -13,10 +13,10 @@ public static class GameContent
         host.SortingLayers.Define("Background", "Game", "Effects", "Foreground");
         CommonObjects.RegisterTemplates(host);
         PopupTemplates.Register(host);
+        EconomyTemplates.Register(host);
         HudTemplates.Register(host);
         PieceTemplates.Register(host);
         EffectTemplates.Register(host);
-        EconomyTemplates.Register(host);
         host.Scenes.Register(SceneNames.Home, HomeSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Level, LevelSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Game, GameSceneBuilder.Build);

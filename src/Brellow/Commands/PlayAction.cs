@@ -1,0 +1,28 @@
+using System.Globalization;
+
+namespace Brellow.Commands;
+
+/// <summary>One step of a play script: a press on cell (X, Y), or a wait of some seconds.</summary>
+public readonly record struct PlayAction(string Text, bool IsWait, int X, int Y, double Seconds)
+{
+    public const string WaitPrefix = "wait:";
+
+    public static bool TryParse(string text, out PlayAction action)
+    {
+        action = default;
+        if (text.StartsWith(WaitPrefix, StringComparison.Ordinal))
+        {
+            if (!double.TryParse(text.AsSpan(WaitPrefix.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
+                || !double.IsFinite(s) || s < 0 || s > 24 * 3600)
+                return false;
+            action = new PlayAction(text, true, 0, 0, s);
+            return true;
+        }
+        var comma = text.IndexOf(',');
+        if (comma < 0) return false;
+        if (!int.TryParse(text.AsSpan(0, comma), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var x)) return false;
+        if (!int.TryParse(text.AsSpan(comma + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var y)) return false;
+        action = new PlayAction(text, false, x, y, 0);
+        return true;
+    }
+}
