@@ -17,6 +17,7 @@ public static class GameContent
         HudTemplates.Register(host);
         PieceTemplates.Register(host);
         EffectTemplates.Register(host);
+        EndGameTemplates.Register(host);
         host.Scenes.Register(SceneNames.Home, HomeSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Level, LevelSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Game, GameSceneBuilder.Build);

@@ -19,6 +19,9 @@ public class EndGamePopup : Popup
     /// <summary>The counter template the HUD's counters are copied from.</summary>
     public Template? goalTemplate;
 
+    /// <summary>The frame around the copied counters, hidden for a level with none (a score goal only).</summary>
+    public GameObject? goalFrame;
+
     private readonly List<GoalUiElement> countersScratch = new();
 
     public void SetLevel(int level)
@@ -53,6 +56,7 @@ public class EndGamePopup : Popup
             copy.amountText.Text = original.amountText.Text;
             copy.SetCompletedTick(original.isCompleted);
         }
+        goalFrame?.SetActive(counters.Count > 0);
         counters.Clear();
     }
 
