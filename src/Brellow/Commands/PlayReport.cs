@@ -12,7 +12,7 @@ public static class PlayReport
         var scene = session.Scene;
         var level = scene.level;
         using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions()))
         {
             json.WriteStartObject();
             json.WriteNumber("level", level.id);

@@ -1,0 +1,85 @@
+using Quendry.Engine;
+using Quendry.Game.Common;
+
+namespace Brellow.Tests.Board;
+
+public class GravityTests
+{
+    public static TheoryData<string, string> Columns => new()
+    {
+        // A column of five whose two bottom blocks go; new pieces are Block6.
+        { "1 / 2 / 3 / 4 / 5", "Block6 / Block6 / Block1 / Block2 / Block3" },
+        { "1 / 2 / S / 4 / 5", "Block1 / Block2 / Stone / - / -" },
+        { "1 / 2 / . / 4 / 5", "Block6 / Block6 / Empty / Block1 / Block2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Columns))]
+    public void Pieces_fall_past_holes_but_not_past_stones_and_new_ones_fill_from_the_top(string rows, string after)
+    {
+        using var rig = new BoardRig(rows);
+
+        // Rows 3 and 4 cleared, as a pattern would clear them, then the board settles.
+        for (var y = 3; y <= 4; y++) rig.Scene.DestroyTileEntity(rig.Piece(0, y)!.GetComponent<TileEntity>()!, y, false);
+        rig.Scene.StartCoroutine(rig.Scene.ApplyGravityAsync());
+        Assert.True(rig.Session.Settle());
+
+        Assert.Equal(after, rig.Rows());
+        for (var y = 0; y < 5; y++)
+        {
+            var piece = rig.Piece(0, y);
+            if (piece == null) continue;
+            var p = piece.Transform.Position;
+            Assert.Equal(rig.Scene.tilePositions[y].Y, p.Y, 4);
+        }
+    }
+
+    [Fact]
+    public void New_pieces_start_as_many_cells_above_the_top_as_there_are_gaps_and_take_their_row_s_drawing_order()
+    {
+        using var rig = new BoardRig("1 / 2 / 3 / 4 / 4");
+        rig.Session.Press(0, 4);
+        rig.Session.Wait(0.1);
+        var pitch = rig.Scene.blockHeight + rig.Scene.verticalSpacing;
+        var top = rig.Scene.tilePositions[0].Y;
+
+        // The fall has just begun: each new piece is still about where it started.
+        Assert.Equal(top + 2 * pitch, rig.Piece(0, 0)!.Transform.Position.Y, 1);
+        Assert.Equal(top + 1 * pitch, rig.Piece(0, 1)!.Transform.Position.Y, 1);
+        Assert.Equal([5, 4, 3, 2, 1], Enumerable.Range(0, 5).Select(y => rig.Piece(0, y)!.GetComponent<SpriteRenderer>()!.SortingOrder));
+        Assert.Equal("Idle", rig.Piece(0, 2)!.GetComponent<Animator>()!.CurrentState);
+        // Each fall lasts the scene's fall time and lands with the "Falling" trigger.
+        rig.Session.Wait(rig.Scene.blockFallSpeed + 0.05);
+        Assert.Equal(PieceTriggers.Falling, rig.Piece(0, 2)!.GetComponent<Animator>()!.CurrentState);
+        Assert.Equal(rig.Scene.tilePositions[0].Y, rig.Piece(0, 0)!.Transform.Position.Y, 4);
+    }
+
+    [Theory]
+    [InlineData("C / 1 / 1", "Block6 / Block6 / Block6")]
+    [InlineData("C / 1 / 1 / .", "Block6 / Block6 / Block6 / Empty")]
+    public void A_collectable_that_reaches_the_bottom_leaves_for_100_points_and_the_board_settles_again(string rows, string after)
+    {
+        using var rig = new BoardRig(rows);
+
+        var outcome = rig.Tap(0, 1);
+
+        Assert.Equal(Quendry.Game.Scenes.PressOutcome.Group, outcome);
+        Assert.Equal(1, rig.Count(BlockType.Collectable));
+        Assert.Equal(20, rig.Scene.lastPressPoints);
+        Assert.Equal(120, rig.State.score);
+        Assert.Equal(29, rig.Scene.currentLimit);
+        Assert.Equal(after, rig.Rows());
+        Assert.Equal(1, rig.Audio.Played.Count(s => s == "Collectable"));
+    }
+
+    [Fact]
+    public void Two_collectables_at_the_bottom_of_two_columns_go_in_the_same_pass()
+    {
+        using var rig = new BoardRig("C C 2 / 1 1 3");
+
+        rig.Tap(0, 1);
+
+        Assert.Equal(2, rig.Count(BlockType.Collectable));
+        Assert.Equal(220, rig.State.score);
+    }
+}
