@@ -37,6 +37,7 @@ public static class Program
 
         root.Subcommands.Add(PrefsVerb());
         root.Subcommands.Add(LevelsVerb());
+        root.Subcommands.Add(PlayVerb());
         root.Subcommands.Add(BenchVerb());
         return root.Parse(args).Invoke();
     }
@@ -75,12 +76,32 @@ public static class Program
         return levels;
     }
 
+    private static Command PlayVerb()
+    {
+        var play = new Command("play", "Play a level headless from a list of presses and waits, and print the result as JSON.");
+        var level = new Argument<string>("LEVEL") { Description = "A level number (a shipped level) or the path of a level file." };
+        var actions = new Argument<string[]>("ACTION") { Arity = ArgumentArity.ZeroOrMore, Description = "X,Y presses the centre of a cell (column, row from the top); wait:S lets S seconds pass." };
+        var config = new Option<string?>("--config") { Description = "A configuration file to use in place of the shipped one." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random draws (printed either way)." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved game to play with (default: a fresh one, removed at exit)." };
+        play.Arguments.Add(level);
+        play.Arguments.Add(actions);
+        play.Options.Add(config);
+        play.Options.Add(seed);
+        play.Options.Add(dataDir);
+        play.SetAction(r => PlayCommand.Run(r.GetValue(level)!, r.GetValue(config), r.GetValue(seed), r.GetValue(dataDir),
+            r.GetValue(actions) ?? [], Console.Out, Console.Error));
+        return play;
+    }
+
     private static Command BenchVerb()
     {
         var bench = new Command("bench", "Benchmarks that print their figures as JSON.");
-        var what = new Argument<string>("WHAT") { Description = "engine" };
+        var what = new Argument<string>("WHAT") { Description = "engine or board" };
         bench.Arguments.Add(what);
-        bench.SetAction(r => BenchCommand.Run(r.GetValue(what)!, Console.Out, Console.Error));
+        bench.SetAction(r => r.GetValue(what) == "board"
+            ? BoardBench.Run(Console.Out, Console.Error)
+            : BenchCommand.Run(r.GetValue(what)!, Console.Out, Console.Error));
         return bench;
     }
 }

@@ -20,6 +20,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         this.log = log;
         // Raylib's own complaints about a missing device would repeat what the one line below says.
         RaylibLog.Muted = true;
+        AlsaQuiet.Apply();
         try { InitAudioDevice(); }
         finally { RaylibLog.Muted = false; }
         Available = IsAudioDeviceReady();

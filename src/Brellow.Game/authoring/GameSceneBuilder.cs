@@ -29,6 +29,7 @@ public static class GameSceneBuilder
         scene.toMap = CommonObjects.Transition(new GameObject(host, "ToMap"), SceneNames.Level);
         scene.gamePools = pools;
         scene.gameUi = HudBuilder.Build(canvas.Transform);
+        InLevelSettings.AddSettingsButton(host, scene);
         scene.goalTemplate = host.Resources.Load<Template>(HudTemplates.GoalItem);
         scene.scoreTextPool = host.Instantiate(HudTemplates.ScoreTextPool)?.GetComponent<ObjectPool>();
         scene.blockFallSpeed = BlockFallSpeed;

@@ -25,27 +25,12 @@ public static class HomeSceneBuilder
         play.GameObject.Rect().AnchoredPosition = new Vector2(0, -260);
 
         var bottom = new Vector2(0, -760);
-        scene.soundButton = Switch(root, "SoundButton", Art.IconSoundOn, Art.IconSoundOff, bottom + new Vector2(-220, 0), scene.OnSoundButtonPressed);
-        scene.musicButton = Switch(root, "MusicButton", Art.IconMusicOn, Art.IconMusicOff, bottom, scene.OnMusicButtonPressed);
+        scene.soundButton = Widgets.Switch(root, "SoundButton", Art.IconSoundOn, Art.IconSoundOff, 150, bottom + new Vector2(-220, 0), scene.OnSoundButtonPressed);
+        scene.musicButton = Widgets.Switch(root, "MusicButton", Art.IconMusicOn, Art.IconMusicOff, 150, bottom, scene.OnMusicButtonPressed);
         var info = Widgets.IconButton(root, "InfoButton", Art.ButtonRound, 150, scene.OnInfoButtonPressed);
         info.GameObject.Rect().AnchoredPosition = bottom + new Vector2(220, 0);
         // No icon for "about": a bold letter reads better than any picture.
         info.Transform.GetChild(1).GameObject.SetActive(false);
         Widgets.Text(info.Transform, "Letter", "i", 96, Color.White, new Vector2(120, 120), outline: true).RectTransform.AnchoredPosition = new Vector2(0, 6);
-    }
-
-    /// <summary>A round switch whose icon (the button's second child) shows on or off, and follows each press.</summary>
-    private static AnimatedButton Switch(Transform parent, string name, string on, string off, Vector2 at, Action toggle)
-    {
-        var host = parent.GameObject.Host;
-        var button = Widgets.IconButton(parent, name, on, 150);
-        button.GameObject.Rect().AnchoredPosition = at;
-        var icon = button.Transform.GetChild(1).GameObject;
-        var swapper = icon.AddComponent<SpriteSwapper>();
-        swapper.enabledSprite = Art.Get(host, on);
-        swapper.disabledSprite = Art.Get(host, off);
-        button.onClick.AddListener(toggle);
-        button.onClick.AddListener(swapper.SwapSprite);
-        return button;
     }
 }

@@ -97,6 +97,23 @@ public static class Widgets
         return button;
     }
 
+    /// <summary>
+    /// A round switch whose icon (the button's second child) carries a sprite swapper showing on or off;
+    /// each press toggles the setting and flips the icon, as the templates bind it.
+    /// </summary>
+    public static AnimatedButton Switch(Transform parent, string name, string on, string off, float size, Vector2 at, Action toggle)
+    {
+        var host = parent.GameObject.Host;
+        var button = IconButton(parent, name, on, size);
+        button.GameObject.Rect().AnchoredPosition = at;
+        var swapper = button.Transform.GetChild(1).GameObject.AddComponent<SpriteSwapper>();
+        swapper.enabledSprite = Art.Get(host, on);
+        swapper.disabledSprite = Art.Get(host, off);
+        button.onClick.AddListener(toggle);
+        button.onClick.AddListener(swapper.SwapSprite);
+        return button;
+    }
+
     /// <summary>A full-screen background image behind everything else of a canvas.</summary>
     public static Image Background(Transform canvas, string sprite, Color fallback)
     {

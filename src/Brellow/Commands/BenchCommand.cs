@@ -15,7 +15,7 @@ public static class BenchCommand
     {
         if (what != "engine")
         {
-            stderr.WriteLine($"unknown benchmark '{what}'; try: engine");
+            stderr.WriteLine($"unknown benchmark '{what}'; try: engine, board");
             return 2;
         }
         var (us, bytes) = MeasureFrames(warmup: 600, frames: 3000, stderr);

@@ -69,6 +69,7 @@ public static class BoardBench
             score2 = 2000,
             score3 = 3000,
         };
+        foreach (var type in Enum.GetValues<BoosterType>()) level.availableBoosters[type] = false;
         for (var i = 0; i < size * size; i++) level.tiles.Add(new BlockTile { type = BlockType.RandomBlock });
 
         using var session = new BoardSession(new HostOptions { Preferences = new MemoryPreferences(), Log = new MemoryLog(), Seed = 7 }, level, configFile: configFile);

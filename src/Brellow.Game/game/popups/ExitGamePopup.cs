@@ -1,4 +1,5 @@
 using Quendry.Core;
+using Quendry.Game.Common;
 
 namespace Quendry.Game.Popups;
 
@@ -7,6 +8,13 @@ public class ExitGamePopup : Popup
 {
     public void OnCloseButtonPressed() => Close();
     public void OnResumeButtonPressed() => Close();
+
+    /// <summary>Leaves the level at the cost of a life, for the scene set on the popup's own transition.</summary>
+    public void OnExitButtonPressed()
+    {
+        BrellowManager.instance?.livesSystem.RemoveLife();
+        GetComponent<SceneTransition>()?.PerformTransition();
+    }
 
     /// <summary>Quits the application; the back-key confirmation of the title scene and the map.</summary>
     public void ExitGameYes() => Host.Quit();

@@ -20,14 +20,15 @@ public static class ContentAlerts
         scene.OpenPopup<AlertPopup>("Popups/AlertPopup", p =>
         {
             p?.SetTitle(Title);
-            p?.SetText("The game settings could not be read:\n" + FirstComplaint(error.Message));
+            p?.SetText("The game settings could not be read:\n" + Reason(error));
         });
     }
 
-    /// <summary>The first line of a loader message, which names the file and the first complaint.</summary>
-    public static string FirstComplaint(string message)
+    /// <summary>The first complaint of a failed load, and how many more there are.</summary>
+    public static string Reason(JsonLoadException error)
     {
-        var nl = message.IndexOf('\n');
-        return nl < 0 ? message : message[..nl];
+        if (error.Complaints.Count == 0) return error.Message;
+        var first = error.Complaints[0].ToString();
+        return error.Complaints.Count == 1 ? first : $"{first}\n(and {error.Complaints.Count - 1} more)";
     }
 }

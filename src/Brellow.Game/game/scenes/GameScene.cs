@@ -66,13 +66,25 @@ public partial class GameScene : BaseScene, ILevelStarter
     protected override void Start()
     {
         var mapper = new JsonObjectMapper();
-        gameConfig = BrellowManager.ConfigurationFile != null
-            ? GameConfigurationLoader.LoadFile(mapper, BrellowManager.ConfigurationFile)
-            : GameConfigurationLoader.Load(Host.Resources, mapper, BrellowManager.ConfigurationPath);
         var levelNumber = BrellowManager.instance?.lastSelectedLevel ?? 0;
-        level = LevelOverride != null
-            ? LevelOverride(mapper)
-            : FileUtils.LoadJsonFile<Level>(Host, mapper, "Levels/" + levelNumber.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            gameConfig = BrellowManager.ConfigurationFile != null
+                ? GameConfigurationLoader.LoadFile(mapper, BrellowManager.ConfigurationFile)
+                : GameConfigurationLoader.Load(Host.Resources, mapper, BrellowManager.ConfigurationPath);
+            level = LevelOverride != null
+                ? LevelOverride(mapper)
+                : FileUtils.LoadJsonFile<Level>(Host, mapper, "Levels/" + levelNumber.ToString(CultureInfo.InvariantCulture));
+            var broken = UnplayableParts(level);
+            if (broken.Count > 0) throw new JsonLoadException("Levels/" + levelNumber, broken);
+        }
+        catch (JsonLoadException e)
+        {
+            // A level that does not load must not freeze or end the game: say which and why, then go back.
+            Host.Log.Error(e.Message);
+            LevelLoadFailed(levelNumber, e);
+            return;
+        }
         ResetLevelData();
         CreateBackgroundTiles();
         SetPurchasableBoostersData();
@@ -81,6 +93,31 @@ public partial class GameScene : BaseScene, ILevelStarter
     }
 
     protected override void OnDestroy() => SoundManager.instance?.RemoveSounds(gameSounds);
+
+    // Complaints that leave no sound board to build; the others (star scores out of order, say) still play.
+    private static readonly string[] UnplayablePaths = ["width", "height", "tiles", "availableColors", "availableBoosters"];
+
+    private static List<JsonComplaint> UnplayableParts(Level level)
+    {
+        var found = LevelRules.Check(level);
+        found.RemoveAll(c => !Array.Exists(UnplayablePaths, p => c.Path.StartsWith(p, StringComparison.Ordinal)));
+        return found;
+    }
+
+    /// <summary>True when the level or the settings file could not be read; the board is then never built.</summary>
+    public bool LevelUnavailable { get; private set; }
+
+    private void LevelLoadFailed(int levelNumber, JsonLoadException e)
+    {
+        LevelUnavailable = true;
+        OpenPopup<AlertPopup>("Popups/AlertPopup", p =>
+        {
+            if (p == null) return;
+            p.SetTitle(ContentAlerts.Title);
+            p.SetText($"Level {levelNumber} could not be loaded:\n{ContentAlerts.Reason(e)}");
+            p.onClose.AddListener(() => toMap?.PerformTransition());
+        });
+    }
 
     /// <summary>Builds, or builds again for a replay, the whole board of <see cref="level"/>, then shows the goals.</summary>
     public void ResetLevelData()

@@ -1,0 +1,53 @@
+using Quendry.Engine;
+using Quendry.Game.Authoring;
+using Quendry.Game.Common;
+using Quendry.Game.Popups;
+using Quendry.Game.Scenes;
+
+namespace Brellow.Tests.Scenes;
+
+/// <summary>Shipped files that do not load reach the player as an alert; the game goes on.</summary>
+public sealed class BrokenContentTests : IDisposable
+{
+    private const float Frame = 1f / 60;
+    private GameHost? host;
+
+    public void Dispose()
+    {
+        GameScene.LevelOverride = null;
+        host?.Dispose();
+    }
+
+    private void Run(float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Ceiling(seconds / Frame); i++) host!.Step(Frame);
+    }
+
+    public static TheoryData<string, string> BrokenLevels => new()
+    {
+        // level text, what the alert must name
+        { """{ "id": 4, "width": 2, "height": 1, "tiles": [ { "$type": "Quendry.Game.Common.BlockTile", "type": "block3" } ] }""", "\"block3\" is not a BlockType member" },
+        { """{ "id": 4, "width": 3, "height": 3, "tiles": [], "availableColors": ["ColorBlock1"], "limit": 5, "availableBoosters": { "HorizontalBomb": true, "VerticalBomb": true, "Dynamite": true, "ColorBomb": true } }""", "tiles" },
+        { "{ not json", "not valid JSON" },
+    };
+
+    [Theory, MemberData(nameof(BrokenLevels))]
+    public void ALevelThatDoesNotLoadIsNamedInAnAlertThatLeadsBackToTheMap(string text, string named)
+    {
+        GameScene.LevelOverride = mapper => FileUtils.ReadJson<Level>(mapper, text, "Levels/4");
+        host = new GameHost(new HostOptions { Preferences = new MemoryPreferences(), Log = new MemoryLog() });
+        GameContent.Start(host, level: 4);
+        Run(0.5f);
+
+        var scene = host.FindObjectOfType<GameScene>()!;
+        Assert.True(scene.LevelUnavailable);
+        var alert = scene.currentPopups.Peek().GetComponent<AlertPopup>()!;
+        Assert.StartsWith("Level 4 could not be loaded", alert.bodyText!.Text);
+        Assert.Contains(named, alert.bodyText.Text);
+
+        alert.OnButtonPressed();
+        Run(1.5f);
+        Assert.Equal(SceneNames.Level, host.Scenes.ActiveScene);
+        Assert.DoesNotContain(((MemoryLog)host.Log).Lines, l => l.Message.Contains("failed:"));
+    }
+}
