@@ -18,6 +18,7 @@ public static class GameContent
         HudTemplates.Register(host);
         PieceTemplates.Register(host);
         EffectTemplates.Register(host);
+        EndGameTemplates.Register(host);
         InGameTemplates.Register(host);
         host.Scenes.Register(SceneNames.Home, HomeSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Level, LevelSceneBuilder.Build);

@@ -26,6 +26,21 @@ public class MobileAdsManager : Component
     public bool IsVideoReady(string placement) => false;
 
     public const string RewardedPlacement = "rewardedVideo";
+    public const string VideoPlacement = "video";
+
+    /// <summary>Scene to load once the current interstitial closes; empty for none.</summary>
+    public string NextSceneName = "";
+
+    public bool isVideoAdReady() => IsVideoReady(VideoPlacement);
+
+    public void ShowVideoAd() => Host.Log.Warning("no video service: the video cannot be shown");
+
+    /// <summary>No interstitial is ever ready here, so the scene to follow, if any, loads at once.</summary>
+    public void ShowInterstitialAds(string nextScene)
+    {
+        NextSceneName = nextScene;
+        if (nextScene.Length > 0) Host.Scenes.LoadScene(nextScene);
+    }
 
     public bool isRewardedAdReady() => IsVideoReady(RewardedPlacement);
 

@@ -11,10 +11,18 @@ public readonly record struct PlayAction(string Text, bool IsWait, int X, int Y,
 
     public const string WaitPrefix = "wait:";
 
+    /// <summary>A named action of the end of the level ("continue", "giveup"), or null.</summary>
+    public string? EndGameAction { get; init; }
+
     public static bool TryParse(string text, out PlayAction action)
     {
         action = default;
         if (BoosterPlacement.TryParse(text, out action)) return true;
+        if (EndGameActions.IsAction(text))
+        {
+            action = new PlayAction(text, false, 0, 0, 0) { EndGameAction = text };
+            return true;
+        }
         if (text.StartsWith(WaitPrefix, StringComparison.Ordinal))
         {
             if (!double.TryParse(text.AsSpan(WaitPrefix.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out var s)

@@ -8,17 +8,23 @@ using Quendry.Game.Scenes;
 namespace Brellow.Commands;
 
 /// <summary>
-/// `brellow play LEVEL [--config FILE] [--seed N] [--data-dir DIR] [ACTION ...]`: the in-level scene played
-/// headless from a script of presses ("X,Y") and waits ("wait:S"), reported as one JSON object.
+/// `brellow play LEVEL [--config FILE] [--seed N] [--data-dir DIR] [--coins N] [ACTION ...]`: the in-level scene
+/// played headless from a script of presses ("X,Y"), waits ("wait:S") and the out-of-limit choices ("continue",
+/// "giveup"), reported as one JSON object. --coins sets the balance before play.
 /// </summary>
 public static class PlayCommand
 {
     public static int Run(string level, string? config, int? seed, string? dataDir, IReadOnlyList<string> actions, TextWriter stdout, TextWriter stderr,
-        int? boosters = null)
+        int? coins = null, int? boosters = null)
     {
+        if (coins < 0)
+        {
+            stderr.WriteLine($"--coins {coins}: a balance cannot be below 0");
+            return 2;
+        }
         if (boosters < 0)
         {
-            stderr.WriteLine($"bad --boosters {boosters}: a stock cannot be negative");
+            stderr.WriteLine($"--boosters {boosters}: a stock cannot be below 0");
             return 2;
         }
         var script = new List<PlayAction>(actions.Count);
@@ -26,7 +32,7 @@ public static class PlayCommand
         {
             if (!PlayAction.TryParse(text, out var action))
             {
-                stderr.WriteLine($"bad action '{text}': expected X,Y (a cell, column and row from 0), wait:S (seconds) or BOOSTER@X,Y (a bought booster on a cell)");
+                stderr.WriteLine($"bad action '{text}': expected X,Y (a cell, column and row from 0), wait:S (seconds), continue, giveup or BOOSTER@X,Y (a bought booster on a cell)");
                 return 2;
             }
             script.Add(action);
@@ -48,6 +54,7 @@ public static class PlayCommand
             var folder = dataDir ?? tempDir!;
             Directory.CreateDirectory(folder);
             prefs = new SqlitePreferences(DataDirectory.PreferencesPath(folder), log);
+            if (coins is int balance) prefs.SetInt(PrefKeys.NumCoins, balance);
             BoosterPlacement.SeedStock(prefs, boosters);
             var options = new HostOptions { Preferences = prefs, Log = log, Seed = runSeed };
             var levelNumber = 0;
@@ -67,7 +74,11 @@ public static class PlayCommand
             {
                 var outcome = "waited";
                 var points = 0;
-                if (action.IsWait)
+                if (action.EndGameAction != null)
+                {
+                    outcome = EndGameActions.Perform(session, action.EndGameAction);
+                }
+                else if (action.IsWait)
                 {
                     session.Wait(action.Seconds);
                 }

@@ -2,17 +2,38 @@ using System.Collections;
 using System.Globalization;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Popups;
 
 namespace Quendry.Game.Scenes;
 
-// Limits: moves or seconds, the countdown, and the end check. Winning and running out hand over to the hooks
-// below, which the end-of-level popups fill.
+// Limits and the end of the level: moves or seconds, the countdown, the end check, turning remaining moves into
+// boosters, and the win, out-of-limit and lose popups with what a win saves.
 public partial class GameScene
 {
     public const string MovesTitle = "Moves";
     public const string TimeTitle = "Time";
+    public const string WinPopupPath = "Popups/WinPopup";
+    public const string LosePopupPath = "Popups/LosePopup";
+    public const string NoMovesOrTimePopupPath = "Popups/NoMovesOrTimePopup";
+    public const string BoosterAwardPopupPath = "Popups/BoosterAwardPopup";
+
+    /// <summary>Coins added on every win.</summary>
+    public const int WinCoins = 30;
+
+    public const float AwardStartDelay = 1.0f;
+    public const float AwardNoticeSeconds = 1.5f;
+    public const float AwardPlacementInterval = 0.25f;
+    public const float AwardFiringInterval = 0.5f;
 
     private static readonly WaitForSeconds OneSecond = new(1f);
+    private static readonly WaitForSeconds EndGamePopupWait = new(endGamePopupDelay);
+    private static readonly WaitForSeconds AwardStartWait = new(AwardStartDelay);
+    private static readonly WaitForSeconds AwardNoticeWait = new(AwardNoticeSeconds);
+    private static readonly WaitForSeconds AwardPlacementWait = new(AwardPlacementInterval);
+    private static readonly WaitForSeconds AwardFiringWait = new(AwardFiringInterval);
+
+    /// <summary>True once the goals were met; the attempt then stays won until the board is built again.</summary>
+    public bool levelWon;
 
     /// <summary>Opens play once the level's goals have been shown.</summary>
     public void StartGame()
@@ -83,24 +104,33 @@ public partial class GameScene
     public void EndGame()
     {
         gameFinished = true;
-        if (countdownRoutine != null) StopCoroutine(countdownRoutine);
+        if (countdownRoutine != null)
+        {
+            StopCoroutine(countdownRoutine);
+            countdownRoutine = null;
+        }
     }
 
     /// <summary>Run at the end of every settling and when the countdown runs out; the first to find the end decides.</summary>
     public void CheckEndGame()
     {
         if (currentlyAwardingBoosters || gameFinished) return;
+        // Goals first: the move that uses up the limit and meets the goals wins.
         var goalsMet = AreGoalsMet();
         if (currentLimit <= 0) EndGame();
         if (goalsMet)
         {
             EndGame();
             levelWon = true;
-            OnLevelWon();
+            UnlockNextLevel();
+            if (level.limitType == LimitType.Moves && level.awardBoostersWithRemainingMoves && currentLimit >= 1)
+                StartCoroutine(AwardBoosters());
+            else
+                StartCoroutine(OpenWinPopupAsync());
         }
         else if (gameFinished)
         {
-            OnLimitReached();
+            StartCoroutine(OpenNoMovesOrTimePopupAsync());
         }
     }
 
@@ -112,8 +142,133 @@ public partial class GameScene
         return true;
     }
 
-    /// <summary>True once the goals were met; the attempt then stays won until the board is built again.</summary>
-    public bool levelWon;
+    // Only winning the newest level moves progress on; replaying an older one leaves it where it is.
+    private void UnlockNextLevel()
+    {
+        var prefs = Host.Preferences;
+        var next = prefs.GetInt(PrefKeys.NextLevel);
+        if (next == 0) next = 1;
+        var unlocked = level.id == next;
+        if (unlocked) prefs.SetInt(PrefKeys.NextLevel, level.id + 1);
+        if (BrellowManager.instance is { } manager) manager.unlockedNextLevel = unlocked;
+    }
+
+    public IEnumerator OpenWinPopupAsync()
+    {
+        yield return EndGamePopupWait;
+        OpenWinPopup();
+    }
+
+    public IEnumerator OpenNoMovesOrTimePopupAsync()
+    {
+        yield return EndGamePopupWait;
+        OpenNoMovesOrTimePopup();
+    }
+
+    /// <summary>Turns each remaining move into a booster of the level's kind, fires every booster on the board, then shows the win.</summary>
+    public IEnumerator AwardBoosters()
+    {
+        yield return AwardStartWait;
+        OpenPopup<BoosterAwardPopup>(BoosterAwardPopupPath);
+        yield return AwardNoticeWait;
+        currentlyAwardingBoosters = true;
+
+        while (currentLimit >= 1)
+        {
+            var index = DrawAwardCell();
+            // A board of stones, balls, holes and collectables has nowhere to put one.
+            if (index < 0) break;
+            var obj = tileEntities[index];
+            if (obj != null)
+            {
+                tileEntities[index] = null;
+                Host.Tweens.KillAll(obj);
+                ReturnToPool(obj);
+            }
+            CreateBooster(level.awardedBoosterType, index);
+            PlaySound(BoardSounds.BoosterAward);
+            currentLimit -= 1;
+            UpdateLimitText();
+            yield return AwardPlacementWait;
+        }
+
+        // Read each cell as the walk reaches it: boosters that fell in meanwhile fire too, ones already blown up do not.
+        for (var i = 0; i < tileEntities.Count; i++)
+        {
+            var piece = tileEntities[i]?.GetComponent<TileEntity>();
+            if (!IsBoosterBlock(piece)) continue;
+            DestroyBooster(piece!);
+            yield return AwardFiringWait;
+        }
+
+        OpenWinPopup();
+    }
+
+    /// <summary>A cell with no piece or a colour block, each equally likely; -1 when there is none.</summary>
+    private int DrawAwardCell()
+    {
+        var any = false;
+        for (var i = 0; i < tileEntities.Count && !any; i++) any = IsAwardCell(i);
+        if (!any) return -1;
+        int index;
+        do index = Host.Random.Range(0, tileEntities.Count);
+        while (!IsAwardCell(index));
+        return index;
+    }
+
+    private bool IsAwardCell(int index)
+    {
+        var obj = tileEntities[index];
+        return obj == null || IsColorBlock(obj.GetComponent<TileEntity>());
+    }
+
+    public void OpenWinPopup()
+    {
+        OpenPopup<WinPopup>(WinPopupPath, popup =>
+        {
+            // After the award: its score counts for the stars.
+            var score = gameState.score;
+            var stars = StarsFor(level, score);
+            popup?.SetStars(stars);
+            if (stars > 0) Host.Preferences.SetInt(PrefKeys.LevelStars(level.id), stars);
+            popup?.SetLevel(level.id);
+            popup?.SetScore(score);
+            popup?.SetGoals(gameUi.goalUi.group.GameObject);
+            BrellowManager.instance?.coinsSystem.BuyCoins(WinCoins);
+        });
+    }
+
+    public void OpenNoMovesOrTimePopup() =>
+        OpenPopup<NoMovesOrTimePopup>(NoMovesOrTimePopupPath, popup => popup?.SetGameScene(this));
+
+    /// <summary>Called by the out-of-limit popup when the player declines to buy more: costs a life.</summary>
+    public void OpenLosePopup()
+    {
+        BrellowManager.instance?.livesSystem.RemoveLife();
+        OpenPopup<LosePopup>(LosePopupPath, popup =>
+        {
+            popup?.SetLevel(level.id);
+            popup?.SetScore(gameState.score);
+            popup?.SetGoals(gameUi.goalUi.group.GameObject);
+        });
+    }
+
+    /// <summary>Called by the out-of-limit popup once the extra moves or seconds are paid: the limit becomes the extra amount.</summary>
+    public void Continue()
+    {
+        gameFinished = false;
+        if (level.limitType == LimitType.Moves)
+        {
+            currentLimit = gameConfig.numExtraMoves;
+            gameUi.limitText.Text = currentLimit.ToString(CultureInfo.InvariantCulture);
+        }
+        else if (level.limitType == LimitType.Time)
+        {
+            currentLimit = gameConfig.numExtraTime;
+            gameUi.limitText.Text = currentLimit.ToString(CultureInfo.InvariantCulture);
+            countdownRoutine = StartCountdownRoutine();
+        }
+    }
 
     /// <summary>Stars for a score: three at score3, two at score2, one at score1, none below.</summary>
     public static int StarsFor(Level level, int score)
@@ -122,10 +277,4 @@ public partial class GameScene
         if (score >= level.score2) return 2;
         return score < level.score1 ? 0 : 1;
     }
-
-    // Filled by the end of level: next level, award of remaining moves, win popup.
-    partial void OnLevelWon();
-
-    // Filled by the end of level: the out-of-moves or out-of-time popup.
-    partial void OnLimitReached();
 }

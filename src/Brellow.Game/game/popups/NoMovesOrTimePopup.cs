@@ -1,0 +1,104 @@
+using System.Globalization;
+using Quendry.Core;
+using Quendry.Engine;
+using Quendry.Game.Common;
+using Quendry.Game.Scenes;
+using Quendry.Game.UI;
+
+namespace Quendry.Game.Popups;
+
+/// <summary>
+/// The limit ran out before the goals were met: extra moves or seconds for coins, or giving up. Too few coins
+/// lead to the coin offer, and back here once it closes.
+/// </summary>
+public class NoMovesOrTimePopup : Popup
+{
+    public const string PopupPath = "Popups/NoMovesOrTimePopup";
+    public const string CoinOfferPath = "Popups/WatchVideoEarnCoin";
+    public const string OutOfMovesTitle = "Out of moves!";
+    public const string OutOfTimeTitle = "Out of time!";
+    public const string ExtraMovesFormat = "Add +{0} extra moves to continue.";
+    public const string ExtraTimeFormat = "Add +{0} extra seconds to continue.";
+    public const string ButtonSound = "Button";
+    public const string PaidSound = "CoinsPopButton";
+
+    public Label? numCoinsText;
+    public GameObject? movesGroup;
+    public GameObject? timeGroup;
+    public Label? title1Text;
+    public Label? title2Text;
+    public Label? numExtraMovesText;
+    public Label? costText;
+    public UiBurst? coinParticles;
+    public GameScene? gameScene;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (numCoinsText != null) numCoinsText.Text = CoinsSystem.FormatBalance(Host.Preferences.GetInt(PrefKeys.NumCoins));
+    }
+
+    public void SetGameScene(GameScene scene)
+    {
+        gameScene = scene;
+        var config = Config(scene);
+        var limitType = scene.level.limitType;
+        if (limitType == LimitType.Moves)
+        {
+            timeGroup?.SetActive(false);
+            SetText(title1Text, OutOfMovesTitle);
+            SetText(title2Text, string.Format(CultureInfo.InvariantCulture, ExtraMovesFormat, config.numExtraMoves));
+            SetText(costText, config.extraMovesCost.ToString(CultureInfo.InvariantCulture));
+            SetText(numExtraMovesText, string.Format(CultureInfo.InvariantCulture, "+{0}", config.numExtraMoves));
+        }
+        else if (limitType == LimitType.Time)
+        {
+            movesGroup?.SetActive(false);
+            SetText(title1Text, OutOfTimeTitle);
+            SetText(title2Text, string.Format(CultureInfo.InvariantCulture, ExtraTimeFormat, config.numExtraTime));
+            SetText(costText, config.extraTimeCost.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public void OnPlayButtonPressed()
+    {
+        // Its buttons still take presses while the close animation plays; paying twice would lose coins.
+        if (IsClosing || gameScene == null) return;
+        var config = Config(gameScene);
+        var cost = gameScene.level.limitType == LimitType.Time ? config.extraTimeCost : config.extraMovesCost;
+        if (Host.Preferences.GetInt(PrefKeys.NumCoins) < cost)
+        {
+            SoundManager.instance?.PlaySound(ButtonSound, false);
+            OpenCoinsPopup();
+            return;
+        }
+        BrellowManager.instance?.coinsSystem.SpendCoins(cost);
+        coinParticles?.Play();
+        SoundManager.instance?.PlaySound(PaidSound, false);
+        Close();
+        gameScene.Continue();
+    }
+
+    public void OnExitButtonPressed()
+    {
+        if (IsClosing) return;
+        Close();
+        gameScene?.OpenLosePopup();
+    }
+
+    /// <summary>Off to the coin offer; when it closes, this offer opens again with the balance read afresh.</summary>
+    public void OpenCoinsPopup()
+    {
+        if (parentScene is not GameScene scene) return;
+        scene.CloseCurrentPopup();
+        scene.OpenPopup<BuyCoinsPopup>(CoinOfferPath, coins =>
+            coins?.onClose.AddListener(() => scene.OpenPopup<NoMovesOrTimePopup>(PopupPath, popup => popup?.SetGameScene(scene))));
+    }
+
+    private static GameConfiguration Config(GameScene scene) => BrellowManager.instance?.gameConfig ?? scene.gameConfig;
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+}

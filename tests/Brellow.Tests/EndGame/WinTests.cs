@@ -1,0 +1,85 @@
+using Brellow.Tests.Board;
+using Quendry.Game.Common;
+using Quendry.Engine;
+using Quendry.Game.Popups;
+using Quendry.Game.Scenes;
+using Quendry.Game.UI;
+
+namespace Brellow.Tests.EndGame;
+
+public class WinTests
+{
+    // The pair on top wins the level in one move, for 20 points.
+    private const string Pair = "1 1 / 3 4";
+
+    private static WinPopup Win(BoardRig rig)
+    {
+        Assert.Equal(PressOutcome.Group, rig.Tap(0, 0));
+        var popup = rig.Top<WinPopup>();
+        Assert.NotNull(popup);
+        return popup;
+    }
+
+    [Theory]
+    [InlineData(5, 5, 6, true)]
+    [InlineData(3, 6, 6, false)]
+    [InlineData(1, null, 2, true)]
+    [InlineData(1, 0, 2, true)]
+    public void Only_a_win_of_the_newest_level_moves_progress_on(int levelId, int? stored, int expectedStored, bool expectedUnlocked)
+    {
+        using var rig = EndRig.Collect(Pair, BlockType.Block1, 2, 5, level => level.id = levelId);
+        if (stored is int n) rig.Prefs().SetInt(PrefKeys.NextLevel, n);
+        var manager = BrellowManager.instance!;
+        manager.unlockedNextLevel = !expectedUnlocked;
+
+        Win(rig);
+
+        Assert.Equal(expectedStored, rig.Prefs().GetInt(PrefKeys.NextLevel));
+        Assert.Equal(expectedUnlocked, manager.unlockedNextLevel);
+    }
+
+    [Theory]
+    [InlineData(20, 30, 40, null, 1, 1)]
+    [InlineData(10, 20, 30, null, 2, 2)]
+    [InlineData(5, 10, 20, null, 3, 3)]
+    [InlineData(21, 30, 40, 2, 0, 2)]
+    [InlineData(20, 30, 40, 3, 1, 1)]
+    public void Stars_follow_the_thresholds_and_the_latest_starred_win_is_kept(int score1, int score2, int score3, int? storedBefore, int expectedStars, int expectedStored)
+    {
+        using var rig = EndRig.Collect(Pair, BlockType.Block1, 2, 5, level =>
+        {
+            level.id = 7;
+            (level.score1, level.score2, level.score3) = (score1, score2, score3);
+        });
+        if (storedBefore is int s) rig.Prefs().SetInt(PrefKeys.LevelStars(7), s);
+        var coins = rig.Coins();
+
+        var popup = Win(rig);
+
+        Assert.Equal(20, rig.State.score);
+        Image?[] stars = [popup.star1, popup.star2, popup.star3];
+        Assert.Equal(expectedStars, stars.Count(star => star!.Sprite != popup.disabledStarSprite));
+        UiParticles?[] particles = [popup.star1Particles, popup.star1WhiteParticles, popup.star2Particles, popup.star2WhiteParticles, popup.star3Particles, popup.star3WhiteParticles];
+        Assert.Equal(expectedStars * 2, particles.Count(p => p!.GameObject.ActiveSelf));
+        Assert.Equal(expectedStored, rig.Prefs().GetInt(PrefKeys.LevelStars(7)));
+        Assert.Equal(storedBefore == null && expectedStars == 0, !rig.Prefs().HasKey(PrefKeys.LevelStars(7)));
+        Assert.Equal(coins + 30, rig.Coins());
+        Assert.Equal("Level 7", popup.levelText!.Text);
+        Assert.Equal("20", popup.scoreText!.Text);
+    }
+
+    [Fact]
+    public void Sharing_puts_the_message_with_the_store_link_on_the_clipboard_and_says_so()
+    {
+        using var rig = EndRig.Collect(Pair, BlockType.Block1, 2, 5);
+        var platform = (HeadlessPlatform)rig.Session.Host.Platform;
+        platform.ApplicationIdentifier = "org.example.brellow";
+        var popup = Win(rig);
+        Assert.False(popup.shareNotice!.ActiveSelf);
+
+        popup.OnShareButtonPressed();
+
+        Assert.Equal("I found a Cool Brellow Game,the link is https://play.google.com/store/apps/details?id=org.example.brellow . Wish play with you.Come join me!", platform.Clipboard);
+        Assert.True(popup.shareNotice.ActiveSelf);
+    }
+}
