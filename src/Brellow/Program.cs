@@ -84,13 +84,15 @@ public static class Program
         var config = new Option<string?>("--config") { Description = "A configuration file to use in place of the shipped one." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random draws (printed either way)." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved game to play with (default: a fresh one, removed at exit)." };
+        var coins = new Option<int?>("--coins") { Description = "Set the coin balance before play." };
+        play.Options.Add(coins);
         play.Arguments.Add(level);
         play.Arguments.Add(actions);
         play.Options.Add(config);
         play.Options.Add(seed);
         play.Options.Add(dataDir);
         play.SetAction(r => PlayCommand.Run(r.GetValue(level)!, r.GetValue(config), r.GetValue(seed), r.GetValue(dataDir),
-            r.GetValue(actions) ?? [], Console.Out, Console.Error));
+            r.GetValue(actions) ?? [], Console.Out, Console.Error, r.GetValue(coins)));
         return play;
     }
 
