@@ -16,14 +16,17 @@ public static class InGameTemplates
     /// <summary>Height of the strip the booster bar takes from the bottom of the screen.</summary>
     public const float BarHeight = 330f;
 
-    public const float ButtonSize = 184f;
-    public const float ButtonSpacing = 44f;
+    public const float ButtonSize = 172f;
+    public const float ButtonSpacing = 34f;
     public const float BadgeSize = 76f;
     public const string BadgeSprite = "Sprites/UI/Badge";
     public const string ReplayIcon = "Sprites/UI/Icons/Replay";
     public const string OverlayHint = "Tap a block to place your booster";
 
-    private const float TrayHeight = 240f;
+    private const float TrayHeight = 230f;
+
+    // Left of centre, to keep clear of the settings button in the bottom right corner.
+    private const float TrayShift = -75f;
     private static readonly Color OverlayColor = new(0.04f, 0.03f, 0.12f, 0.86f);
 
     public static readonly string[] BoosterSprites =
@@ -50,14 +53,14 @@ public static class InGameTemplates
         rect.Pivot = new Vector2(0.5f, 0);
         rect.SizeDelta = new Vector2(0, BarHeight);
 
-        var trayWidth = 4 * ButtonSize + 3 * ButtonSpacing + 90;
+        var trayWidth = 4 * ButtonSize + 3 * ButtonSpacing + 60;
         var tray = Widgets.Panel(bar.Transform, "Tray", HudArt.PanelDark, new Vector2(trayWidth, TrayHeight));
         tray.RaycastTarget = false;
-        tray.RectTransform.AnchoredPosition = new Vector2(0, -10);
+        tray.RectTransform.AnchoredPosition = new Vector2(TrayShift, -10);
 
         var row = Ui.CreateRect("Buttons", bar.Transform);
         row.Rect().SizeDelta = new Vector2(trayWidth, ButtonSize);
-        row.Rect().AnchoredPosition = new Vector2(0, -4);
+        row.Rect().AnchoredPosition = new Vector2(TrayShift, -4);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.Spacing = ButtonSpacing;
