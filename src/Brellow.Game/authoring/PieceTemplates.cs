@@ -83,7 +83,8 @@ public static class PieceTemplates
         if (tappable)
         {
             obj.Tag = GameScene.BlockTag;
-            obj.AddComponent<BoxCollider2D>().Size = Vector2.One;
+            // The collider reaches over the thin gap to the neighbours, so a press on a seam still lands on a piece.
+            obj.AddComponent<BoxCollider2D>().Size = new Vector2(1f + GameSceneBuilder.Spacing);
         }
         return obj;
     }
