@@ -86,13 +86,15 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved game to play with (default: a fresh one, removed at exit)." };
         var coins = new Option<int?>("--coins") { Description = "Set the coin balance before play." };
         play.Options.Add(coins);
+        var boosters = new Option<int?>("--boosters") { Description = "Set the stock of every in-level booster before play." };
+        play.Options.Add(boosters);
         play.Arguments.Add(level);
         play.Arguments.Add(actions);
         play.Options.Add(config);
         play.Options.Add(seed);
         play.Options.Add(dataDir);
         play.SetAction(r => PlayCommand.Run(r.GetValue(level)!, r.GetValue(config), r.GetValue(seed), r.GetValue(dataDir),
-            r.GetValue(actions) ?? [], Console.Out, Console.Error, r.GetValue(coins)));
+            r.GetValue(actions) ?? [], Console.Out, Console.Error, r.GetValue(coins), r.GetValue(boosters)));
         return play;
     }
 
