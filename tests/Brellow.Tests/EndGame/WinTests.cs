@@ -1,6 +1,6 @@
 using Brellow.Tests.Board;
-using Quendry.Game.Common;
 using Quendry.Engine;
+using Quendry.Game.Common;
 using Quendry.Game.Popups;
 using Quendry.Game.Scenes;
 using Quendry.Game.UI;

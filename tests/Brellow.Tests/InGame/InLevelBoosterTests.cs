@@ -19,7 +19,10 @@ public class InLevelBoosterTests
     {
         var stock = new Dictionary<BoosterType, int>
         {
-            [BoosterType.HorizontalBomb] = 0, [BoosterType.VerticalBomb] = 2, [BoosterType.Dynamite] = 0, [BoosterType.ColorBomb] = 17,
+            [BoosterType.HorizontalBomb] = 0,
+            [BoosterType.VerticalBomb] = 2,
+            [BoosterType.Dynamite] = 0,
+            [BoosterType.ColorBomb] = 17,
         };
         using var rig = new InGameRig(Board, level => level.availableBoosters[missing] = false, prefs =>
         {
