@@ -71,6 +71,35 @@ public class BaseScene : Component
         StartCoroutine(FadeOut(image, PanelFadeDuration, () => Destroy(panel)));
     }
 
+    /// <summary>
+    /// Takes one particular popup and its panel off the stacks. A popup that closes itself on a timer may by then
+    /// lie beneath a newer one, whose entry a close of the topmost would take instead.
+    /// </summary>
+    public void ClosePopup(GameObject popup)
+    {
+        var popups = currentPopups.ToArray();
+        var at = Array.IndexOf(popups, popup);
+        if (at <= 0)
+        {
+            ClosePopup();
+            return;
+        }
+        var panels = currentPanels.ToArray();
+        currentPopups.Clear();
+        for (var i = popups.Length - 1; i >= 0; i--)
+            if (i != at) currentPopups.Push(popups[i]);
+        // Panels are pushed with their popups; when the two stacks no longer pair up, leave the panels alone.
+        if (panels.Length != popups.Length) return;
+        currentPanels.Clear();
+        for (var i = panels.Length - 1; i >= 0; i--)
+            if (i != at) currentPanels.Push(panels[i]);
+        var panel = panels[at];
+        if (panel.Destroyed) return;
+        var image = panel.GetComponent<Image>();
+        if (image == null) { Destroy(panel); return; }
+        StartCoroutine(FadeOut(image, PanelFadeDuration, () => Destroy(panel)));
+    }
+
     public bool HasOpenPopups => currentPopups.Count > 0;
 
     /// <summary>

@@ -26,7 +26,7 @@ public class Popup : Component
         if (IsClosing) return;
         IsClosing = true;
         onClose.Invoke();
-        parentScene?.ClosePopup();
+        parentScene?.ClosePopup(GameObject);
         if (animator != null)
         {
             animator.Play("Close", 0, 0f);

@@ -88,4 +88,25 @@ public class AwardTests
         Assert.Equal("S - S / S S -", rig.Rows().Replace("Stone", "S").Replace("Empty", "-"));
         Assert.Empty(rig.Errors);
     }
+
+    [Fact]
+    public void The_award_notice_closing_after_the_win_popup_opened_leaves_the_win_popup_on_top()
+    {
+        // Nothing to place and nothing to fire: the win popup opens just as the notice's own time runs out.
+        using var rig = new BoardRig("S . S / S S .", level =>
+        {
+            level.limit = 3;
+            level.goals = [];
+            level.awardBoostersWithRemainingMoves = true;
+            level.awardedBoosterType = BoosterType.Dynamite;
+        });
+        rig.Scene.CheckEndGame();
+        rig.StepUntil(() => rig.Top<WinPopup>() != null);
+        rig.Session.Wait(2);
+
+        var stack = rig.Scene.currentPopups.Select(p => p.Name + (p.Destroyed ? " (gone)" : ""));
+        Assert.Equal(["WinPopup"], stack);
+        Assert.Single(rig.Scene.currentPanels);
+        Assert.False(rig.Scene.currentPanels.Peek().Destroyed);
+    }
 }
