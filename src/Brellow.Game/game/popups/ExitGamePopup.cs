@@ -1,5 +1,6 @@
 using Quendry.Core;
 using Quendry.Game.Common;
+using Quendry.Game.Scenes;
 
 namespace Quendry.Game.Popups;
 
@@ -12,7 +13,8 @@ public class ExitGamePopup : Popup
     /// <summary>Leaves the level at the cost of a life, for the scene set on the popup's own transition.</summary>
     public void OnExitButtonPressed()
     {
-        BrellowManager.instance?.livesSystem.RemoveLife();
+        // A won level, or one already paid for by giving up, is left for free.
+        if (parentScene is not GameScene { LeavingCostsALife: false }) BrellowManager.instance?.livesSystem.RemoveLife();
         GetComponent<SceneTransition>()?.PerformTransition();
     }
 

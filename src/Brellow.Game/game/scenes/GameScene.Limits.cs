@@ -35,6 +35,15 @@ public partial class GameScene
     /// <summary>True once the goals were met; the attempt then stays won until the board is built again.</summary>
     public bool levelWon;
 
+    /// <summary>True once giving up has taken this attempt's life.</summary>
+    public bool lifeTaken;
+
+    /// <summary>
+    /// Leaving the level costs a life unless the attempt has already been settled: won, or lost with its life taken.
+    /// The settings button can close an end popup, and leaving afterwards must not charge again.
+    /// </summary>
+    public bool LeavingCostsALife => !levelWon && !lifeTaken;
+
     /// <summary>Opens play once the level's goals have been shown.</summary>
     public void StartGame()
     {
@@ -245,6 +254,7 @@ public partial class GameScene
     public void OpenLosePopup()
     {
         BrellowManager.instance?.livesSystem.RemoveLife();
+        lifeTaken = true;
         OpenPopup<LosePopup>(LosePopupPath, popup =>
         {
             popup?.SetLevel(level.id);

@@ -126,6 +126,7 @@ public partial class GameScene : BaseScene, ILevelStarter
         gameFinished = false;
         currentlyAwardingBoosters = false;
         levelWon = false;
+        lifeTaken = false;
         gameState.Reset();
 
         gameUi.limitText.Text = "";
