@@ -211,4 +211,56 @@ public class InLevelBoosterTests
         Assert.Null(rig.TopPopup);
         Assert.Empty(rig.Errors);
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public void A_stock_never_drops_below_zero_and_none_left_always_leads_to_the_shop(int stored, bool placeWithoutStock)
+    {
+        using var rig = new InGameRig(Board, prefs: p =>
+        {
+            p.SetInt(PrefKeys.NumCoins, 100);
+            p.SetInt(PrefKeys.NumBoosters(BoosterType.Dynamite), stored);
+        });
+        var button = rig.Button(BoosterType.Dynamite);
+        if (placeWithoutStock)
+        {
+            // Booster mode entered without looking at the stock.
+            rig.Scene.EnableBoosterMode(button);
+            rig.Session.Press(0, 2);
+            Assert.Equal("Dynamite", rig.Session.PieceAt(0, 2));
+            Assert.Equal(0, rig.Stock(BoosterType.Dynamite));
+        }
+        Assert.True(button.moreGroup!.ActiveSelf);
+        Assert.False(button.amountGroup!.ActiveSelf);
+
+        rig.Tap(button);
+        rig.Run(0.3);
+        Assert.False(rig.Scene.boosterMode);
+        var shop = rig.Top<BuyBoostersPopup>();
+        shop.OnBuyButtonPressed();
+        rig.Run(0.6);
+
+        // The coins paid buy a whole pack, whatever the store held before.
+        Assert.Equal(1, rig.Stock(BoosterType.Dynamite));
+        Assert.Equal(0, rig.Coins);
+        Assert.Equal("1", button.amountText!.Text);
+    }
+
+    [Fact]
+    public void A_second_press_on_buy_while_the_shop_closes_charges_nothing()
+    {
+        using var rig = new InGameRig(Board, prefs: p => p.SetInt(PrefKeys.NumCoins, 200));
+        rig.Tap(rig.Button(BoosterType.ColorBomb));
+        rig.Run(0.3);
+        var shop = rig.Top<BuyBoostersPopup>();
+
+        shop.OnBuyButtonPressed();
+        shop.OnBuyButtonPressed();
+        rig.Run(0.6);
+
+        Assert.Equal(1, rig.Stock(BoosterType.ColorBomb));
+        Assert.Equal(100, rig.Coins);
+        Assert.Null(rig.TopPopup);
+    }
 }

@@ -68,8 +68,9 @@ public class BuyBoostersPopup : Popup
 
     public void OnBuyButtonPressed()
     {
+        // Its buttons still take presses while the close animation plays; a second press would charge again.
         var button = buyButton;
-        if (button == null) return;
+        if (IsClosing || button == null) return;
         var type = button.boosterType;
         var key = PrefKeys.NumBoosters(type);
         var owned = Host.Preferences.GetInt(key);
@@ -93,7 +94,8 @@ public class BuyBoostersPopup : Popup
         else Host.Preferences.SetInt(PrefKeys.NumCoins, Math.Max(balance - cost, 0));
         coinParticles?.Play();
         SoundManager.instance?.PlaySound(BoughtSound, false);
-        var stock = owned + PackSize(config, type);
+        // The pack is added to what is really owned: a stock below zero must not swallow bought boosters.
+        var stock = Math.Max(owned, 0) + PackSize(config, type);
         Host.Preferences.SetInt(key, stock);
         button.UpdateAmount(stock);
     }

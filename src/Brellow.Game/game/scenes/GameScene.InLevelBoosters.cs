@@ -67,7 +67,8 @@ public partial class GameScene
     {
         if (button == null) return;
         var owned = Host.Preferences.GetInt(PrefKeys.NumBoosters(button.boosterType));
-        if (owned != 0)
+        // A stock below zero (left by a placement without stock, or a damaged store) is none: no free boosters.
+        if (owned > 0)
         {
             EnableBoosterMode(button);
             return;
@@ -151,7 +152,8 @@ public partial class GameScene
         var type = button.boosterType;
         CreateBooster(type, idx);
         var key = PrefKeys.NumBoosters(type);
-        var left = Host.Preferences.GetInt(key) - 1;
+        // Placed through EnableBoosterMode without stock, the count stays at 0 rather than going negative.
+        var left = Math.Max(Host.Preferences.GetInt(key) - 1, 0);
         Host.Preferences.SetInt(key, left);
         button.UpdateAmount(left);
         lastBoosterPlaced = true;

@@ -14,7 +14,7 @@ public class BuyBoosterButton : Component
 
     public void UpdateAmount(int amount)
     {
-        var owned = amount != 0;
+        var owned = amount > 0;
         amountGroup?.SetActive(owned);
         moreGroup?.SetActive(!owned);
         if (owned && amountText != null) amountText.Text = amount.ToString(CultureInfo.InvariantCulture);
