@@ -88,6 +88,26 @@ public class ConstructionTests
         _ = before;
     }
 
+    [Fact]
+    public void A_replay_while_pieces_are_still_falling_leaves_every_new_piece_on_its_own_cell()
+    {
+        using var rig = new BoardRig("2 3 / 1 4 / 1 5");
+        rig.Session.Press(0, 2);
+        // Gravity has run and the falls are under way.
+        rig.Session.Wait(0.2);
+        Assert.True(rig.Session.Host.Tweens.Count > 0);
+
+        rig.Scene.RestartGame();
+        Assert.True(rig.Session.StartPlay());
+
+        Assert.Equal("Block2 Block3 / Block1 Block4 / Block1 Block5", rig.Rows());
+        for (var i = 0; i < rig.Scene.tileEntities.Count; i++)
+        {
+            var p = rig.Scene.tileEntities[i]!.Transform.Position;
+            AssertNear(rig.Scene.tilePositions[i], new Vector2(p.X, p.Y));
+        }
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.Equal(expected.X, actual.X, 4);
