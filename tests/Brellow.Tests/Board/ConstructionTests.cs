@@ -108,6 +108,27 @@ public class ConstructionTests
         }
     }
 
+    [Theory]
+    [InlineData(30)]
+    // The press uses the last move: the settling it started must not end the next attempt.
+    [InlineData(1)]
+    public void A_replay_right_after_a_move_leaves_the_new_attempt_untouched_by_that_move_s_settling(int limit)
+    {
+        using var rig = new BoardRig("1 1 / C 2", level => level.limit = limit);
+        var before = rig.Rows();
+        rig.Session.Press(0, 0);
+
+        rig.Scene.RestartGame();
+        Assert.True(rig.Session.StartPlay());
+
+        Assert.Equal(before, rig.Rows());
+        Assert.Equal(0, rig.State.score);
+        Assert.Equal(0, rig.Count(BlockType.Collectable));
+        Assert.False(rig.Scene.gameFinished);
+        Assert.Equal("playing", rig.Session.State);
+        Assert.Equal(limit, rig.Scene.currentLimit);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.Equal(expected.X, actual.X, 4);
