@@ -88,6 +88,47 @@ public class ConstructionTests
         _ = before;
     }
 
+    [Fact]
+    public void A_replay_while_pieces_are_still_falling_leaves_every_new_piece_on_its_own_cell()
+    {
+        using var rig = new BoardRig("2 3 / 1 4 / 1 5");
+        rig.Session.Press(0, 2);
+        // Gravity has run and the falls are under way.
+        rig.Session.Wait(0.2);
+        Assert.True(rig.Session.Host.Tweens.Count > 0);
+
+        rig.Scene.RestartGame();
+        Assert.True(rig.Session.StartPlay());
+
+        Assert.Equal("Block2 Block3 / Block1 Block4 / Block1 Block5", rig.Rows());
+        for (var i = 0; i < rig.Scene.tileEntities.Count; i++)
+        {
+            var p = rig.Scene.tileEntities[i]!.Transform.Position;
+            AssertNear(rig.Scene.tilePositions[i], new Vector2(p.X, p.Y));
+        }
+    }
+
+    [Theory]
+    [InlineData(30)]
+    // The press uses the last move: the settling it started must not end the next attempt.
+    [InlineData(1)]
+    public void A_replay_right_after_a_move_leaves_the_new_attempt_untouched_by_that_move_s_settling(int limit)
+    {
+        using var rig = new BoardRig("1 1 / C 2", level => level.limit = limit);
+        var before = rig.Rows();
+        rig.Session.Press(0, 0);
+
+        rig.Scene.RestartGame();
+        Assert.True(rig.Session.StartPlay());
+
+        Assert.Equal(before, rig.Rows());
+        Assert.Equal(0, rig.State.score);
+        Assert.Equal(0, rig.Count(BlockType.Collectable));
+        Assert.False(rig.Scene.gameFinished);
+        Assert.Equal("playing", rig.Session.State);
+        Assert.Equal(limit, rig.Scene.currentLimit);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.Equal(expected.X, actual.X, 4);

@@ -98,6 +98,19 @@ public class TapTests
     }
 
     [Fact]
+    public void A_goal_of_a_kind_the_state_has_no_count_for_does_not_stop_the_move_settling()
+    {
+        // Such a goal passes the board's own load checks; the goal row must still count the move.
+        using var rig = new BoardRig("1 1 2 / 3 4 5", level => level.goals = [new CollectBlockGoal { blockType = (BlockType)42, amount = 3 }]);
+
+        rig.Tap(0, 0);
+
+        Assert.Empty(rig.Errors);
+        Assert.Equal("Block6 Block6 Block2 / Block3 Block4 Block5", rig.Rows());
+        Assert.Equal(29, rig.Scene.currentLimit);
+    }
+
+    [Fact]
     public void The_score_text_reads_the_points_over_the_tapped_cell()
     {
         using var rig = new BoardRig("1 1 1 / 2 3 4");

@@ -4,7 +4,7 @@ namespace Quendry.Game.Common;
 
 /// <summary>
 /// A piece on the board. Pieces are pooled, so every activation and deactivation puts back what an animation
-/// may have left on them: full opacity, no scale, no rotation.
+/// may have left on them: full opacity, no scale, no rotation; a piece put away also drops its fall.
 /// </summary>
 public abstract class TileEntity : Component
 {
@@ -28,7 +28,12 @@ public abstract class TileEntity : Component
 
     protected override void OnEnable() => ResetLook();
 
-    protected override void OnDisable() => ResetLook();
+    protected override void OnDisable()
+    {
+        ResetLook();
+        // A piece taken back while still falling must not be dragged to its old cell once it is lent again.
+        Host.Tweens.KillAll(GameObject);
+    }
 
     public virtual void Spawn() => onSpawn.Invoke();
 

@@ -17,12 +17,19 @@ public partial class GameScene
 
     private readonly List<GameObject> collectedScratch = new();
 
+    // Counts the builds of the board, so that a settling knows whether its board is still the one being played.
+    private int boardAttempt;
+
     /// <summary>The settling of one move: fall and refill, collectables, then the end check.</summary>
     public IEnumerator ApplyGravityAsync()
     {
+        // A settling left over from before a rebuild belongs to that attempt: it must not collect, score or end the new one.
+        var attempt = boardAttempt;
         yield return GravityWait;
+        if (attempt != boardAttempt) yield break;
         ApplyGravity();
         yield return CollectablesWait;
+        if (attempt != boardAttempt) yield break;
         CheckForCollectables();
         CheckEndGame();
     }

@@ -122,6 +122,7 @@ public partial class GameScene : BaseScene, ILevelStarter
     /// <summary>Builds, or builds again for a replay, the whole board of <see cref="level"/>, then shows the goals.</summary>
     public void ResetLevelData()
     {
+        boardAttempt++;
         gameStarted = false;
         gameFinished = false;
         currentlyAwardingBoosters = false;

@@ -67,10 +67,11 @@ public class GoalUiElement : Component
     public virtual void UpdateGoal(GameState state)
     {
         if (currentAmount == targetAmount) return;
+        // A kind the state holds no count for has collected nothing, as the goals themselves read it.
         var collected = currentGoal switch
         {
-            CollectBlockGoal block => state.collectedBlocks[block.blockType],
-            CollectBlockerGoal blocker => state.collectedBlockers[blocker.blockerType],
+            CollectBlockGoal block => state.collectedBlocks.GetValueOrDefault(block.blockType),
+            CollectBlockerGoal blocker => state.collectedBlockers.GetValueOrDefault(blocker.blockerType),
             _ => 0,
         };
         if (collected == currentAmount) return;
