@@ -211,22 +211,11 @@ public static class EndGameTemplates
         popup.title2Text = Widgets.Text(body, "Title2", "", 40, Theme.Ink, new Vector2(820, 70));
         popup.title2Text.RectTransform.AnchoredPosition = new Vector2(0, -100);
 
-        var play = Widgets.Button(body, "PlayButton", "Play", Art.ButtonGreen, new Vector2(560, 170), popup.OnPlayButtonPressed);
+        var (play, cost, coins) = Widgets.PriceButton(body, "PlayButton", "Play", new Vector2(560, 170), popup.OnPlayButtonPressed);
         play.GameObject.Rect().AnchoredPosition = new Vector2(0, -250);
-        var caption = play.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
-        caption.RectTransform.SizeDelta = new Vector2(240, 120);
-        caption.RectTransform.AnchoredPosition = new Vector2(-120, 6);
-        var price = Ui.CreateImage("Coin", play.Transform, Art.Get(host, Art.IconCoin));
-        price.PreserveAspect = true;
-        price.RaycastTarget = false;
-        price.RectTransform.SizeDelta = new Vector2(80, 80);
-        price.RectTransform.AnchoredPosition = new Vector2(60, 4);
-        popup.costText = Widgets.Text(play.Transform, "Cost", "0", Theme.ButtonTextSize, Color.White, new Vector2(160, 120), TextAnchor.MiddleLeft, outline: true);
-        popup.costText.RectTransform.AnchoredPosition = new Vector2(185, 6);
-        var burst = Ui.CreateRect("CoinParticles", play.Transform).AddComponent<UiBurst>();
-        burst.sprite = Art.Get(host, Art.IconCoin);
-        burst.count = 12;
-        popup.coinParticles = burst;
+        popup.costText = cost;
+        popup.costText.Text = "0";
+        popup.coinParticles = coins;
 
         var giveUp = Widgets.Button(body, "ExitButton", "Give up", Art.ButtonRed, new Vector2(360, 130), popup.OnExitButtonPressed);
         giveUp.GameObject.Rect().AnchoredPosition = new Vector2(0, -425);

@@ -186,23 +186,10 @@ public static class InGameTemplates
         popup.boosterDescriptionText = Widgets.Text(body, "Description", "", Theme.BodySize, Theme.Ink, new Vector2(720, 150));
         popup.boosterDescriptionText.RectTransform.AnchoredPosition = new Vector2(0, -175);
 
-        var buy = Widgets.Button(body, "BuyButton", "Buy", Art.ButtonGreen, new Vector2(520, 170), popup.OnBuyButtonPressed);
+        var (buy, cost, coins) = Widgets.PriceButton(body, "BuyButton", "Buy", new Vector2(520, 170), popup.OnBuyButtonPressed);
         buy.GameObject.Rect().AnchoredPosition = new Vector2(0, -370);
-        var caption = buy.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
-        caption.RectTransform.SizeDelta = new Vector2(200, 120);
-        caption.RectTransform.AnchoredPosition = new Vector2(-110, 6);
-        var price = Ui.CreateImage("Coin", buy.Transform, Art.Get(host, Art.IconCoin));
-        price.PreserveAspect = true;
-        price.RaycastTarget = false;
-        price.RectTransform.SizeDelta = new Vector2(80, 80);
-        price.RectTransform.AnchoredPosition = new Vector2(50, 4);
-        popup.boosterCostText = Widgets.Text(buy.Transform, "Cost", "", Theme.ButtonTextSize, Color.White, new Vector2(150, 120), TextAnchor.MiddleLeft, outline: true);
-        popup.boosterCostText.RectTransform.AnchoredPosition = new Vector2(170, 6);
-
-        var burst = Ui.CreateRect("CoinParticles", buy.Transform).AddComponent<UiBurst>();
-        burst.sprite = Art.Get(host, Art.IconCoin);
-        burst.count = 12;
-        popup.coinParticles = burst;
+        popup.boosterCostText = cost;
+        popup.coinParticles = coins;
 
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
         return root;

@@ -76,6 +76,31 @@ public static class Widgets
         return button;
     }
 
+    /// <summary>
+    /// A green "pay" button: its caption on the left, a coin and the price on the right, and a burst of coins
+    /// that plays when the purchase goes through.
+    /// </summary>
+    public static (AnimatedButton Button, Label Cost, Quendry.Game.UI.UiBurst Coins) PriceButton(Transform parent, string name, string caption, Vector2 size, Action onClick)
+    {
+        var host = parent.GameObject.Host;
+        var button = Button(parent, name, caption, Art.ButtonGreen, size, onClick);
+        var shift = size.X * 0.21f;
+        var text = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
+        text.RectTransform.SizeDelta = new Vector2(size.X * 0.42f, 120);
+        text.RectTransform.AnchoredPosition = new Vector2(-shift, 6);
+        var coin = Ui.CreateImage("Coin", button.Transform, Art.Get(host, Art.IconCoin));
+        coin.PreserveAspect = true;
+        coin.RaycastTarget = false;
+        coin.RectTransform.SizeDelta = new Vector2(80, 80);
+        coin.RectTransform.AnchoredPosition = new Vector2(size.X * 0.1f, 4);
+        var cost = Text(button.Transform, "Cost", "", Theme.ButtonTextSize, Color.White, new Vector2(size.X * 0.29f, 120), TextAnchor.MiddleLeft, outline: true);
+        cost.RectTransform.AnchoredPosition = new Vector2(size.X * 0.33f, 6);
+        var burst = Ui.CreateRect("CoinParticles", button.Transform).AddComponent<Quendry.Game.UI.UiBurst>();
+        burst.sprite = Art.Get(host, Art.IconCoin);
+        burst.count = 12;
+        return (button, cost, burst);
+    }
+
     /// <summary>A round button with an icon as its second child (where a sprite swapper sits on switches).</summary>
     public static AnimatedButton IconButton(Transform parent, string name, string icon, float size, Action? onClick = null)
     {
