@@ -62,7 +62,11 @@ public class Transition : Component
             yield return WaitForEndOfFrame.Instance;
         }
         SetAlpha(fadeColor, 1f);
+        // The full colour is drawn once before the scene goes. A wait begun outside the end-of-frame step resumes
+        // before this frame is drawn (a ramp too short to yield, or none), so it waits for the next frame's end.
+        var drawnBeforeResume = Host.Phase == FramePhase.EndOfFrame;
         yield return WaitForEndOfFrame.Instance;
+        if (!drawnBeforeResume) yield return WaitForEndOfFrame.Instance;
 
         Host.Scenes.LoadScene(level);
 

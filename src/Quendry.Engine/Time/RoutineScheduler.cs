@@ -40,6 +40,8 @@ public sealed class RoutineScheduler
         }
         co.stack.Push(routine);
         if (Advance(co)) running.Add(co);
+        // Ended before its first wait: a routine waiting for this one must not wait for ever.
+        else co.Done = true;
         return co;
     }
 
@@ -91,7 +93,16 @@ public sealed class RoutineScheduler
             var co = running[i];
             if (co == null || co.Done) continue;
             if (!co.Owner.Exists || !co.Owner.GameObject.ActiveInHierarchy) { Finish(co); continue; }
-            if (!Ready(co, endOfFrame, frame, now)) continue;
+            bool ready;
+            // A condition is the game's own code; its failure ends that routine, not the frame.
+            try { ready = Ready(co, endOfFrame, frame, now); }
+            catch (Exception e)
+            {
+                LogFailure(co, e);
+                Finish(co);
+                continue;
+            }
+            if (!ready) continue;
             if (!Advance(co)) Finish(co);
         }
         Compact();
@@ -123,7 +134,7 @@ public sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                host.Log.Error($"routine of {co.Owner.GetType().Name} on '{co.Owner.Name}' failed: {e}");
+                LogFailure(co, e);
                 return false;
             }
             if (co.Done) return false;
@@ -154,7 +165,14 @@ public sealed class RoutineScheduler
                     co.stack.Push(nested);
                     continue;
                 case WaitUntil until:
-                    if (until.Condition()) continue;
+                    bool holds;
+                    try { holds = until.Condition(); }
+                    catch (Exception e)
+                    {
+                        LogFailure(co, e);
+                        return false;
+                    }
+                    if (holds) continue;
                     co.wait = Coroutine.WaitKind.Condition;
                     co.waitCondition = until.Condition;
                     return true;
@@ -165,6 +183,9 @@ public sealed class RoutineScheduler
         }
         return false;
     }
+
+    private void LogFailure(Coroutine co, Exception e) =>
+        host.Log.Error($"routine of {co.Owner.GetType().Name} on '{co.Owner.Name}' failed: {e}");
 
     private void Compact()
     {

@@ -37,18 +37,36 @@ public sealed class TransitionTests : IDisposable
         Assert.Null(host.Find("first"));
     }
 
-    [Fact]
-    public void AZeroDurationTransitionJumpsLoadsAndClearsAFrameLater()
+    private sealed class Changer : Component
     {
-        Transition.LoadLevel(host, "Second", 0f, Color.White);
-        var canvas = Transition.canvasObject!;
-        // Full colour at once, in the frame that asked for the change.
-        Assert.Equal(1f, canvas.GetComponentInChildren<Image>()!.Color.A);
-        Assert.Empty(loaded);
-        host.Step(1f / 60);
+        public bool done;
+
+        protected override void Update()
+        {
+            if (done) return;
+            done = true;
+            Transition.LoadLevel(Host, "Second", 0f, Color.White);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)] // asked for between frames
+    [InlineData(true)]  // asked for by a component during a frame, as a button does
+    public void AZeroDurationTransitionJumpsLoadsAndClearsAFrameLater(bool duringAFrame)
+    {
+        if (duringAFrame) new GameObject(host, "changer").AddComponent<Changer>();
+        else Transition.LoadLevel(host, "Second", 0f, Color.White);
+        var drawn = new List<string>();
+        GameObject? canvas = null;
+        for (var i = 0; i < 4; i++)
+        {
+            host.Step(1f / 60);
+            canvas ??= Transition.canvasObject;
+            // What the frame drew: the overlay's opacity and whether the new scene was there.
+            drawn.Add(canvas == null ? "none" : canvas.Destroyed ? "gone" : $"{canvas.GetComponentInChildren<Image>()!.Color.A} {loaded.Count}");
+        }
+        // Full colour over the old scene for one frame, then the new scene clear, then the canvas goes.
+        Assert.Equal(["1 0", "0 1", "gone", "gone"], drawn);
         Assert.Equal(["Second"], loaded);
-        Assert.Equal(0f, canvas.GetComponentInChildren<Image>()!.Color.A);
-        host.Step(1f / 60);
-        Assert.True(canvas.Destroyed);
     }
 }

@@ -97,6 +97,26 @@ public sealed class BuyLivesPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_second_refill_press_while_the_offer_closes_leaves_the_popup_below_alone()
+    {
+        rig.SaveState(2, TimeSpan.FromMinutes(10), coins: 99);
+        rig.Open();
+        var below = rig.OpenPopup<BuyCoinsPopup>(Quendry.Game.UI.BuyCoinsBar.CoinOfferPath);
+        var offer = rig.OpenPopup<BuyLivesPopup>(BuyLivesPopup.PopupPath);
+
+        rig.Tap(offer.refillButton!);
+        // The offer is playing its close animation and its buttons still answer.
+        Assert.False(offer.GameObject.Destroyed);
+        offer.OnRefillButtonPressed();
+        rig.Run(0.7);
+
+        Assert.False(below.GameObject.Destroyed);
+        Assert.Equal(2, rig.Map.currentPopups.Count);
+        Assert.Equal(2, rig.Map.currentPanels.Count);
+        Assert.Equal("BuyCoinsPopup", rig.TopPopup!.Name);
+    }
+
+    [Fact]
     public void An_offer_opened_at_full_lives_cannot_refill()
     {
         rig.Open();

@@ -120,11 +120,16 @@ public sealed class CoinsTests : IDisposable
     {
         var offer = rig.OpenPopup<WatchVideoPopup>(BuyCoinsBar.CoinOfferPath);
         CommonObjects.Transition(offer.GameObject, SceneNames.Home);
+        var loadsBefore = rig.Host.Scenes.LoadCount;
 
+        offer.OnExitButtonPressed();
+        rig.Run(0.25);
+        // A second press while the screen fades must not cost a second life.
         offer.OnExitButtonPressed();
         rig.Run(1.5);
 
         Assert.Equal(4, rig.StoredLives);
+        Assert.Equal(1, rig.Host.Scenes.LoadCount - loadsBefore);
         Assert.Equal(SceneNames.Home, rig.Host.Scenes.ActiveScene);
     }
 }

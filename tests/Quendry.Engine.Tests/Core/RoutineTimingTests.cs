@@ -5,10 +5,15 @@ namespace Quendry.Engine.Tests.Core;
 
 public sealed class RoutineTimingTests : IDisposable
 {
-    private readonly GameHost host = new(new HostOptions { Log = new MemoryLog() });
+    private readonly MemoryLog log = new();
+    private readonly GameHost host;
     private readonly Holder holder;
 
-    public RoutineTimingTests() => holder = new GameObject(host, "holder").AddComponent<Holder>();
+    public RoutineTimingTests()
+    {
+        host = new GameHost(new HostOptions { Log = log });
+        holder = new GameObject(host, "holder").AddComponent<Holder>();
+    }
 
     public void Dispose() => host.Dispose();
 
@@ -81,11 +86,54 @@ public sealed class RoutineTimingTests : IDisposable
     }
 
     [Fact]
+    public void WaitingForARoutineThatEndsWithoutYieldingGoesOnAtOnce()
+    {
+        var steps = new List<string>();
+        IEnumerator Quick()
+        {
+            steps.Add("quick");
+            yield break;
+        }
+        IEnumerator Outer()
+        {
+            var quick = holder.StartCoroutine(Quick());
+            Assert.True(quick.Done);
+            yield return quick;
+            steps.Add("after " + host.Time.FrameCount);
+        }
+        holder.StartCoroutine(Outer());
+        host.Step(1f / 60);
+        Assert.Equal(["quick", "after 0"], steps);
+    }
+
+    [Fact]
     public void DelayedCallRunsOnceAfterItsTime()
     {
         var calls = new List<long>();
         holder.Invoke(() => calls.Add(host.Time.FrameCount), 0.25f);
         for (var i = 0; i < 40; i++) host.Step(1f / 60);
         Assert.Equal([15L], calls);
+    }
+
+    [Theory]
+    [InlineData(0)] // fails when first asked, at the yield
+    [InlineData(3)] // fails on a later frame
+    public void AWaitUntilWhoseConditionThrowsEndsItsRoutineAndTheFrameGoesOn(int goodAnswers)
+    {
+        var asked = 0;
+        var after = false;
+        IEnumerator Faulty()
+        {
+            yield return new WaitUntil(() => ++asked > goodAnswers ? throw new InvalidOperationException("broken") : false);
+            after = true;
+        }
+        var faulty = holder.StartCoroutine(Faulty());
+        holder.StartCoroutine(Wait(0.1f));
+        for (var i = 0; i < 10; i++) host.Step(1f / 60);
+        Assert.True(faulty.Done);
+        Assert.False(after);
+        Assert.Equal(goodAnswers + 1, asked);
+        Assert.Equal(6, resumedFrame);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("broken"));
     }
 }

@@ -75,7 +75,8 @@ public class BuyLivesPopup : Popup
     public void OnRefillButtonPressed()
     {
         var manager = BrellowManager.instance;
-        if (manager == null) return;
+        // Its buttons still answer during the close animation; a second trip would close whatever popup is on top now.
+        if (manager == null || IsClosing) return;
         if (Host.Preferences.GetInt(PrefKeys.NumCoins) >= manager.gameConfig.livesRefillCost)
         {
             manager.livesSystem.RefillLives();

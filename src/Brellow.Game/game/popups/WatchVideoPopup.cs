@@ -17,9 +17,14 @@ public class WatchVideoPopup : BuyCoinsPopup
         if (ads != null && ads.isRewardedAdReady()) ads.ShowRewardedVideoAd();
     }
 
+    private bool leaving;
+
     /// <summary>Leaving from the offer costs a life, then takes the scene change set on the popup.</summary>
     public void OnExitButtonPressed()
     {
+        // The button still answers while the screen fades out; leaving once costs one life.
+        if (leaving) return;
+        leaving = true;
         BrellowManager.instance?.livesSystem.RemoveLife();
         GetComponent<SceneTransition>()?.PerformTransition();
     }
