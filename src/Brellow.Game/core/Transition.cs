@@ -43,8 +43,7 @@ public class Transition : Component
     private IEnumerator RunFade(string level, float duration, Color fadeColor)
     {
         var canvasRoot = canvasObject!;
-        var texture = Host.Graphics.CreateTexture("TransitionFill", 1, 1, [fadeColor]);
-        var sprite = new Sprite("TransitionFill", texture, pixelsPerUnit: 1f);
+        var sprite = FillSprite(Host, fadeColor);
         m_overlay = Ui.CreateRect("Overlay", canvasRoot.Transform);
         m_overlay.GetComponent<RectTransform>()!.Stretch();
         m_overlay.Transform.SetAsFirstSibling();
@@ -81,6 +80,19 @@ public class Transition : Component
         yield return WaitForEndOfFrame.Instance;
         if (canvasObject == canvasRoot) canvasObject = null;
         Destroy(canvasRoot);
+    }
+
+    // One 1 × 1 texture per host and colour, made on first use: a texture per fade would never be given back.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameHost, Dictionary<Color, Sprite>> Fills = new();
+
+    private static Sprite FillSprite(GameHost host, Color color)
+    {
+        var fills = Fills.GetOrCreateValue(host);
+        if (fills.TryGetValue(color, out var sprite)) return sprite;
+        var texture = host.Graphics.CreateTexture("TransitionFill", 1, 1, [color]);
+        sprite = new Sprite("TransitionFill", texture, pixelsPerUnit: 1f);
+        fills[color] = sprite;
+        return sprite;
     }
 
     /// <summary>The overlay's current opacity; 0 when no fade is running.</summary>
