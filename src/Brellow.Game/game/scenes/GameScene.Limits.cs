@@ -91,7 +91,10 @@ public partial class GameScene
         {
             var minutes = currentLimit / 60 % 60;
             var seconds = currentLimit % 60;
-            gameUi.limitText.Text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", minutes, seconds);
+            // The clock changes every second: the lives' cache of these texts serves it without new strings.
+            gameUi.limitText.Text = currentLimit >= 0
+                ? CountdownText.Format(new TimeSpan(0, minutes, seconds))
+                : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", minutes, seconds);
         }
     }
 
