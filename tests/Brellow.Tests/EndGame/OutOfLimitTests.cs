@@ -18,6 +18,9 @@ public class OutOfLimitTests
     public void A_level_of_sixty_seconds_shows_00_59_at_once_and_is_tested_sixty_seconds_later()
     {
         using var rig = Unwinnable(LimitType.Time, 60, startPlay: false);
+        rig.StepUntil(() => rig.Scene.currentPopups.Count > 0, 1);
+        // Behind the goals popup the HUD already names the right limit.
+        Assert.Equal("Time", rig.Scene.gameUi.limitTitleText.Text);
         var start = rig.StepUntil(() => rig.Scene.gameStarted, 10);
         Assert.Equal("Time", rig.Scene.gameUi.limitTitleText.Text);
         Assert.Equal("00:59", rig.LimitText());

@@ -131,6 +131,9 @@ public partial class GameScene : BaseScene, ILevelStarter
         gameState.Reset();
 
         gameUi.limitText.Text = "";
+        // The title is set again when play starts; naming the right limit already behind the goals popup
+        // spares a timed level a "Moves" that flips to "Time".
+        gameUi.limitTitleText.Text = level.limitType == LimitType.Time ? TimeTitle : MovesTitle;
         gameUi.scoreText.Text = gameState.score.ToString(CultureInfo.InvariantCulture);
         gameUi.progressBar.Fill(level.score1, level.score2, level.score3);
 
