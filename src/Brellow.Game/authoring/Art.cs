@@ -54,6 +54,16 @@ public static class Art
     public const string IconStar = "Sprites/UI/Icons/Star";
     public const string IconStarEmpty = "Sprites/UI/Icons/StarEmpty";
     public const string IconLock = "Sprites/UI/Icons/Lock";
+    public const string IconHeartEmpty = "Sprites/UI/Icons/HeartEmpty";
+    public const string IconPlus = "Sprites/UI/Icons/Plus";
+    public const string IconVideo = "Sprites/UI/Icons/Video";
+    public const string IconReplay = "Sprites/UI/Icons/Replay";
+    public const string IconShare = "Sprites/UI/Icons/Share";
+    public const string IconHome = "Sprites/UI/Icons/Home";
+    public const string IconMoves = "Sprites/UI/Icons/Moves";
+    public const string IconClock = "Sprites/UI/Icons/Clock";
+    public const string Badge = "Sprites/UI/Badge";
+    public const string ButtonRoundGrey = "Sprites/UI/RoundButtonGrey";
     public const string BackgroundHome = "Sprites/Backgrounds/Home";
     public const string BackgroundMap = "Sprites/Backgrounds/Map";
     public const string BackgroundGame = "Sprites/Backgrounds/Game";

@@ -20,7 +20,7 @@ public static class EconomyBars
         var bar = root.AddComponent<BuyLivesBar>();
         bar.levelScene = scene;
         bar.enabledLifeSprite = Art.Get(host, Art.IconHeart);
-        bar.disabledLifeSprite = Art.Get(host, EconomyTemplates.IconHeartEmpty);
+        bar.disabledLifeSprite = Art.Get(host, Art.IconHeartEmpty);
 
         bar.lifeImage = Icon(root.Transform, "Heart", bar.enabledLifeSprite);
         bar.numLivesText = Widgets.Text(bar.lifeImage.Transform, "NumLives", "", Theme.BodySize, Color.White, new Vector2(IconSize, IconSize), outline: true);
@@ -31,7 +31,7 @@ public static class EconomyBars
         var plus = Plus(root.Transform, bar.OnBuyButtonPressed);
         bar.buttonImage = plus;
         bar.enabledButtonSprite = Art.Get(host, Art.ButtonRoundGreen);
-        bar.disabledButtonSprite = Art.Get(host, EconomyTemplates.ButtonRoundGrey);
+        bar.disabledButtonSprite = Art.Get(host, Art.ButtonRoundGrey);
         return bar;
     }
 
@@ -48,7 +48,7 @@ public static class EconomyBars
         var plus = Plus(root.Transform, bar.OnBuyButtonPressed);
         bar.buttonImage = plus;
         bar.enabledButtonSprite = Art.Get(host, Art.ButtonRoundGreen);
-        bar.disabledButtonSprite = Art.Get(host, EconomyTemplates.ButtonRoundGrey);
+        bar.disabledButtonSprite = Art.Get(host, Art.ButtonRoundGrey);
         return bar;
     }
 
@@ -77,7 +77,7 @@ public static class EconomyBars
 
     private static Image Plus(Transform bar, Action onClick)
     {
-        var button = Widgets.IconButton(bar, "BuyButton", EconomyTemplates.IconPlus, PlusSize, onClick);
+        var button = Widgets.IconButton(bar, "BuyButton", Art.IconPlus, PlusSize, onClick);
         button.GameObject.Rect().AnchoredPosition = new Vector2(BarSize.X / 2, 0);
         return button.GetComponent<Image>()!;
     }

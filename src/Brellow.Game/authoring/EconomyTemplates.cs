@@ -10,10 +10,6 @@ namespace Quendry.Game.Authoring;
 /// <summary>The popups of lives and coins: the lives offer, the coin shop and the coin offer with its video.</summary>
 public static class EconomyTemplates
 {
-    public const string IconHeartEmpty = "Sprites/UI/Icons/HeartEmpty";
-    public const string IconPlus = "Sprites/UI/Icons/Plus";
-    public const string IconVideo = "Sprites/UI/Icons/Video";
-    public const string ButtonRoundGrey = "Sprites/UI/RoundButtonGrey";
 
     /// <summary>What the coin shop's buttons add; there is no payment step.</summary>
     public static readonly int[] ShopAmounts = [100, 300, 1000];
@@ -32,7 +28,7 @@ public static class EconomyTemplates
     {
         var (root, popup, body) = Widgets.PopupFrame<BuyLivesPopup>(host, Popups.BuyLivesPopup.PopupPath, new Vector2(880, 860), "More lives");
         popup.lifeSprite = Art.Get(host, Art.IconHeart);
-        var empty = Art.Get(host, IconHeartEmpty);
+        var empty = Art.Get(host, Art.IconHeartEmpty);
         var hearts = Ui.CreateRect("Hearts", body);
         hearts.Rect().AnchoredPosition = new Vector2(0, 170);
         for (var i = 0; i < BuyLivesPopup.HeartSlots; i++)
@@ -95,7 +91,7 @@ public static class EconomyTemplates
         caption.RectTransform.AnchoredPosition = new Vector2(50, 6);
         caption.RectTransform.SizeDelta = new Vector2(480, 120);
         var icon = Ui.CreateRect("Video", watch.Transform).AddComponent<Image>();
-        icon.Sprite = Art.Get(host, IconVideo);
+        icon.Sprite = Art.Get(host, Art.IconVideo);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         icon.RectTransform.SizeDelta = new Vector2(100, 100);

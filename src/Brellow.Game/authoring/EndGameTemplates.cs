@@ -11,16 +11,6 @@ namespace Quendry.Game.Authoring;
 /// <summary>The popups at the end of a level: win, lose, the offer of extra moves or time, and the award notice.</summary>
 public static class EndGameTemplates
 {
-    public const string IconReplay = "Sprites/UI/Icons/Replay";
-    public const string IconShare = "Sprites/UI/Icons/Share";
-    public const string IconHome = "Sprites/UI/Icons/Home";
-    public const string IconMoves = "Sprites/UI/Icons/Moves";
-    public const string IconClock = "Sprites/UI/Icons/Clock";
-    public const string IconHeartEmpty = "Sprites/UI/Icons/HeartEmpty";
-    public const string Rays = "Sprites/Fx/Rays";
-    public const string DynamiteIcon = "Sprites/Boosters/Dynamite";
-    public const string BombIcon = "Sprites/Boosters/HorizontalBomb";
-    public const string ColorBombIcon = "Sprites/Boosters/ColorBomb";
 
     public const string WinSound = "Win";
     public const string LoseSound = "Lose";
@@ -51,7 +41,7 @@ public static class EndGameTemplates
         var stars = Ui.CreateRect("Stars", body);
         stars.Rect().SizeDelta = new Vector2(700, 300);
         stars.Rect().AnchoredPosition = new Vector2(0, 300);
-        var glow = Ui.CreateImage("Rays", stars.Transform, Art.Get(host, Rays), Theme.Gold.WithAlpha(0.55f));
+        var glow = Ui.CreateImage("Rays", stars.Transform, Art.Get(host, BoardArt.FxRays), Theme.Gold.WithAlpha(0.55f));
         glow.RectTransform.SizeDelta = new Vector2(560, 560);
         glow.RectTransform.AnchoredPosition = new Vector2(0, 30);
         glow.PreserveAspect = true;
@@ -72,8 +62,8 @@ public static class EndGameTemplates
             star.RaycastTarget = false;
             star.AddComponent<Animator>().Controller = StarController(StarDelays[i]);
             images[i] = star;
-            gold[i] = Burst(stars.Transform, "Star" + n + "Particles", Art.Get(host, HudArt.Star), Theme.Gold, StarPositions[i], 14, 46f, 560f);
-            white[i] = Burst(stars.Transform, "Star" + n + "WhiteParticles", Art.Get(host, HudArt.Sparkle), Color.White, StarPositions[i], 10, 40f, 320f);
+            gold[i] = Burst(stars.Transform, "Star" + n + "Particles", Art.Get(host, BoardArt.FxStar), Theme.Gold, StarPositions[i], 14, 46f, 560f);
+            white[i] = Burst(stars.Transform, "Star" + n + "WhiteParticles", Art.Get(host, BoardArt.FxSparkle), Color.White, StarPositions[i], 10, 40f, 320f);
         }
         (popup.star1, popup.star2, popup.star3) = (images[0], images[1], images[2]);
         (popup.star1Particles, popup.star2Particles, popup.star3Particles) = (gold[0], gold[1], gold[2]);
@@ -97,7 +87,7 @@ public static class EndGameTemplates
         });
 
         var buttons = ButtonRow(body, popup, -250, 0);
-        var share = Widgets.IconButton(buttons, "ShareButton", IconShare, 150, popup.OnShareButtonPressed);
+        var share = Widgets.IconButton(buttons, "ShareButton", Art.IconShare, 150, popup.OnShareButtonPressed);
         share.GameObject.Rect().AnchoredPosition = new Vector2(250, 0);
 
         var notice = Widgets.Panel(body, "ShareNotice", Art.PanelDark, new Vector2(780, 120));
@@ -117,7 +107,7 @@ public static class EndGameTemplates
         var (root, popup, body) = Widgets.PopupFrame<LosePopup>(host, GameScene.LosePopupPath, EndGameSize, "Level");
         CommonParts(host, root, body, popup, "Level failed", Theme.InkSoft);
 
-        var heart = Ui.CreateImage("LostLife", body, Art.Get(host, IconHeartEmpty));
+        var heart = Ui.CreateImage("LostLife", body, Art.Get(host, Art.IconHeartEmpty));
         heart.RectTransform.SizeDelta = new Vector2(230, 230);
         heart.RectTransform.AnchoredPosition = new Vector2(0, 330);
         heart.PreserveAspect = true;
@@ -170,7 +160,7 @@ public static class EndGameTemplates
         row.Rect().SizeDelta = new Vector2(760, 170);
         row.Rect().AnchoredPosition = new Vector2(0, -400);
         var transition = popup.GetComponent<SceneTransition>();
-        var map = Widgets.IconButton(row.Transform, "MapButton", IconHome, 150, () => transition?.PerformTransition());
+        var map = Widgets.IconButton(row.Transform, "MapButton", Art.IconHome, 150, () => transition?.PerformTransition());
         map.GameObject.Rect().AnchoredPosition = new Vector2(mapX, 0);
         var replay = Widgets.Button(row.Transform, "ReplayButton", "Replay", Art.ButtonGreen, new Vector2(320, 160), popup.OnReplayButtonPressed);
         replay.GameObject.Rect().AnchoredPosition = new Vector2(replayX, 0);
@@ -196,7 +186,7 @@ public static class EndGameTemplates
         var moves = Ui.CreateRect("MovesGroup", body);
         moves.Rect().SizeDelta = new Vector2(400, 260);
         moves.Rect().AnchoredPosition = new Vector2(0, 100);
-        LimitIcon(host, moves.Transform, IconMoves);
+        LimitIcon(host, moves.Transform, Art.IconMoves);
         popup.numExtraMovesText = Widgets.Text(moves.Transform, "NumExtraMoves", "+0", 92, Theme.Gold, new Vector2(260, 120), outline: true);
         popup.numExtraMovesText.OutlineWidth = 6;
         popup.numExtraMovesText.RectTransform.AnchoredPosition = new Vector2(110, -80);
@@ -205,7 +195,7 @@ public static class EndGameTemplates
         var time = Ui.CreateRect("TimeGroup", body);
         time.Rect().SizeDelta = new Vector2(400, 260);
         time.Rect().AnchoredPosition = new Vector2(0, 100);
-        LimitIcon(host, time.Transform, IconClock);
+        LimitIcon(host, time.Transform, Art.IconClock);
         popup.timeGroup = time;
 
         popup.title2Text = Widgets.Text(body, "Title2", "", 40, Theme.Ink, new Vector2(820, 70));
@@ -224,7 +214,7 @@ public static class EndGameTemplates
 
     private static void LimitIcon(GameHost host, Transform parent, string icon)
     {
-        var rays = Ui.CreateImage("Rays", parent, Art.Get(host, Rays), Theme.Sky.WithAlpha(0.5f));
+        var rays = Ui.CreateImage("Rays", parent, Art.Get(host, BoardArt.FxRays), Theme.Sky.WithAlpha(0.5f));
         rays.RectTransform.SizeDelta = new Vector2(380, 380);
         rays.PreserveAspect = true;
         rays.RaycastTarget = false;
@@ -240,7 +230,7 @@ public static class EndGameTemplates
         var (root, _, body) = Widgets.PopupFrame<BoosterAwardPopup>(host, GameScene.BoosterAwardPopupPath, new Vector2(860, 560), "Bonus time!");
         Widgets.Text(body, "Text", "Moves left turn into boosters!", 44, Theme.Ink, new Vector2(780, 80))
             .RectTransform.AnchoredPosition = new Vector2(0, 60);
-        string[] icons = [BombIcon, DynamiteIcon, ColorBombIcon];
+        string[] icons = [BoardArt.HorizontalBomb, BoardArt.Dynamite, BoardArt.ColorBomb];
         for (var i = 0; i < icons.Length; i++)
         {
             var image = Ui.CreateImage("Booster", body, Art.Piece(host, icons[i]));

@@ -5,14 +5,9 @@ public static class HudArt
 {
     public const string ProgressBack = "Sprites/UI/ProgressBack";
     public const string ProgressFill = "Sprites/UI/ProgressFill";
-    public const string PanelDark = "Sprites/UI/PanelDark";
     public const string PanelInner = "Sprites/UI/PanelInner";
-    public const string StarOn = "Sprites/UI/Icons/Star";
-    public const string StarOff = "Sprites/UI/Icons/StarEmpty";
     public const string Tick = "Sprites/UI/Icons/Check";
     public const string Cross = "Sprites/UI/Icons/Cross";
-    public const string Sparkle = "Sprites/Fx/Sparkle";
-    public const string Star = "Sprites/Fx/Star";
     public const string AvatarGirl = "Sprites/UI/AvatarGirl";
     public const string AvatarBoy = "Sprites/UI/AvatarBoy";
     public const string ScoreGoalIcon = "Game/Score";

@@ -38,8 +38,8 @@ public static class HudBuilder
         rect.AnchoredPosition = Vector2.Zero;
         var ui = root.AddComponent<GameUi>();
 
-        var panel = Widgets.Panel(root.Transform, "TopPanel", HudArt.PanelDark, new Vector2(-40, PanelHeight));
-        panel.Sprite = Art.Get(host, HudArt.PanelDark, Art.PanelBorder);
+        var panel = Widgets.Panel(root.Transform, "TopPanel", Art.PanelDark, new Vector2(-40, PanelHeight));
+        panel.Sprite = Art.Get(host, Art.PanelDark, Art.PanelBorder);
         panel.RaycastTarget = false;
         var pr = panel.RectTransform;
         pr.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
@@ -150,8 +150,8 @@ public static class HudBuilder
         r.SizeDelta = new Vector2(StarSize, StarSize);
         var star = image.AddComponent<ProgressStar>();
         star.image = image;
-        star.onSprite = Art.Get(host, HudArt.StarOn);
-        star.offSprite = Art.Get(host, HudArt.StarOff);
+        star.onSprite = Art.Get(host, Art.IconStar);
+        star.offSprite = Art.Get(host, Art.IconStarEmpty);
         return star;
     }
 }

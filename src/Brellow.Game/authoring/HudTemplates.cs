@@ -96,8 +96,8 @@ public static class HudTemplates
         cross.RaycastTarget = false;
         element.crossImage = cross;
 
-        element.shineParticles = Particles(root.Transform, "ShineParticles", Art.Get(host, HudArt.Sparkle), 8, Theme.Cream, 44f, 200f);
-        element.starParticles = Particles(root.Transform, "StarParticles", Art.Get(host, HudArt.Star), 10, Theme.Gold, 34f, 420f);
+        element.shineParticles = Particles(root.Transform, "ShineParticles", Art.Get(host, BoardArt.FxSparkle), 8, Theme.Cream, 44f, 200f);
+        element.starParticles = Particles(root.Transform, "StarParticles", Art.Get(host, BoardArt.FxStar), 10, Theme.Gold, 34f, 420f);
         return root;
     }
 

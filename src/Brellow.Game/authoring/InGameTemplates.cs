@@ -19,8 +19,6 @@ public static class InGameTemplates
     public const float ButtonSize = 172f;
     public const float ButtonSpacing = 34f;
     public const float BadgeSize = 76f;
-    public const string BadgeSprite = "Sprites/UI/Badge";
-    public const string ReplayIcon = "Sprites/UI/Icons/Replay";
     public const string OverlayHint = "Tap a block to place your booster";
 
     private const float TrayHeight = 230f;
@@ -54,7 +52,7 @@ public static class InGameTemplates
         rect.SizeDelta = new Vector2(0, BarHeight);
 
         var trayWidth = 4 * ButtonSize + 3 * ButtonSpacing + 60;
-        var tray = Widgets.Panel(bar.Transform, "Tray", HudArt.PanelDark, new Vector2(trayWidth, TrayHeight));
+        var tray = Widgets.Panel(bar.Transform, "Tray", Art.PanelDark, new Vector2(trayWidth, TrayHeight));
         tray.RaycastTarget = false;
         tray.RectTransform.AnchoredPosition = new Vector2(TrayShift, -10);
 
@@ -84,7 +82,7 @@ public static class InGameTemplates
         var b = button.AddComponent<BuyBoosterButton>();
         b.boosterType = type;
 
-        var amount = Ui.CreateImage("Amount", button.Transform, Art.Get(host, BadgeSprite));
+        var amount = Ui.CreateImage("Amount", button.Transform, Art.Get(host, Art.Badge));
         amount.RaycastTarget = false;
         Corner(amount.RectTransform);
         b.amountGroup = amount.GameObject;
@@ -94,7 +92,7 @@ public static class InGameTemplates
         var more = Ui.CreateImage("More", button.Transform, Art.Get(host, Art.ButtonRoundGreen));
         more.RaycastTarget = false;
         Corner(more.RectTransform);
-        var plus = Ui.CreateImage("Plus", more.Transform, Art.Get(host, EconomyTemplates.IconPlus));
+        var plus = Ui.CreateImage("Plus", more.Transform, Art.Get(host, Art.IconPlus));
         plus.RaycastTarget = false;
         plus.RectTransform.SizeDelta = new Vector2(BadgeSize * 0.6f, BadgeSize * 0.6f);
         b.moreGroup = more.GameObject;
@@ -198,7 +196,7 @@ public static class InGameTemplates
     private static GameObject RegenNotice(GameHost host)
     {
         var (root, popup, body) = Widgets.PopupFrame<RegenLevelPopup>(host, GameScene.RegenLevelPopupPath, new Vector2(860, 600), "No groups left");
-        var icon = Ui.CreateImage("Shuffle", body, Art.Get(host, ReplayIcon));
+        var icon = Ui.CreateImage("Shuffle", body, Art.Get(host, Art.IconReplay));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         icon.RectTransform.SizeDelta = new Vector2(150, 150);
