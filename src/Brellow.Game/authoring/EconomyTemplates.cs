@@ -75,7 +75,7 @@ public static class EconomyTemplates
     private static GameObject CoinShop(GameHost host, string path)
     {
         var (root, popup, body) = Widgets.PopupFrame<BuyCoinsPopup>(host, path, new Vector2(880, 980), "Coin shop");
-        Balance(host, body, popup, 240);
+        popup.numCoinsText = Widgets.CoinBalance(body, 240);
         for (var i = 0; i < ShopAmounts.Length; i++) BuyButton(body, popup, ShopAmounts[i], new Vector2(0, 50 - i * 185));
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
         return root;
@@ -84,7 +84,7 @@ public static class EconomyTemplates
     private static GameObject CoinOffer(GameHost host)
     {
         var (root, popup, body) = Widgets.PopupFrame<WatchVideoPopup>(host, BuyCoinsBar.CoinOfferPath, new Vector2(880, 920), "Free coins");
-        Balance(host, body, popup, 220);
+        popup.numCoinsText = Widgets.CoinBalance(body, 220);
         var watch = Widgets.Button(body, "WatchButton", "Watch a video", Art.ButtonOrange, new Vector2(640, 180), popup.OnWatchButtonPressed);
         watch.GameObject.Rect().AnchoredPosition = new Vector2(0, 40);
         var caption = watch.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
@@ -102,21 +102,6 @@ public static class EconomyTemplates
             BuyButton(body, popup, OfferAmounts[i], new Vector2(-170 + i * 340, -270), new Vector2(300, 160));
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
         return root;
-    }
-
-    private static void Balance(GameHost host, Transform body, BuyCoinsPopup popup, float y)
-    {
-        var row = Widgets.Panel(body, "Balance", Art.PanelDark, new Vector2(420, 110));
-        row.RaycastTarget = false;
-        row.RectTransform.AnchoredPosition = new Vector2(0, y);
-        var coin = Ui.CreateRect("Coin", row.Transform).AddComponent<Image>();
-        coin.Sprite = Art.Get(host, Art.IconCoin);
-        coin.PreserveAspect = true;
-        coin.RaycastTarget = false;
-        coin.RectTransform.SizeDelta = new Vector2(120, 120);
-        coin.RectTransform.AnchoredPosition = new Vector2(-210, 0);
-        popup.numCoinsText = Widgets.Text(row.Transform, "NumCoins", "", Theme.HeadingSize, Color.White, new Vector2(320, 100), outline: true);
-        popup.numCoinsText.RectTransform.AnchoredPosition = new Vector2(20, 2);
     }
 
     private static void BuyButton(Transform body, BuyCoinsPopup popup, int amount, Vector2 at, Vector2? size = null)

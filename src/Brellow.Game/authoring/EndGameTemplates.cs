@@ -172,16 +172,7 @@ public static class EndGameTemplates
         var (root, popup, body) = Widgets.PopupFrame<NoMovesOrTimePopup>(host, GameScene.NoMovesOrTimePopupPath, new Vector2(900, 1100), "");
         popup.title1Text = root.Transform.Find("Ribbon/Title")!.GameObject.GetComponent<Label>();
 
-        var balance = Widgets.Panel(body, "Balance", Art.PanelDark, new Vector2(380, 100));
-        balance.RaycastTarget = false;
-        balance.RectTransform.AnchoredPosition = new Vector2(0, 330);
-        var coin = Ui.CreateImage("Coin", balance.Transform, Art.Get(host, Art.IconCoin));
-        coin.PreserveAspect = true;
-        coin.RaycastTarget = false;
-        coin.RectTransform.SizeDelta = new Vector2(110, 110);
-        coin.RectTransform.AnchoredPosition = new Vector2(-190, 0);
-        popup.numCoinsText = Widgets.Text(balance.Transform, "NumCoins", "0", 56, Color.White, new Vector2(280, 90), outline: true);
-        popup.numCoinsText.RectTransform.AnchoredPosition = new Vector2(20, 2);
+        popup.numCoinsText = Widgets.CoinBalance(body, 330);
 
         var moves = Ui.CreateRect("MovesGroup", body);
         moves.Rect().SizeDelta = new Vector2(400, 260);

@@ -152,16 +152,7 @@ public static class InGameTemplates
         popup.dynamiteSprite = Art.Piece(host, BoardArt.Dynamite);
         popup.colorBombSprite = Art.Piece(host, BoardArt.ColorBomb);
 
-        var balance = Widgets.Panel(body, "Balance", Art.PanelDark, new Vector2(420, 110));
-        balance.RaycastTarget = false;
-        balance.RectTransform.AnchoredPosition = new Vector2(0, 300);
-        var coin = Ui.CreateImage("Coin", balance.Transform, Art.Get(host, Art.IconCoin));
-        coin.PreserveAspect = true;
-        coin.RaycastTarget = false;
-        coin.RectTransform.SizeDelta = new Vector2(120, 120);
-        coin.RectTransform.AnchoredPosition = new Vector2(-210, 0);
-        popup.numCoinsText = Widgets.Text(balance.Transform, "NumCoins", "", Theme.HeadingSize, Color.White, new Vector2(320, 100), outline: true);
-        popup.numCoinsText.RectTransform.AnchoredPosition = new Vector2(20, 2);
+        popup.numCoinsText = Widgets.CoinBalance(body, 300);
 
         var stage = Widgets.Panel(body, "Stage", HudArt.PanelInner, new Vector2(300, 300));
         stage.Sprite = Art.Get(host, HudArt.PanelInner, HudArt.InnerBorder);

@@ -76,6 +76,23 @@ public static class Widgets
         return button;
     }
 
+    /// <summary>The coin balance shown at the top of every shop: a dark pill with a coin and the amount.</summary>
+    public static Label CoinBalance(Transform parent, float y)
+    {
+        var host = parent.GameObject.Host;
+        var row = Panel(parent, "Balance", Art.PanelDark, new Vector2(420, 110));
+        row.RaycastTarget = false;
+        row.RectTransform.AnchoredPosition = new Vector2(0, y);
+        var coin = Ui.CreateImage("Coin", row.Transform, Art.Get(host, Art.IconCoin));
+        coin.PreserveAspect = true;
+        coin.RaycastTarget = false;
+        coin.RectTransform.SizeDelta = new Vector2(120, 120);
+        coin.RectTransform.AnchoredPosition = new Vector2(-210, 0);
+        var amount = Text(row.Transform, "NumCoins", "", Theme.HeadingSize, Color.White, new Vector2(320, 100), outline: true);
+        amount.RectTransform.AnchoredPosition = new Vector2(20, 2);
+        return amount;
+    }
+
     /// <summary>
     /// A green "pay" button: its caption on the left, a coin and the price on the right, and a burst of coins
     /// that plays when the purchase goes through.
