@@ -22,12 +22,6 @@ public partial class GameScene : BaseScene, ILevelStarter
     public const int IceSortingOrder = 10;
     public const int BackgroundSortingOrder = -2;
 
-    /// <summary>
-    /// Where the level comes from instead of "Levels/" + the selected number, when set: a level file named on the
-    /// command line, or a board built by a test. Read once, when the scene starts.
-    /// </summary>
-    public static Func<JsonObjectMapper, Level>? LevelOverride { get; set; }
-
     public GamePools gamePools = null!;
     public GameUi gameUi = null!;
     public Template? goalTemplate;
@@ -61,6 +55,9 @@ public partial class GameScene : BaseScene, ILevelStarter
 
     public SceneTransition? toMap;
 
+    /// <summary>What this run was asked to open: the level and the configuration the scene reads when it starts.</summary>
+    public LaunchOptions launch = LaunchOptions.Default;
+
     private readonly List<ObjectPool> poolsScratch = new();
 
     protected override void Start()
@@ -69,14 +66,10 @@ public partial class GameScene : BaseScene, ILevelStarter
         var levelNumber = BrellowManager.instance?.lastSelectedLevel ?? 0;
         try
         {
-            gameConfig = BrellowManager.ConfigurationFile != null
-                ? GameConfigurationLoader.LoadFile(mapper, BrellowManager.ConfigurationFile)
-                : GameConfigurationLoader.Load(Host.Resources, mapper, BrellowManager.ConfigurationPath);
-            level = LevelOverride != null
-                ? LevelOverride(mapper)
-                : FileUtils.LoadJsonFile<Level>(Host, mapper, "Levels/" + levelNumber.ToString(CultureInfo.InvariantCulture));
+            gameConfig = launch.LoadConfiguration(Host.Resources, mapper);
+            level = launch.LoadLevel(Host.Resources, mapper, levelNumber);
             var broken = UnplayableParts(level);
-            if (broken.Count > 0) throw new JsonLoadException("Levels/" + levelNumber, broken);
+            if (broken.Count > 0) throw new JsonLoadException(LaunchOptions.LevelPath(levelNumber), broken);
         }
         catch (JsonLoadException e)
         {
