@@ -8,6 +8,14 @@ public static class GameContent
 {
     public const string DefaultFontPath = "Fonts/Comfortaa-Bold";
 
+    /// <summary>The scenes a tester may open the window on (`--scene NAME`), by the short names of the command line.</summary>
+    public static readonly IReadOnlyDictionary<string, string> StartScenes = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["home"] = SceneNames.Home,
+        ["map"] = SceneNames.Level,
+        ["game"] = SceneNames.Game,
+    };
+
     public static void Register(GameHost host)
     {
         host.SortingLayers.Define("Background", "Game", "Effects", "Foreground");
@@ -25,8 +33,11 @@ public static class GameContent
         host.Scenes.Register(SceneNames.Game, GameSceneBuilder.Build);
     }
 
-    /// <summary>Registers everything and opens the title scene, or a level directly when one is asked for.</summary>
-    public static void Start(GameHost host, int? level = null)
+    /// <summary>
+    /// Registers everything and opens the title scene, or the scene asked for (a scene name of
+    /// <see cref="StartScenes"/>), or a level directly when one is asked for.
+    /// </summary>
+    public static void Start(GameHost host, int? level = null, string? scene = null)
     {
         Register(host);
         if (level is int n)
@@ -34,9 +45,16 @@ public static class GameContent
             host.Scenes.LoadSceneNow(SceneNames.Game);
             if (BrellowManager.instance != null) BrellowManager.instance.lastSelectedLevel = n;
         }
+        else if (scene == SceneNames.Game)
+        {
+            // The in-level scene needs a level: without --level it is the next one to play.
+            host.Scenes.LoadSceneNow(SceneNames.Game);
+            if (BrellowManager.instance != null)
+                BrellowManager.instance.lastSelectedLevel = Math.Max(1, host.Preferences.GetInt(PrefKeys.NextLevel));
+        }
         else
         {
-            host.Scenes.LoadSceneNow(SceneNames.Home);
+            host.Scenes.LoadSceneNow(scene ?? SceneNames.Home);
         }
     }
 }
