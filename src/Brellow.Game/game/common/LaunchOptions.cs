@@ -15,6 +15,9 @@ public sealed class LaunchOptions
     /// <summary>Opens the in-level scene on "Levels/" + this number instead of the title scene.</summary>
     public int? LevelNumber { get; init; }
 
+    /// <summary>The scene the game opens on when no level is asked for (a scene name); the title scene when null.</summary>
+    public string? Scene { get; init; }
+
     /// <summary>A level played instead of "Levels/" + the selected number (a board built in code).</summary>
     public Level? Level { get; init; }
 

@@ -22,6 +22,9 @@ public partial class GameScene : BaseScene, ILevelStarter
     public const int IceSortingOrder = 10;
     public const int BackgroundSortingOrder = -2;
 
+    /// <summary>How far the board's mask reaches past the outer cells, so that a piece's bounce is not cut.</summary>
+    public const float BoardMaskMargin = 0.12f;
+
     public GamePools gamePools = null!;
     public GameUi gameUi = null!;
     public Template? goalTemplate;
@@ -57,6 +60,9 @@ public partial class GameScene : BaseScene, ILevelStarter
 
     /// <summary>What this run was asked to open: the level and the configuration the scene reads when it starts.</summary>
     public LaunchOptions launch = LaunchOptions.Default;
+
+    /// <summary>The board's area: pieces are drawn only inside it, so refills enter from its top edge.</summary>
+    public readonly ClipArea boardMask = new();
 
     private readonly List<ObjectPool> poolsScratch = new();
 
@@ -182,6 +188,8 @@ public partial class GameScene : BaseScene, ILevelStarter
             tilePositions.Add(cell);
         }
 
+        FitBoardMask();
+
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
@@ -232,8 +240,28 @@ public partial class GameScene : BaseScene, ILevelStarter
     /// <summary>Every piece enters the board through here.</summary>
     public GameObject CreateBlock(GameObject go)
     {
+        MaskPiece(go);
         go.GetComponent<TileEntity>()?.Spawn();
         return go;
+    }
+
+    private void MaskPiece(GameObject piece)
+    {
+        var sprite = piece.GetComponent<SpriteRenderer>();
+        if (sprite != null) sprite.Clip = boardMask;
+    }
+
+    private void FitBoardMask()
+    {
+        if (tilePositions.Count == 0) return;
+        var first = tilePositions[0];
+        var last = tilePositions[^1];
+        var halfW = blockWidth * 0.5f + BoardMaskMargin;
+        var halfH = blockHeight * 0.5f + BoardMaskMargin;
+        // Row 0 is the top: the first cell gives the left and top edges, the last one the right and bottom.
+        var left = first.X - halfW;
+        var bottom = last.Y - halfH;
+        boardMask.Rect = new RectF(left, bottom, last.X + halfW - left, first.Y + halfH - bottom);
     }
 
     /// <summary>A fresh piece for refilling: a collectable with the level's chance in percent, else a random colour.</summary>
