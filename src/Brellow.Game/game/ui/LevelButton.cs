@@ -2,6 +2,7 @@ using System.Globalization;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Json;
 using Quendry.Game.Popups;
 using Quendry.Game.Scenes;
 
