@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Brellow.Commands;
 using Brellow.Commands.Simulation;
+using Quendry.Game.Authoring;
 
 namespace Brellow;
 
@@ -20,12 +21,15 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved game (default: the user's data folder, or BRELLOW_DATA_DIR)." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random draws, to replay a run." };
         var level = new Option<int?>("--level") { Description = "Open this level directly." };
+        var scene = new Option<string?>("--scene") { Description = "Open the window on this scene: " + string.Join(", ", GameContent.StartScenes.Keys) + "." };
+        scene.AcceptOnlyFromAmong([.. GameContent.StartScenes.Keys]);
         root.Options.Add(screenshot);
         root.Options.Add(frames);
         root.Options.Add(frameStats);
         root.Options.Add(dataDir);
         root.Options.Add(seed);
         root.Options.Add(level);
+        root.Options.Add(scene);
         root.SetAction(r => GameWindow.Run(new GameWindowOptions
         {
             ScreenshotPath = r.GetValue(screenshot),
@@ -34,6 +38,7 @@ public static class Program
             DataDir = r.GetValue(dataDir),
             Seed = r.GetValue(seed),
             Level = r.GetValue(level),
+            Scene = r.GetValue(scene) is { } name ? GameContent.StartScenes[name] : null,
         }));
 
         root.Subcommands.Add(PrefsVerb());
@@ -138,7 +143,7 @@ public static class Program
         var what = new Argument<string>("WHAT") { Description = "engine or board" };
         bench.Arguments.Add(what);
         bench.SetAction(r => r.GetValue(what) == "board"
-            ? BoardBench.Run(Console.Out, Console.Error)
+            ? BoardBenchCommand.Run(Console.Out, Console.Error)
             : BenchCommand.Run(r.GetValue(what)!, Console.Out, Console.Error));
         return bench;
     }

@@ -23,6 +23,18 @@ public static class FileUtils
     public static T ReadJson<T>(JsonObjectMapper mapper, string text, string source) where T : class, new() =>
         mapper.Read<T>(text, source);
 
+    /// <summary>A file on disk, outside the resources; an unreadable file fails like a malformed one.</summary>
+    public static T ReadJsonFile<T>(JsonObjectMapper mapper, string filePath) where T : class, new()
+    {
+        string text;
+        try { text = File.ReadAllText(filePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new JsonLoadException(filePath, [new JsonComplaint("", "cannot be read: " + e.Message)]);
+        }
+        return ReadJson<T>(mapper, text, filePath);
+    }
+
     /// <summary>True when a resource of any kind is at the path.</summary>
     public static bool FileExists(ResourceLoader resources, string path) => resources.Exists(path);
 

@@ -54,6 +54,7 @@ public partial class GameScene
     /// <summary>Puts a booster object into a cell the caller has emptied.</summary>
     public void CreateBooster(GameObject booster, int blockIdx)
     {
+        MaskPiece(booster);
         booster.Transform.Position = new Vector3(tilePositions[blockIdx], 0);
         tileEntities[blockIdx] = booster;
         SetSortingOrder(booster, level.height - blockIdx / level.width);

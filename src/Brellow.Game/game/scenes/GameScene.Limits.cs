@@ -247,6 +247,7 @@ public partial class GameScene
             popup?.SetScore(score);
             popup?.SetGoals(gameUi.goalUi.group.GameObject);
             BrellowManager.instance?.coinsSystem.BuyCoins(WinCoins);
+            popup?.SetCoinsWon(WinCoins);
         });
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quendry.Game.Common;
+using Quendry.Game.Headless;
 
 namespace Brellow.Commands.Simulation;
 
@@ -8,26 +9,12 @@ public static class LevelSource
 {
     public static bool TryLoad(JsonObjectMapper mapper, string spec, TextWriter stderr, out Level level)
     {
-        level = null!;
         var path = int.TryParse(spec, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
             ? Path.Combine(LevelsCheckCommand.ShippedLevelsFolder, n.ToString(CultureInfo.InvariantCulture) + ".json")
             : spec;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            stderr.WriteLine($"{spec}: cannot be read: {e.Message}");
-            return false;
-        }
-        try { level = FileUtils.ReadJson<Level>(mapper, text, path); }
-        catch (JsonLoadException e)
-        {
-            foreach (var c in e.Complaints) stderr.WriteLine($"{e.Origin}: {c}");
-            return false;
-        }
-        var complaints = LevelRules.Check(level);
-        if (complaints.Count == 0) return true;
-        foreach (var c in complaints) stderr.WriteLine($"{path}: {c}");
-        return false;
+        var complaints = new List<string>();
+        level = LevelFiles.ReadChecked(mapper, path, complaints)!;
+        foreach (var c in complaints) stderr.WriteLine(c);
+        return complaints.Count == 0 && level != null;
     }
 }

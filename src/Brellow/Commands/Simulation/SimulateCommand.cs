@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Headless;
 using Spectre.Console;
 
 namespace Brellow.Commands.Simulation;
@@ -98,7 +99,7 @@ public static class SimulateCommand
     {
         var runSeed = RunSeed(seed, level.id, run);
         var options = new HostOptions { Preferences = new MemoryPreferences(), Log = new MemoryLog(), Seed = runSeed };
-        using var session = new BoardSession(options, level, level.id);
+        using var session = new BoardSession(options, level);
         return bot.Play(session, run, new GameRandom(runSeed ^ 0x2B07));
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quendry.Game.Common;
 
-namespace Brellow.Commands;
+namespace Quendry.Game.Headless;
 
 /// <summary>One step of a play script: a press on cell (X, Y), a wait of some seconds, or a bought booster placed on (X, Y).</summary>
 public readonly record struct PlayAction(string Text, bool IsWait, int X, int Y, double Seconds)

@@ -1,13 +1,12 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Scenes;
 
-namespace Brellow.Commands;
+namespace Quendry.Game.Headless;
 
 /// <summary>
-/// `brellow bench board`: presses that destroy a group and settle completely, per second of the machine's time,
+/// The board benchmark: presses that destroy a group and settle completely, per second of the machine's time,
 /// and the managed bytes each one allocates once the pools are warm, on a 9 × 9 and a 20 × 20 board.
 /// </summary>
 public static class BoardBench
@@ -26,32 +25,12 @@ public static class BoardBench
         }
         """;
 
-    public static int Run(TextWriter stdout, TextWriter stderr)
+    /// <summary>The configuration the bench plays with: boosters out of reach.</summary>
+    public static string WriteConfiguration(string folder)
     {
-        var configFile = Path.Combine(Directory.CreateTempSubdirectory("brellow-bench-").FullName, "game_configuration.json");
-        File.WriteAllText(configFile, Configuration);
-        try
-        {
-            var boards = new List<Dictionary<string, object>>();
-            foreach (var (size, presses) in Boards)
-            {
-                stderr.WriteLine($"board {size} x {size}: {WarmupPresses} presses to warm up, {presses} measured...");
-                var (perSecond, bytes) = Measure(size, presses, configFile);
-                boards.Add(new Dictionary<string, object>
-                {
-                    ["width"] = size,
-                    ["height"] = size,
-                    ["pressesPerSecond"] = Math.Round(perSecond, 1),
-                    ["bytesPerPress"] = Math.Round(bytes, 1),
-                });
-            }
-            stdout.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object> { ["boards"] = boards }));
-            return 0;
-        }
-        finally
-        {
-            Directory.Delete(Path.GetDirectoryName(configFile)!, true);
-        }
+        var file = Path.Combine(folder, "game_configuration.json");
+        File.WriteAllText(file, Configuration);
+        return file;
     }
 
     public static (double PressesPerSecond, double BytesPerPress) Measure(int size, int presses, string configFile)
@@ -72,7 +51,7 @@ public static class BoardBench
         foreach (var type in Enum.GetValues<BoosterType>()) level.availableBoosters[type] = false;
         for (var i = 0; i < size * size; i++) level.tiles.Add(new BlockTile { type = BlockType.RandomBlock });
 
-        using var session = new BoardSession(new HostOptions { Preferences = new MemoryPreferences(), Log = new MemoryLog(), Seed = 7 }, level, configFile: configFile);
+        using var session = new BoardSession(new HostOptions { Preferences = new MemoryPreferences(), Log = new MemoryLog(), Seed = 7 }, level, configFile);
         if (!session.StartPlay()) throw new InvalidOperationException("play did not start");
 
         for (var i = 0; i < WarmupPresses; i++) PressGroup(session);

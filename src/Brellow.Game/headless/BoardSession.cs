@@ -4,7 +4,7 @@ using Quendry.Game.Authoring;
 using Quendry.Game.Common;
 using Quendry.Game.Scenes;
 
-namespace Brellow.Commands;
+namespace Quendry.Game.Headless;
 
 /// <summary>
 /// The real in-level scene in a headless host, driven by presses on cells and waits, one 1/60 s frame at a time.
@@ -20,18 +20,24 @@ public sealed class BoardSession : IDisposable
     // The countdown of a timed level runs all level long; settling does not wait for it.
     private static readonly Func<Coroutine, bool> IsLongLived = static c => c.LongLived;
 
-    /// <param name="levelNumber">Plays "Levels/" + this number when <paramref name="level"/> is null.</param>
-    /// <param name="configFile">A configuration file read instead of the shipped one, by the manager and the scene.</param>
-    public BoardSession(HostOptions options, Level? level, int levelNumber = 0, string? configFile = null)
+    /// <summary>A board built in code, with the shipped configuration unless <paramref name="configFile"/> names one.</summary>
+    public BoardSession(HostOptions options, Level level, string? configFile = null)
+        : this(options, new LaunchOptions { Level = level, ConfigurationFile = configFile })
     {
-        BrellowManager.ConfigurationFile = configFile;
-        GameScene.LevelOverride = level == null ? null : _ => level;
+    }
+
+    /// <param name="launch">The level and configuration to play; with neither a level nor a file, "Levels/" + its number.</param>
+    public BoardSession(HostOptions options, LaunchOptions launch)
+    {
+        Launch = launch;
         Host = new GameHost(options);
-        GameContent.Register(Host);
+        GameContent.Register(Host, launch);
         Host.Scenes.LoadSceneNow(SceneNames.Game);
-        if (BrellowManager.instance != null) BrellowManager.instance.lastSelectedLevel = levelNumber;
+        if (BrellowManager.instance != null) BrellowManager.instance.lastSelectedLevel = launch.LevelNumber ?? 0;
         Scene = Host.FindObjectOfType<GameScene>() ?? throw new InvalidOperationException("the in-level scene has no GameScene");
     }
+
+    public LaunchOptions Launch { get; }
 
     public GameHost Host { get; }
     public GameScene Scene { get; }
@@ -127,10 +133,5 @@ public sealed class BoardSession : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        GameScene.LevelOverride = null;
-        BrellowManager.ConfigurationFile = null;
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -1,7 +1,7 @@
 using Quendry.Game.Common;
 using Quendry.Game.Popups;
 
-namespace Brellow.Commands;
+namespace Quendry.Game.Headless;
 
 /// <summary>
 /// The script actions of the out-of-limit popup: `continue` buys the extra moves or seconds, `giveup` declines

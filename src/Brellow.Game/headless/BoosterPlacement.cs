@@ -4,11 +4,11 @@ using Quendry.Game.Common;
 using Quendry.Game.Scenes;
 using Quendry.Game.UI;
 
-namespace Brellow.Commands;
+namespace Quendry.Game.Headless;
 
 /// <summary>
-/// Scripted play with bought boosters: "BOOSTER@X,Y" presses the booster's button in the HUD and then cell (X, Y),
-/// the way a player places one, and `--boosters N` sets the stock of every type before play.
+/// Play scripts with bought boosters: "BOOSTER@X,Y" presses the booster's button in the HUD and then cell (X, Y),
+/// the way a player places one; a tool's `--boosters N` sets the stock of every type before play.
 /// </summary>
 public static class BoosterPlacement
 {
