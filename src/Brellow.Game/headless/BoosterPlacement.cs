@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Pieces;
 using Quendry.Game.Scenes;
 using Quendry.Game.UI;
 

@@ -5,6 +5,7 @@ using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Authoring;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Economy;
 using Quendry.Game.Scenes;
 using Quendry.Game.UI;
 

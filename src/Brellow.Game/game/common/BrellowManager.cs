@@ -1,4 +1,6 @@
 using Quendry.Engine;
+using Quendry.Game.Common.Economy;
+using Quendry.Game.Common.Json;
 
 namespace Quendry.Game.Common;
 

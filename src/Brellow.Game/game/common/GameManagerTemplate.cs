@@ -1,4 +1,5 @@
 using Quendry.Engine;
+using Quendry.Game.Common.Economy;
 
 namespace Quendry.Game.Common;
 

@@ -3,6 +3,9 @@ using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Json;
+using Quendry.Game.Common.Pieces;
+using Quendry.Game.Common.Pools;
 using Quendry.Game.Popups;
 using Quendry.Game.UI;
 

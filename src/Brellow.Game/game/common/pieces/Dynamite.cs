@@ -1,7 +1,8 @@
 using Quendry.Engine;
+using Quendry.Game.Common.Pools;
 using Quendry.Game.Scenes;
 
-namespace Quendry.Game.Common;
+namespace Quendry.Game.Common.Pieces;
 
 /// <summary>Clears the 3 × 3 square around itself.</summary>
 public class Dynamite : Booster

@@ -1,7 +1,8 @@
 using Quendry.Engine;
+using Quendry.Game.Common.Pools;
 using Quendry.Game.Scenes;
 
-namespace Quendry.Game.Common;
+namespace Quendry.Game.Common.Pieces;
 
 /// <summary>Clears every block of one of the level's colours, drawn at random, and itself.</summary>
 public class ColorBomb : Booster

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quendry.Game.Common;
+namespace Quendry.Game.Common.Economy;
 
 /// <summary>
 /// The stored due time of the next life: UTC ticks with bit 63 set, so a save stays right when the player's time

@@ -1,4 +1,4 @@
-namespace Quendry.Game.Common;
+namespace Quendry.Game.Common.Json;
 
 /// <summary>A record that did not load. Every complaint found is listed, not just the first.</summary>
 public sealed class JsonLoadException : Exception

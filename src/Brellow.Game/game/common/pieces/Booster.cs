@@ -1,8 +1,9 @@
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Common.Pools;
 using Quendry.Game.Scenes;
 
-namespace Quendry.Game.Common;
+namespace Quendry.Game.Common.Pieces;
 
 /// <summary>A booster piece: when fired it destroys the pieces of its pattern at once.</summary>
 public class Booster : TileEntity

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 
-namespace Quendry.Game.Common;
+namespace Quendry.Game.Common.Json;
 
 /// <summary>One load: walks a parsed document, fills records and gathers every complaint with its path.</summary>
 internal sealed class JsonReadSession

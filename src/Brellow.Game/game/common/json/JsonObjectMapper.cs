@@ -2,7 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Text.Json;
 
-namespace Quendry.Game.Common;
+namespace Quendry.Game.Common.Json;
 
 /// <summary>
 /// Fills the game's records from JSON texts. Member names match public field names exactly; unknown members are

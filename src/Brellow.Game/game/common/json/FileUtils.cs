@@ -1,6 +1,6 @@
 using Quendry.Engine;
 
-namespace Quendry.Game.Common;
+namespace Quendry.Game.Common.Json;
 
 /// <summary>Reading the game's JSON resources.</summary>
 public static class FileUtils

@@ -1,7 +1,10 @@
+using Brellow.Tests.Data;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Json;
+using Quendry.Game.Common.Pieces;
 
-namespace Brellow.Tests.Data;
+namespace Brellow.Tests.Json;
 
 public class JsonLoaderTests
 {

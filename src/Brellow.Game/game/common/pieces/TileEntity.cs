@@ -1,6 +1,6 @@
 using Quendry.Engine;
 
-namespace Quendry.Game.Common;
+namespace Quendry.Game.Common.Pieces;
 
 /// <summary>
 /// A piece on the board. Pieces are pooled, so every activation and deactivation puts back what an animation

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quendry.Game.Common;
+namespace Quendry.Game.Common.Economy;
 
 /// <summary>What the lives displays show: minutes and seconds within the hour, or "FULL".</summary>
 public static class CountdownText

@@ -1,6 +1,6 @@
 using Quendry.Engine;
 
-namespace Quendry.Game.Common;
+namespace Quendry.Game.Common.Economy;
 
 /// <summary>
 /// The lives service on the game manager's object. Missing lives come back one every timeToNextLife seconds,

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quendry.Engine;
 
-namespace Quendry.Game.Common;
+namespace Quendry.Game.Common.Economy;
 
 /// <summary>The coin service on the game manager's object. The balance lives in the store and is never cached.</summary>
 public class CoinsSystem : Component

@@ -1,4 +1,4 @@
-namespace Quendry.Game.Common;
+namespace Quendry.Game.Common.Pieces;
 
 /// <summary>The animation triggers the board sets on its pieces.</summary>
 public static class PieceTriggers

@@ -1,4 +1,4 @@
-namespace Quendry.Game.Common;
+namespace Quendry.Game.Common.Json;
 
 /// <summary>One reason a JSON text did not load: where in the document, and what is wrong there.</summary>
 public readonly record struct JsonComplaint(string Path, string Message)

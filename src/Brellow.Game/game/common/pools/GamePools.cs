@@ -1,7 +1,8 @@
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Common.Pieces;
 
-namespace Quendry.Game.Common;
+namespace Quendry.Game.Common.Pools;
 
 /// <summary>The board's pools: one per piece kind, ice, and every destruction and booster effect.</summary>
 public sealed class GamePools : Component
