@@ -212,4 +212,56 @@ public sealed class LevelMapTests : IDisposable
         if (scrolls) Assert.Equal(view.Center.Y, button.Y, 1f);
         else Assert.True(button.Y < view.Center.Y);
     }
+
+    [Fact]
+    public void PageKeysClimbTheMapHomeAndEndGoToItsEndsButNotUnderAPopup()
+    {
+        rig.Open();
+        var content = rig.Map.scrollView!.Rect();
+        var view = rig.Map.scrollRect!.Rect().Size.Y;
+        var bottom = -view / 2f;
+        Assert.Equal(bottom, content.AnchoredPosition.Y, 1f);
+
+        rig.Key(Key.PageUp);
+        rig.Run(1f);
+        Assert.Equal(bottom - view * 0.85f, content.AnchoredPosition.Y, 1f);
+        rig.Key(Key.End);
+        rig.Run(1f);
+        Assert.Equal(view / 2f - MapLayout.Height, content.AnchoredPosition.Y, 1f);
+        rig.Key(Key.PageDown);
+        rig.Run(1f);
+        Assert.Equal(view / 2f - MapLayout.Height + view * 0.85f, content.AnchoredPosition.Y, 1f);
+        rig.Key(Key.Home);
+        rig.Run(1f);
+        Assert.Equal(bottom, content.AnchoredPosition.Y, 1f);
+
+        rig.Press(1);
+        Assert.Single(rig.Popups());
+        rig.Key(Key.PageUp);
+        rig.Run(1f);
+        Assert.Equal(bottom, content.AnchoredPosition.Y, 1f);
+    }
+
+    [Fact]
+    public void TheWheelAndADragScrollTheMap()
+    {
+        rig.Open();
+        var content = rig.Map.scrollView!.Rect();
+        var start = content.AnchoredPosition.Y;
+        var centre = rig.Map.scrollRect!.Rect().WorldRect.Center;
+
+        rig.Host.Input.QueuePointer(new PointerEvent(PointerEventKind.Scroll, centre, 3));
+        rig.Run(0.5f);
+        Assert.True(content.AnchoredPosition.Y < start - 100f, $"the wheel left the map at {content.AnchoredPosition.Y}");
+
+        var afterWheel = content.AnchoredPosition.Y;
+        rig.Host.Input.QueuePointer(new PointerEvent(PointerEventKind.Down, centre + new Vector2(0, 300)));
+        rig.Run(MapRig.Frame);
+        rig.Host.Input.QueuePointer(new PointerEvent(PointerEventKind.Move, centre));
+        rig.Run(MapRig.Frame);
+        rig.Host.Input.QueuePointer(new PointerEvent(PointerEventKind.Up, centre));
+        rig.Run(2f);
+        Assert.True(content.AnchoredPosition.Y < afterWheel - 250f, $"the drag left the map at {content.AnchoredPosition.Y}");
+        Assert.Empty(rig.Popups());
+    }
 }
