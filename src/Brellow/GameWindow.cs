@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Brellow.Services.Desktop;
 using Quendry.Engine;
 using Quendry.Engine.Raylib;
 using Quendry.Game.Authoring;
@@ -13,6 +14,7 @@ public sealed class GameWindowOptions
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public int? Level { get; init; }
+    public bool Ads { get; init; } = true;
 }
 
 /// <summary>The default verb: the game in its window, with the player's saved game.</summary>
@@ -55,7 +57,10 @@ public static class GameWindow
                 Log = log,
                 Seed = seed,
                 DefaultFont = GameContent.DefaultFontPath,
-            }, host => GameContent.Start(host, options.Level));
+            }, host => GameContent.Start(host, options.Level, new ServiceOptions
+            {
+                Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },
+            }));
         }
         finally
         {

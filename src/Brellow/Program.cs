@@ -19,12 +19,15 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved game (default: the user's data folder, or BRELLOW_DATA_DIR)." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random draws, to replay a run." };
         var level = new Option<int?>("--level") { Description = "Open this level directly." };
+        var ads = new Option<string>("--ads") { Description = "on (the default) or off: off shows no adverts at all.", DefaultValueFactory = _ => "on" };
+        ads.AcceptOnlyFromAmong("on", "off");
         root.Options.Add(screenshot);
         root.Options.Add(frames);
         root.Options.Add(frameStats);
         root.Options.Add(dataDir);
         root.Options.Add(seed);
         root.Options.Add(level);
+        root.Options.Add(ads);
         root.SetAction(r => GameWindow.Run(new GameWindowOptions
         {
             ScreenshotPath = r.GetValue(screenshot),
@@ -33,6 +36,7 @@ public static class Program
             DataDir = r.GetValue(dataDir),
             Seed = r.GetValue(seed),
             Level = r.GetValue(level),
+            Ads = r.GetValue(ads) != "off",
         }));
 
         root.Subcommands.Add(PrefsVerb());

@@ -27,7 +27,8 @@ public sealed class BoardSession : IDisposable
         BrellowManager.ConfigurationFile = configFile;
         GameScene.LevelOverride = level == null ? null : _ => level;
         Host = new GameHost(options);
-        GameContent.Register(Host);
+        // Scripted play must not depend on when an advert happens to be ready: no adverts here.
+        GameContent.Register(Host, new ServiceOptions { Ads = new Brellow.Services.Desktop.HouseAdsOptions { Enabled = false } });
         Host.Scenes.LoadSceneNow(SceneNames.Game);
         if (BrellowManager.instance != null) BrellowManager.instance.lastSelectedLevel = levelNumber;
         Scene = Host.FindObjectOfType<GameScene>() ?? throw new InvalidOperationException("the in-level scene has no GameScene");

@@ -1,3 +1,4 @@
+using Brellow.Services;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
@@ -22,6 +23,7 @@ public class LevelScene : BaseScene
     protected override void Start()
     {
         BackgroundMusic.instance?.ChangeBackgroundChip(MusicTrack);
+        MobileAdsManager.main?.ShowBannerAds(AdPosition.BottomCenter);
         if (nextLevelText != null) nextLevelText.Text = "Level " + NextLevel;
         ContentAlerts.ShowConfigurationProblem(this);
     }
