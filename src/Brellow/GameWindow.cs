@@ -3,6 +3,7 @@ using Brellow.Services.Desktop;
 using Quendry.Engine;
 using Quendry.Engine.Raylib;
 using Quendry.Game.Authoring;
+using Quendry.Game.Common;
 
 namespace Brellow;
 
@@ -15,6 +16,9 @@ public sealed class GameWindowOptions
     public int? Seed { get; init; }
     public int? Level { get; init; }
     public bool Ads { get; init; } = true;
+
+    /// <summary>The scene to open on (a scene name), the title scene when not given.</summary>
+    public string? Scene { get; init; }
 }
 
 /// <summary>The default verb: the game in its window, with the player's saved game.</summary>
@@ -57,7 +61,7 @@ public static class GameWindow
                 Log = log,
                 Seed = seed,
                 DefaultFont = GameContent.DefaultFontPath,
-            }, host => GameContent.Start(host, options.Level, new ServiceOptions
+            }, host => GameContent.Start(host, new LaunchOptions { LevelNumber = options.Level, Scene = options.Scene }, new ServiceOptions
             {
                 Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },
             }));

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Brellow.Commands;
+using Quendry.Game.Authoring;
 
 namespace Brellow;
 
@@ -21,6 +22,8 @@ public static class Program
         var level = new Option<int?>("--level") { Description = "Open this level directly." };
         var ads = new Option<string>("--ads") { Description = "on (the default) or off: off shows no adverts at all.", DefaultValueFactory = _ => "on" };
         ads.AcceptOnlyFromAmong("on", "off");
+        var scene = new Option<string?>("--scene") { Description = "Open the window on this scene: " + string.Join(", ", GameContent.StartScenes.Keys) + "." };
+        scene.AcceptOnlyFromAmong([.. GameContent.StartScenes.Keys]);
         root.Options.Add(screenshot);
         root.Options.Add(frames);
         root.Options.Add(frameStats);
@@ -28,6 +31,7 @@ public static class Program
         root.Options.Add(seed);
         root.Options.Add(level);
         root.Options.Add(ads);
+        root.Options.Add(scene);
         root.SetAction(r => GameWindow.Run(new GameWindowOptions
         {
             ScreenshotPath = r.GetValue(screenshot),
@@ -37,6 +41,7 @@ public static class Program
             Seed = r.GetValue(seed),
             Level = r.GetValue(level),
             Ads = r.GetValue(ads) != "off",
+            Scene = r.GetValue(scene) is { } name ? GameContent.StartScenes[name] : null,
         }));
 
         root.Subcommands.Add(PrefsVerb());
@@ -108,7 +113,7 @@ public static class Program
         var what = new Argument<string>("WHAT") { Description = "engine or board" };
         bench.Arguments.Add(what);
         bench.SetAction(r => r.GetValue(what) == "board"
-            ? BoardBench.Run(Console.Out, Console.Error)
+            ? BoardBenchCommand.Run(Console.Out, Console.Error)
             : BenchCommand.Run(r.GetValue(what)!, Console.Out, Console.Error));
         return bench;
     }

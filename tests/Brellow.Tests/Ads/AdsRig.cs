@@ -13,7 +13,6 @@ internal sealed class AdsRig : IDisposable
 
     public AdsRig(bool adsOn = true, float readyAfter = 2f, int seed = 5, int? storedAdsEnabled = null, string scene = SceneNames.Level)
     {
-        BrellowManager.ConfigurationFile = null;
         if (storedAdsEnabled is int stored) Preferences.SetInt(PrefKeys.AdsEnabled, stored);
         Host = new GameHost(new HostOptions { Preferences = Preferences, Log = Log, Seed = seed });
         GameContent.Register(Host, new ServiceOptions

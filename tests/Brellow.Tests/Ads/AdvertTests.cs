@@ -3,6 +3,7 @@ using Brellow.Services.Desktop;
 using Quendry.Engine;
 using Quendry.Game.Authoring;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Economy;
 using Quendry.Game.Popups;
 using Quendry.Game.Scenes;
 using Quendry.Game.UI;
@@ -221,7 +222,6 @@ public sealed class AdvertTests
         foreach (var seed in new[] { 11, 11, 12 })
         {
             using var host = new GameHost(new HostOptions { Log = new MemoryLog() });
-            BrellowManager.ConfigurationFile = null;
             GameContent.Register(host, new ServiceOptions { Ads = new HouseAdsOptions { Seed = seed, MinReadySeconds = 1.5f, MaxReadySeconds = 4f } });
             host.Scenes.LoadSceneNow(SceneNames.Level);
             var frames = 0;
