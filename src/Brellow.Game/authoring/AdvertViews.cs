@@ -172,7 +172,7 @@ public static class AdvertViews
                 scene.OpenPopup<BuyCoinsPopup>(BuyCoinsBar.CoinOfferPath);
                 break;
             case HouseAdTarget.FeaturedLevel:
-                if (scene is LevelScene map) map.OnPlayButtonPressed();
+                if (scene is LevelScene map) map.FindButton(map.NextLevel)?.OnButtonPressed();
                 break;
         }
     }
