@@ -96,39 +96,39 @@ public static class MapArt
         switch (stretch)
         {
             case MapLayout.Stretch.Meadow:
-            {
-                var grass = Rgba.Lerp(Rgba.Hex("#93DB71"), Rgba.Hex("#7CC962"), Band(n, 3));
-                var edge = EdgeDistance(x, y, MapLayout.Stretch.Meadow);
-                // The grass gives way to sand in a band of darker, taller grass.
-                if (edge < 26f) grass = Rgba.Lerp(Rgba.Hex("#5FB04F"), grass, Math.Clamp(edge / 26f, 0f, 1f));
-                return grass;
-            }
-            case MapLayout.Stretch.Beach:
-            {
-                var sea = SeaDepth(x, y);
-                var sand = Rgba.Lerp(Rgba.Hex("#FBE6AE"), Rgba.Hex("#F2D58F"), Band(n, 3));
-                if (sea > 0f)
                 {
-                    var deep = Band(Math.Clamp(sea / 300f, 0f, 1f), 4);
-                    var water = Rgba.Lerp(Rgba.Hex("#7FE0E6"), Rgba.Hex("#2F9BD9"), deep);
-                    water = Rgba.Lerp(water, water.Lighten(0.12f), 0.5f + 0.5f * MathF.Sin(x / 23f + y / 31f + 3f * MathF.Sin(y / 120f)) > 0.92f ? 1f : 0f);
-                    if (sea < 14f) water = Rgba.Lerp(Rgba.White, water, sea / 14f);
-                    return water;
+                    var grass = Rgba.Lerp(Rgba.Hex("#93DB71"), Rgba.Hex("#7CC962"), Band(n, 3));
+                    var edge = EdgeDistance(x, y, MapLayout.Stretch.Meadow);
+                    // The grass gives way to sand in a band of darker, taller grass.
+                    if (edge < 26f) grass = Rgba.Lerp(Rgba.Hex("#5FB04F"), grass, Math.Clamp(edge / 26f, 0f, 1f));
+                    return grass;
                 }
-                if (sea > -34f) return Rgba.Lerp(Rgba.Hex("#E0BE78"), sand, Math.Clamp(-sea / 34f, 0f, 1f));
-                return sand;
-            }
+            case MapLayout.Stretch.Beach:
+                {
+                    var sea = SeaDepth(x, y);
+                    var sand = Rgba.Lerp(Rgba.Hex("#FBE6AE"), Rgba.Hex("#F2D58F"), Band(n, 3));
+                    if (sea > 0f)
+                    {
+                        var deep = Band(Math.Clamp(sea / 300f, 0f, 1f), 4);
+                        var water = Rgba.Lerp(Rgba.Hex("#7FE0E6"), Rgba.Hex("#2F9BD9"), deep);
+                        water = Rgba.Lerp(water, water.Lighten(0.12f), 0.5f + 0.5f * MathF.Sin(x / 23f + y / 31f + 3f * MathF.Sin(y / 120f)) > 0.92f ? 1f : 0f);
+                        if (sea < 14f) water = Rgba.Lerp(Rgba.White, water, sea / 14f);
+                        return water;
+                    }
+                    if (sea > -34f) return Rgba.Lerp(Rgba.Hex("#E0BE78"), sand, Math.Clamp(-sea / 34f, 0f, 1f));
+                    return sand;
+                }
             default:
-            {
-                var snow = Rgba.Lerp(Rgba.Hex("#F7FBFF"), Rgba.Hex("#E3EEF8"), Band(n * n, 2));
-                // Drifts: soft blue shadows on the lee side of low rolling hills.
-                var drift = MathF.Sin(x / 150f + 2.2f * MathF.Sin(y / 410f)) + 0.8f * MathF.Sin(y / 170f + x / 520f);
-                var lee = Math.Clamp((drift - 0.95f) / 0.35f, 0f, 1f);
-                snow = Rgba.Lerp(snow, Rgba.Hex("#C4DCF0"), lee * 0.75f);
-                var edge = EdgeDistance(x, y, MapLayout.Stretch.Beach);
-                if (edge < 22f) snow = Rgba.Lerp(Rgba.Hex("#B9D3E8"), snow, Math.Clamp(edge / 22f, 0f, 1f));
-                return snow;
-            }
+                {
+                    var snow = Rgba.Lerp(Rgba.Hex("#F7FBFF"), Rgba.Hex("#E3EEF8"), Band(n * n, 2));
+                    // Drifts: soft blue shadows on the lee side of low rolling hills.
+                    var drift = MathF.Sin(x / 150f + 2.2f * MathF.Sin(y / 410f)) + 0.8f * MathF.Sin(y / 170f + x / 520f);
+                    var lee = Math.Clamp((drift - 0.95f) / 0.35f, 0f, 1f);
+                    snow = Rgba.Lerp(snow, Rgba.Hex("#C4DCF0"), lee * 0.75f);
+                    var edge = EdgeDistance(x, y, MapLayout.Stretch.Beach);
+                    if (edge < 22f) snow = Rgba.Lerp(Rgba.Hex("#B9D3E8"), snow, Math.Clamp(edge / 22f, 0f, 1f));
+                    return snow;
+                }
         }
     }
 
@@ -164,17 +164,17 @@ public static class MapArt
                 fill = Rgba.Hex("#F7E0A8");
                 break;
             case MapLayout.Stretch.Beach:
-            {
-                edge = Rgba.Hex("#8A5A2E");
-                var plank = y / 30f - MathF.Floor(y / 30f);
-                var row = (int)MathF.Floor(y / 30f);
-                fill = (row % 3) switch { 0 => Rgba.Hex("#D39A5C"), 1 => Rgba.Hex("#C98F52"), _ => Rgba.Hex("#DCA667") };
-                if (plank < 0.12f) fill = Rgba.Hex("#9C6A3A");
-                // Nail heads near both ends of each plank.
-                var across = x - MapLayout.PathX(y);
-                if (plank > 0.4f && plank < 0.7f && MathF.Abs(MathF.Abs(across) - (Hw - 26f)) < 3.2f) fill = Rgba.Hex("#8C5E33");
-                break;
-            }
+                {
+                    edge = Rgba.Hex("#8A5A2E");
+                    var plank = y / 30f - MathF.Floor(y / 30f);
+                    var row = (int)MathF.Floor(y / 30f);
+                    fill = (row % 3) switch { 0 => Rgba.Hex("#D39A5C"), 1 => Rgba.Hex("#C98F52"), _ => Rgba.Hex("#DCA667") };
+                    if (plank < 0.12f) fill = Rgba.Hex("#9C6A3A");
+                    // Nail heads near both ends of each plank.
+                    var across = x - MapLayout.PathX(y);
+                    if (plank > 0.4f && plank < 0.7f && MathF.Abs(MathF.Abs(across) - (Hw - 26f)) < 3.2f) fill = Rgba.Hex("#8C5E33");
+                    break;
+                }
             default:
                 edge = Rgba.Hex("#7FAED6");
                 fill = Rgba.Hex("#DCEEFC");
