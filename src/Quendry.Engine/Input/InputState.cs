@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Quendry.Engine;
 
-public enum Key { None, Escape, Enter, Space, Backspace, F1, F2, F3, F4, F5, F11, F12, Up, Down, Left, Right }
+public enum Key { None, Escape, Enter, Space, Backspace, F1, F2, F3, F4, F5, F11, F12, Up, Down, Left, Right, PageUp, PageDown, Home, End }
 
 public enum PointerEventKind { Down, Up, Move, Scroll }
 
@@ -36,6 +36,9 @@ public sealed class InputState
     }
 
     public bool GetKeyDown(Key key) => frameKeys.Contains(key);
+
+    /// <summary>Takes a key press of this frame for the caller: whoever reads the key later in the frame does not see it.</summary>
+    public bool ConsumeKeyDown(Key key) => frameKeys.Remove(key);
     public bool GetPointerDown() => PointerDownThisFrame;
     public bool GetPointerUp() => PointerUpThisFrame;
 
