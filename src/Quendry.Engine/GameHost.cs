@@ -194,10 +194,14 @@ public sealed class GameHost : IDisposable
             return;
         }
         sinceSaveRetry += deltaTime;
-        if (sinceSaveRetry < SaveRetryInterval) return;
-        sinceSaveRetry = 0;
-        try { saveStatus.Retry(); }
-        catch (Exception e) { Log.Error($"saving failed: {e.Message}"); }
+        if (sinceSaveRetry >= SaveRetryInterval)
+        {
+            sinceSaveRetry = 0;
+            try { saveStatus.Retry(); }
+            catch (Exception e) { Log.Error($"saving failed: {e.Message}"); }
+        }
+        // A host that skips quiet frames must still come back for the next try.
+        if (saveStatus.Unsaved) Time.WakeBy(Time.Time + (SaveRetryInterval - sinceSaveRetry));
     }
 
     private void Guard(Action action, string what)

@@ -16,9 +16,9 @@ public sealed class FrameClock
 
     /// <summary>
     /// The earliest game time that something driven by a per-frame call asked to be run at (a timer counted in
-    /// frame time), or +∞. Asked afresh every frame: a request holds for the frame after the one that made it.
+    /// frame time), or +∞. Asked afresh every frame: requests hold until the next frame begins.
     /// </summary>
-    public double WakeTime { get; private set; } = double.PositiveInfinity;
+    public double WakeTime => nextWake;
 
     private double nextWake = double.PositiveInfinity;
 
@@ -39,7 +39,6 @@ public sealed class FrameClock
         DeltaTime = frames == 1 ? dt : (float)(dt * (double)frames);
         Time += frames == 1 ? dt : dt * (double)frames;
         FrameCount++;
-        WakeTime = nextWake;
         nextWake = double.PositiveInfinity;
     }
 }
