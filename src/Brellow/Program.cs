@@ -22,6 +22,11 @@ public static class Program
         var level = new Option<int?>("--level") { Description = "Open this level directly." };
         var scene = new Option<string?>("--scene") { Description = "Open the window on this scene: " + string.Join(", ", GameContent.StartScenes.Keys) + "." };
         scene.AcceptOnlyFromAmong([.. GameContent.StartScenes.Keys]);
+        var windowSize = new Option<WindowSize?>("--window-size")
+        {
+            Description = "Open the window this many pixels wide and tall, as WIDTHxHEIGHT (default 540x960).",
+            CustomParser = r => WindowSize.Parse(r),
+        };
         root.Options.Add(screenshot);
         root.Options.Add(frames);
         root.Options.Add(frameStats);
@@ -29,6 +34,7 @@ public static class Program
         root.Options.Add(seed);
         root.Options.Add(level);
         root.Options.Add(scene);
+        root.Options.Add(windowSize);
         root.SetAction(r => GameWindow.Run(new GameWindowOptions
         {
             ScreenshotPath = r.GetValue(screenshot),
@@ -38,6 +44,7 @@ public static class Program
             Seed = r.GetValue(seed),
             Level = r.GetValue(level),
             Scene = r.GetValue(scene) is { } name ? GameContent.StartScenes[name] : null,
+            WindowSize = r.GetValue(windowSize),
         }));
 
         root.Subcommands.Add(PrefsVerb());
