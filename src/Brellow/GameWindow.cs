@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Quendry.Engine;
 using Quendry.Engine.Raylib;
 using Quendry.Game.Authoring;
+using Quendry.Game.Common;
 
 namespace Brellow;
 
@@ -63,7 +64,7 @@ public static class GameWindow
                 DefaultFont = GameContent.DefaultFontPath,
                 WindowWidth = options.WindowSize?.Width ?? DesktopOptions.DefaultWindowWidth,
                 WindowHeight = options.WindowSize?.Height ?? DesktopOptions.DefaultWindowHeight,
-            }, host => GameContent.Start(host, options.Level, options.Scene));
+            }, host => GameContent.Start(host, new LaunchOptions { LevelNumber = options.Level, Scene = options.Scene }));
         }
         finally
         {
