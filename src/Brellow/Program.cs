@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Brellow.Commands;
+using Brellow.Commands.Simulation;
 using Quendry.Game.Authoring;
 
 namespace Brellow;
@@ -51,7 +52,11 @@ public static class Program
         root.Subcommands.Add(LevelsVerb());
         root.Subcommands.Add(PlayVerb());
         root.Subcommands.Add(BenchVerb());
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count == 0) return parsed.Invoke();
+        // Bad usage exits with 2, as every verb does for arguments it refuses itself.
+        foreach (var error in parsed.Errors) Console.Error.WriteLine(error.Message);
+        return 2;
     }
 
     private static int RunPrefs(string[] words)
@@ -85,7 +90,36 @@ public static class Program
         check.Arguments.Add(paths);
         check.SetAction(r => LevelsCheckCommand.Run(r.GetValue(paths) ?? [], Console.Out, Console.Error));
         levels.Subcommands.Add(check);
+        levels.Subcommands.Add(SimulateVerb());
         return levels;
+    }
+
+    private static Command SimulateVerb()
+    {
+        var simulate = new Command("simulate", "Let the bot play levels many times and print how often it wins.");
+        var levels = new Argument<string[]>("LEVEL") { Arity = ArgumentArity.ZeroOrMore, Description = "Level numbers or level files (default: every shipped level)." };
+        var runs = new Option<int>("--runs") { Description = "Runs per level.", DefaultValueFactory = _ => 100 };
+        var strategy = new Option<string>("--strategy") { Description = "greedy or random.", DefaultValueFactory = _ => "greedy" };
+        strategy.AcceptOnlyFromAmong("greedy", "random");
+        var seed = new Option<int>("--seed") { Description = "Seed of the runs; the same seed gives the same table.", DefaultValueFactory = _ => 1 };
+        var jobs = new Option<int>("--jobs") { Description = "Processes playing at once (default: the core count).", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var json = new Option<bool>("--json") { Description = "Print the table as JSON." };
+        var plot = new Option<string?>("--plot") { Description = "Draw the win-rate curve into this PNG file." };
+        var worker = new Option<string?>(SimulateCommand.WorkerOption) { Hidden = true };
+        simulate.Arguments.Add(levels);
+        foreach (var o in new Option[] { runs, strategy, seed, jobs, json, plot, worker }) simulate.Options.Add(o);
+        simulate.SetAction(r => SimulateCommand.Run(new SimulationOptions
+        {
+            Levels = r.GetValue(levels) ?? [],
+            Runs = r.GetValue(runs),
+            Strategy = r.GetValue(strategy) == "random" ? BotStrategy.Random : BotStrategy.Greedy,
+            Seed = r.GetValue(seed),
+            Jobs = r.GetValue(jobs),
+            Json = r.GetValue(json),
+            Plot = r.GetValue(plot),
+            Worker = r.GetValue(worker),
+        }, Console.Out, Console.Error));
+        return simulate;
     }
 
     private static Command PlayVerb()

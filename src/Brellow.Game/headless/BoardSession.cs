@@ -71,6 +71,17 @@ public sealed class BoardSession : IDisposable
         return true;
     }
 
+    /// <summary>Steps frames until the board is quiet or <paramref name="stop"/> holds; false when neither came within the allowed time.</summary>
+    public bool SettleUntil(Func<bool> stop)
+    {
+        for (var frames = 0; !Settled && !stop(); frames++)
+        {
+            if (frames > MaxWaitSeconds * 60) return false;
+            Step();
+        }
+        return true;
+    }
+
     /// <summary>A press on the centre of cell (x, y), row 0 at the top; cells off the board lie on the same grid.</summary>
     public PressOutcome Press(int x, int y)
     {
