@@ -31,6 +31,7 @@ public static class GameContent
         EffectTemplates.Register(host);
         EndGameTemplates.Register(host);
         InGameTemplates.Register(host);
+        MapTemplates.Register(host);
         host.Scenes.Register(SceneNames.Home, HomeSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Level, LevelSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Game, h => GameSceneBuilder.Build(h, launch));
