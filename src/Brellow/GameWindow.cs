@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Quendry.Engine;
 using Quendry.Engine.Raylib;
 using Quendry.Game.Authoring;
+using Quendry.Game.Common;
 
 namespace Brellow;
 
@@ -13,6 +14,9 @@ public sealed class GameWindowOptions
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public int? Level { get; init; }
+
+    /// <summary>The scene to open on (a scene name), the title scene when not given.</summary>
+    public string? Scene { get; init; }
 }
 
 /// <summary>The default verb: the game in its window, with the player's saved game.</summary>
@@ -55,7 +59,7 @@ public static class GameWindow
                 Log = log,
                 Seed = seed,
                 DefaultFont = GameContent.DefaultFontPath,
-            }, host => GameContent.Start(host, options.Level));
+            }, host => GameContent.Start(host, new LaunchOptions { LevelNumber = options.Level, Scene = options.Scene }));
         }
         finally
         {

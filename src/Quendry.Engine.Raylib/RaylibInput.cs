@@ -27,14 +27,32 @@ internal sealed class RaylibInput
         (KeyboardKey.Down, Key.Down),
         (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.PageUp, Key.PageUp),
+        (KeyboardKey.PageDown, Key.PageDown),
+        (KeyboardKey.Home, Key.Home),
+        (KeyboardKey.End, Key.End),
     ];
 
     private readonly PointerMapper pointer = new();
 
+    public RaylibInput() => MouseButtonHook.Install();
+
     public void Poll(InputState input, in Letterbox box)
     {
-        pointer.Feed(input, in box, GetMousePosition(),
-            IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), GetMouseWheelMove());
+        var position = GetMousePosition();
+        if (MouseButtonHook.Installed)
+        {
+            // Every press and release since the last frame, even a pair that left the button's state unchanged.
+            var (presses, releases) = MouseButtonHook.Take();
+            pointer.Feed(input, in box, position, presses > 0, releases > 0, GetMouseWheelMove());
+            for (var extra = 1; extra < Math.Max(presses, releases); extra++)
+                pointer.Feed(input, in box, position, presses > extra, releases > extra, 0);
+        }
+        else
+        {
+            pointer.Feed(input, in box, position,
+                IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), GetMouseWheelMove());
+        }
         for (var i = 0; i < Keys.Length; i++)
             if (IsKeyPressed(Keys[i].From)) input.QueueKey(Keys[i].To);
         // The mouse's back button stands in for a phone's back key.

@@ -201,7 +201,20 @@ public sealed class GameHost : IDisposable
         {
             DrawList.ClearColor = cam.BackgroundColor;
             renderers.Sort(RendererOrder);
-            for (var i = 0; i < renderers.Count; i++) renderers[i].Draw(DrawList, cam);
+            ClipArea? open = null;
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                // Neighbours in drawing order that share an area share one clip.
+                if (r.Clip != open)
+                {
+                    if (open != null) DrawList.AddClip(default, false);
+                    if (r.Clip != null) DrawList.AddClip(cam.WorldToDrawRect(r.Clip.Rect), true);
+                    open = r.Clip;
+                }
+                r.Draw(DrawList, cam);
+            }
+            if (open != null) DrawList.AddClip(default, false);
         }
         Ui.Draw(DrawList);
     }

@@ -86,11 +86,40 @@ public static class EndGameTemplates
             }
         });
 
+        CoinCounter(host, body, popup);
+
         var buttons = ButtonRow(body, popup, -250, 0);
         var share = Widgets.IconButton(buttons, "ShareButton", Art.IconShare, 150, popup.OnShareButtonPressed);
         share.GameObject.Rect().AnchoredPosition = new Vector2(250, 0);
 
         return root;
+    }
+
+    // The coins the win pays, beside the score: a coin, "+30" counting up, and a burst of coins as it starts.
+    private static void CoinCounter(GameHost host, Transform body, WinPopup popup)
+    {
+        var score = body.Find("ScoreRow")!.GameObject.Rect();
+        score.SizeDelta = new Vector2(500, 130);
+        score.AnchoredPosition = new Vector2(-120, -15);
+        popup.scoreText!.RectTransform.AnchoredPosition = new Vector2(75, 2);
+        body.Find("ScoreRow/ScoreTitle")!.GameObject.Rect().AnchoredPosition = new Vector2(-110, 0);
+        var pill = Widgets.Panel(body, "CoinsWon", Art.PanelDark, new Vector2(250, 130));
+        pill.RaycastTarget = false;
+        pill.RectTransform.AnchoredPosition = new Vector2(265, -15);
+        var coin = Ui.CreateImage("Coin", pill.Transform, Art.Get(host, Art.IconCoin));
+        coin.PreserveAspect = true;
+        coin.RaycastTarget = false;
+        coin.RectTransform.SizeDelta = new Vector2(110, 110);
+        coin.RectTransform.AnchoredPosition = new Vector2(-75, 0);
+        popup.coinsText = Widgets.Text(pill.Transform, "NumCoins", GameScene.PlusText(0), 56, Theme.Gold, new Vector2(150, 110), TextAnchor.MiddleLeft, outline: true);
+        popup.coinsText.RectTransform.AnchoredPosition = new Vector2(55, 2);
+        var burst = Ui.CreateRect("CoinParticles", coin.Transform).AddComponent<UiBurst>();
+        burst.sprite = Art.Get(host, Art.IconCoin);
+        burst.count = 10;
+        burst.size = 54f;
+        burst.distance = 200f;
+        popup.coinBurst = burst;
+        popup.coinCountDelay = StarDelays[^1] + 0.45f;
     }
 
     public static GameObject BuildLosePopup(GameHost host)

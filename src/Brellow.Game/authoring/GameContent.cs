@@ -8,10 +8,21 @@ public static class GameContent
 {
     public const string DefaultFontPath = "Fonts/Comfortaa-Bold";
 
-    public static void Register(GameHost host)
+    /// <summary>The scenes a tester may open the window on (`--scene NAME`), by the short names of the command line.</summary>
+    public static readonly IReadOnlyDictionary<string, string> StartScenes = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["home"] = SceneNames.Home,
+        ["map"] = SceneNames.Level,
+        ["game"] = SceneNames.Game,
+    };
+
+    public static void Register(GameHost host) => Register(host, LaunchOptions.Default);
+
+    /// <summary>Everything, for a run that was asked to open <paramref name="launch"/>.</summary>
+    public static void Register(GameHost host, LaunchOptions launch)
     {
         host.SortingLayers.Define("Background", "Game", "Effects", "Foreground");
-        CommonObjects.RegisterTemplates(host);
+        CommonObjects.RegisterTemplates(host, launch);
         PopupTemplates.Register(host);
         FrontEndTemplates.Register(host);
         InLevelSettings.Register(host);
@@ -21,23 +32,35 @@ public static class GameContent
         EffectTemplates.Register(host);
         EndGameTemplates.Register(host);
         InGameTemplates.Register(host);
+        MapTemplates.Register(host);
         host.Scenes.Register(SceneNames.Home, HomeSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Level, LevelSceneBuilder.Build);
-        host.Scenes.Register(SceneNames.Game, GameSceneBuilder.Build);
+        host.Scenes.Register(SceneNames.Game, h => GameSceneBuilder.Build(h, launch));
     }
 
-    /// <summary>Registers everything and opens the title scene, or a level directly when one is asked for.</summary>
-    public static void Start(GameHost host, int? level = null)
+    /// <summary>
+    /// Registers everything and opens the title scene, or the scene asked for (a scene name of
+    /// <see cref="StartScenes"/>), or a level directly when one is asked for.
+    /// </summary>
+    public static void Start(GameHost host, LaunchOptions? launch = null)
     {
-        Register(host);
-        if (level is int n)
+        launch ??= LaunchOptions.Default;
+        Register(host, launch);
+        if (launch.OpensLevel)
         {
             host.Scenes.LoadSceneNow(SceneNames.Game);
-            if (BrellowManager.instance != null) BrellowManager.instance.lastSelectedLevel = n;
+            if (BrellowManager.instance != null) BrellowManager.instance.lastSelectedLevel = launch.LevelNumber ?? 0;
+        }
+        else if (launch.Scene == SceneNames.Game)
+        {
+            // The in-level scene needs a level: without --level it is the next one to play.
+            host.Scenes.LoadSceneNow(SceneNames.Game);
+            if (BrellowManager.instance != null)
+                BrellowManager.instance.lastSelectedLevel = Math.Max(1, host.Preferences.GetInt(PrefKeys.NextLevel));
         }
         else
         {
-            host.Scenes.LoadSceneNow(SceneNames.Home);
+            host.Scenes.LoadSceneNow(launch.Scene ?? SceneNames.Home);
         }
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Quendry.Engine;
 
-public enum Key { None, Escape, Enter, Space, Backspace, F1, F2, F3, F4, F5, F11, F12, Up, Down, Left, Right }
+public enum Key { None, Escape, Enter, Space, Backspace, F1, F2, F3, F4, F5, F11, F12, Up, Down, Left, Right, PageUp, PageDown, Home, End }
 
 public enum PointerEventKind { Down, Up, Move, Scroll }
 

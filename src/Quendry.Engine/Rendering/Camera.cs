@@ -41,6 +41,14 @@ public sealed class Camera : Component
         return new Vector2(s.X, Host.Screen.Height - s.Y);
     }
 
+    /// <summary>A world rectangle in draw-list pixels (origin top left, y down).</summary>
+    internal RectF WorldToDrawRect(RectF world)
+    {
+        var topLeft = WorldToDrawPoint(new Vector2(world.X, world.YMax));
+        var ppu = PixelsPerUnit;
+        return new RectF(topLeft.X, topLeft.Y, world.Width * ppu, world.Height * ppu);
+    }
+
     internal float PixelsPerUnit => 1f / UnitsPerPixel;
 
     protected internal override void Awake()

@@ -15,6 +15,9 @@ public abstract class Renderer : Component
     internal int SortingLayer { get; private set; }
     public int SortingOrder { get; set; }
 
+    /// <summary>When set, only the part of this renderer inside the area's rectangle is drawn.</summary>
+    public ClipArea? Clip { get; set; }
+
     /// <summary>World-space bounds, for layout and picking.</summary>
     public abstract RectF Bounds { get; }
 

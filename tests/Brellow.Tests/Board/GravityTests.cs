@@ -1,5 +1,6 @@
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Pieces;
 
 namespace Brellow.Tests.Board;
 
@@ -52,6 +53,22 @@ public class GravityTests
         rig.Session.Wait(rig.Scene.blockFallSpeed + 0.05);
         Assert.Equal(PieceTriggers.Falling, rig.Piece(0, 2)!.GetComponent<Animator>()!.CurrentState);
         Assert.Equal(rig.Scene.tilePositions[0].Y, rig.Piece(0, 0)!.Transform.Position.Y, 4);
+    }
+
+    [Fact]
+    public void Pieces_entering_from_above_are_clipped_to_the_board_and_every_cell_lies_inside_it()
+    {
+        using var rig = new BoardRig("1 2 / 3 H / 4 4");
+        rig.Session.Press(0, 2);
+        rig.Session.Wait(0.1);
+        var mask = rig.Scene.boardMask.Rect;
+
+        foreach (var cell in rig.Scene.tilePositions) Assert.True(mask.Contains(cell), $"cell {cell} outside the mask {mask}");
+        for (var i = 0; i < rig.Scene.tileEntities.Count; i++)
+            Assert.Same(rig.Scene.boardMask, rig.Scene.tileEntities[i]!.GetComponent<SpriteRenderer>()!.Clip);
+        // The new piece of column 0 starts one cell above the top row: hidden until it crosses the edge.
+        var entering = rig.Piece(0, 0)!.GetComponent<SpriteRenderer>()!.Bounds;
+        Assert.True(entering.Center.Y > mask.YMax, $"the entering piece {entering} shows mostly inside the mask {mask}");
     }
 
     [Theory]

@@ -69,6 +69,30 @@ public class WinTests
     }
 
     [Fact]
+    public void The_coin_counter_counts_up_the_30_coins_after_the_last_star_has_landed_with_a_burst_of_coins()
+    {
+        using var rig = EndRig.Collect(Pair, BlockType.Block1, 2, 5);
+        rig.Session.Press(0, 0);
+        var opened = rig.StepUntil(() => rig.Top<WinPopup>() != null);
+        var popup = rig.Top<WinPopup>()!;
+        var lastStarLanded = opened + Quendry.Game.Authoring.EndGameTemplates.StarDelays[^1] + 0.4;
+        var shown = new List<(double At, int Coins, bool Burst)>();
+
+        var done = rig.StepUntil(() =>
+        {
+            shown.Add((rig.Now(), int.Parse(popup.coinsText!.Text.TrimStart('+')), popup.coinBurst!.IsPlaying));
+            return popup.coinsText.Text == "+30";
+        });
+
+        Assert.All(shown.Where(s => s.At < lastStarLanded), s => Assert.Equal(0, s.Coins));
+        var first = shown.First(s => s.Coins > 0);
+        Assert.True(first.Burst, "no coins burst out as the count began");
+        Assert.Equal(shown.Select(s => s.Coins).Order(), shown.Select(s => s.Coins));
+        Assert.InRange(done - first.At, WinPopup.CoinCountSeconds - 0.05, WinPopup.CoinCountSeconds + 0.05);
+        Assert.True(shown.Count(s => s.At >= first.At) > 10, "the counter jumped instead of counting");
+    }
+
+    [Fact]
     public void Sharing_opens_the_share_panel_whose_copy_puts_the_message_with_the_store_link_on_the_clipboard()
     {
         using var rig = EndRig.Collect(Pair, BlockType.Block1, 2, 5);

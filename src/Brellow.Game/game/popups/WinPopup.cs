@@ -1,5 +1,8 @@
+using System.Collections;
 using Brellow.Services;
+using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Scenes;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Popups;
@@ -8,6 +11,10 @@ namespace Quendry.Game.Popups;
 public class WinPopup : EndGamePopup
 {
     public const float AdvertDelay = 1.1f;
+
+    /// <summary>Seconds the coin counter takes to count up what the win pays.</summary>
+    public const float CoinCountSeconds = 0.6f;
+    public const string CoinSound = "CoinsPopButton";
 
     public Image? star1;
     public Image? star2;
@@ -19,6 +26,15 @@ public class WinPopup : EndGamePopup
     public UiParticles? star3Particles;
     public UiParticles? star3WhiteParticles;
     public Sprite? disabledStarSprite;
+
+    /// <summary>Shows the coins this win pays, counted up once the stars have landed.</summary>
+    public Label? coinsText;
+    public UiBurst? coinBurst;
+
+    /// <summary>From the popup's opening to the start of the count: after the last star has landed.</summary>
+    public float coinCountDelay = 1.3f;
+
+    private int coinsWon;
 
     public void SetStars(int stars)
     {
@@ -38,6 +54,34 @@ public class WinPopup : EndGamePopup
             Disable(star3, star3Particles, star3WhiteParticles);
         }
         Invoke(ShowWinAds, AdvertDelay);
+    }
+
+    /// <summary>The coins the win paid; the counter shows them from +0 up once the stars are in.</summary>
+    public void SetCoinsWon(int coins)
+    {
+        coinsWon = Math.Max(0, coins);
+        if (coinsText != null) coinsText.Text = GameScene.PlusText(0);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (coinsWon > 0) StartCoroutine(CountCoins());
+    }
+
+    private IEnumerator CountCoins()
+    {
+        yield return new WaitForSeconds(coinCountDelay);
+        coinBurst?.Play();
+        SoundManager.instance?.PlaySound(CoinSound, false);
+        var t = 0f;
+        while (t < 1f)
+        {
+            t += Host.Time.DeltaTime / CoinCountSeconds;
+            // Cached "+n" texts: the count makes no strings.
+            if (coinsText != null) coinsText.Text = GameScene.PlusText((int)(coinsWon * Math.Min(1f, t)));
+            yield return null;
+        }
     }
 
     private void Disable(Image? star, UiParticles? particles, UiParticles? whiteParticles)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Pieces;
 
 namespace Quendry.Game.Scenes;
 
@@ -54,6 +55,7 @@ public partial class GameScene
     /// <summary>Puts a booster object into a cell the caller has emptied.</summary>
     public void CreateBooster(GameObject booster, int blockIdx)
     {
+        MaskPiece(booster);
         booster.Transform.Position = new Vector3(tilePositions[blockIdx], 0);
         tileEntities[blockIdx] = booster;
         SetSortingOrder(booster, level.height - blockIdx / level.width);

@@ -3,6 +3,9 @@ using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Json;
+using Quendry.Game.Common.Pieces;
+using Quendry.Game.Common.Pools;
 using Quendry.Game.Popups;
 using Quendry.Game.UI;
 
@@ -22,11 +25,8 @@ public partial class GameScene : BaseScene, ILevelStarter
     public const int IceSortingOrder = 10;
     public const int BackgroundSortingOrder = -2;
 
-    /// <summary>
-    /// Where the level comes from instead of "Levels/" + the selected number, when set: a level file named on the
-    /// command line, or a board built by a test. Read once, when the scene starts.
-    /// </summary>
-    public static Func<JsonObjectMapper, Level>? LevelOverride { get; set; }
+    /// <summary>How far the board's mask reaches past the outer cells, so that a piece's bounce is not cut.</summary>
+    public const float BoardMaskMargin = 0.12f;
 
     public GamePools gamePools = null!;
     public GameUi gameUi = null!;
@@ -61,6 +61,12 @@ public partial class GameScene : BaseScene, ILevelStarter
 
     public SceneTransition? toMap;
 
+    /// <summary>What this run was asked to open: the level and the configuration the scene reads when it starts.</summary>
+    public LaunchOptions launch = LaunchOptions.Default;
+
+    /// <summary>The board's area: pieces are drawn only inside it, so refills enter from its top edge.</summary>
+    public readonly ClipArea boardMask = new();
+
     private readonly List<ObjectPool> poolsScratch = new();
 
     protected override void Start()
@@ -69,14 +75,10 @@ public partial class GameScene : BaseScene, ILevelStarter
         var levelNumber = BrellowManager.instance?.lastSelectedLevel ?? 0;
         try
         {
-            gameConfig = BrellowManager.ConfigurationFile != null
-                ? GameConfigurationLoader.LoadFile(mapper, BrellowManager.ConfigurationFile)
-                : GameConfigurationLoader.Load(Host.Resources, mapper, BrellowManager.ConfigurationPath);
-            level = LevelOverride != null
-                ? LevelOverride(mapper)
-                : FileUtils.LoadJsonFile<Level>(Host, mapper, "Levels/" + levelNumber.ToString(CultureInfo.InvariantCulture));
+            gameConfig = launch.LoadConfiguration(Host.Resources, mapper);
+            level = launch.LoadLevel(Host.Resources, mapper, levelNumber);
             var broken = UnplayableParts(level);
-            if (broken.Count > 0) throw new JsonLoadException("Levels/" + levelNumber, broken);
+            if (broken.Count > 0) throw new JsonLoadException(LaunchOptions.LevelPath(levelNumber), broken);
         }
         catch (JsonLoadException e)
         {
@@ -189,6 +191,8 @@ public partial class GameScene : BaseScene, ILevelStarter
             tilePositions.Add(cell);
         }
 
+        FitBoardMask();
+
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
@@ -239,8 +243,28 @@ public partial class GameScene : BaseScene, ILevelStarter
     /// <summary>Every piece enters the board through here.</summary>
     public GameObject CreateBlock(GameObject go)
     {
+        MaskPiece(go);
         go.GetComponent<TileEntity>()?.Spawn();
         return go;
+    }
+
+    private void MaskPiece(GameObject piece)
+    {
+        var sprite = piece.GetComponent<SpriteRenderer>();
+        if (sprite != null) sprite.Clip = boardMask;
+    }
+
+    private void FitBoardMask()
+    {
+        if (tilePositions.Count == 0) return;
+        var first = tilePositions[0];
+        var last = tilePositions[^1];
+        var halfW = blockWidth * 0.5f + BoardMaskMargin;
+        var halfH = blockHeight * 0.5f + BoardMaskMargin;
+        // Row 0 is the top: the first cell gives the left and top edges, the last one the right and bottom.
+        var left = first.X - halfW;
+        var bottom = last.Y - halfH;
+        boardMask.Rect = new RectF(left, bottom, last.X + halfW - left, first.Y + halfH - bottom);
     }
 
     /// <summary>A fresh piece for refilling: a collectable with the level's chance in percent, else a random colour.</summary>
