@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Json;
 using Quendry.Game.Headless;
 using Spectre.Console;
 
