@@ -21,6 +21,8 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved game (default: the user's data folder, or BRELLOW_DATA_DIR)." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random draws, to replay a run." };
         var level = new Option<int?>("--level") { Description = "Open this level directly." };
+        var ads = new Option<string>("--ads") { Description = "on (the default) or off: off shows no adverts at all.", DefaultValueFactory = _ => "on" };
+        ads.AcceptOnlyFromAmong("on", "off");
         var scene = new Option<string?>("--scene") { Description = "Open the window on this scene: " + string.Join(", ", GameContent.StartScenes.Keys) + "." };
         scene.AcceptOnlyFromAmong([.. GameContent.StartScenes.Keys]);
         root.Options.Add(screenshot);
@@ -29,6 +31,7 @@ public static class Program
         root.Options.Add(dataDir);
         root.Options.Add(seed);
         root.Options.Add(level);
+        root.Options.Add(ads);
         root.Options.Add(scene);
         root.SetAction(r => GameWindow.Run(new GameWindowOptions
         {
@@ -38,6 +41,7 @@ public static class Program
             DataDir = r.GetValue(dataDir),
             Seed = r.GetValue(seed),
             Level = r.GetValue(level),
+            Ads = r.GetValue(ads) != "off",
             Scene = r.GetValue(scene) is { } name ? GameContent.StartScenes[name] : null,
         }));
 

@@ -32,7 +32,8 @@ public sealed class BoardSession : IDisposable
     {
         Launch = launch;
         Host = new GameHost(options);
-        GameContent.Register(Host, launch);
+        // Scripted play must not depend on when an advert happens to be ready: no adverts here.
+        GameContent.Register(Host, launch, new ServiceOptions { Ads = new Brellow.Services.Desktop.HouseAdsOptions { Enabled = false } });
         Host.Scenes.LoadSceneNow(SceneNames.Game);
         if (BrellowManager.instance != null) BrellowManager.instance.lastSelectedLevel = launch.LevelNumber ?? 0;
         Scene = Host.FindObjectOfType<GameScene>() ?? throw new InvalidOperationException("the in-level scene has no GameScene");

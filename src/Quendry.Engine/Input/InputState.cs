@@ -36,6 +36,9 @@ public sealed class InputState
     }
 
     public bool GetKeyDown(Key key) => frameKeys.Contains(key);
+
+    /// <summary>Takes a key press of this frame for the caller: whoever reads the key later in the frame does not see it.</summary>
+    public bool ConsumeKeyDown(Key key) => frameKeys.Remove(key);
     public bool GetPointerDown() => PointerDownThisFrame;
     public bool GetPointerUp() => PointerUpThisFrame;
 

@@ -50,7 +50,7 @@ public class LevelScene : BaseScene
     protected override void Start()
     {
         BackgroundMusic.instance?.ChangeBackgroundChip(MusicTrack);
-        MobileAdsManager.main?.ShowBannerAds();
+        MobileAdsManager.main?.ShowBannerAds(AdPosition.BottomCenter);
         ContentAlerts.ShowConfigurationProblem(this);
         if (scrollView == null) return;
 
