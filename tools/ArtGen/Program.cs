@@ -32,6 +32,7 @@ var groups = new (string Name, Func<IEnumerable<SpriteFile>> Build, int Cell, in
     ("goals", GoalIconArt.Build, 110, 6),
     ("backgrounds", BackgroundArt.Build, 480, 3),
     ("map", MapArt.Build, 480, 4),
+    ("promotion", PromotionArt.Build, 260, 5),
 };
 
 foreach (var group in groups)
