@@ -29,7 +29,7 @@ public class HomeScene : BaseScene
         if (Host.Input.GetKeyDown(Key.Escape) && (pop == null || !pop.Exists) && !opening)
         {
             opening = true;
-            OpenPopup<ExitGamePopup>("Popups/SureExitGamePopup", p => { pop = p; opening = false; });
+            OpenPopup<ExitGamePopup>(ResourcePaths.Popups.SureExitGamePopup, p => { pop = p; opening = false; });
         }
     }
 
@@ -46,7 +46,7 @@ public class HomeScene : BaseScene
     public void OnSoundButtonPressed() => SoundManager.instance?.ToggleSound();
     public void OnMusicButtonPressed() => SoundManager.instance?.ToggleMusic();
 
-    public void OnInfoButtonPressed() => OpenPopup<AlertPopup>("Popups/AlertPopup", p =>
+    public void OnInfoButtonPressed() => OpenPopup<AlertPopup>(ResourcePaths.Popups.AlertPopup, p =>
     {
         p?.SetTitle("About");
         p?.SetText(GameTexts.CreditLine);
