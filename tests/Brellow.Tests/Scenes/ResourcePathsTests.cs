@@ -23,17 +23,12 @@ public sealed class ResourcePathsTests : IDisposable
         return data;
     }
 
-    // Opened by the map already, their templates come with the settings and rate screens.
-    private static readonly string[] NotBuiltYet = [ResourcePaths.Popups.SettingsPopup, ResourcePaths.Popups.RatePopup];
-
-    [SkippableTheory, MemberData(nameof(Names))]
+    [Theory, MemberData(nameof(Names))]
     public void EveryNamedResourceIsRegisteredOrShipped(string table, string name)
     {
         var path = table == nameof(ResourcePaths.Sounds) ? ResourcePaths.SoundsFolder + name : name;
-        var exists = host.Resources.Exists(path);
-        Skip.If(!exists && NotBuiltYet.Contains(path), $"{path} is not built yet");
 
-        Assert.True(exists, $"{table}: nothing at '{path}'");
+        Assert.True(host.Resources.Exists(path), $"{table}: nothing at '{path}'");
     }
 
     [Theory]

@@ -25,9 +25,11 @@ public static class ResourcePaths
         public const string LevelGoalsPopup = "Popups/LevelGoalsPopup";
         public const string LosePopup = "Popups/LosePopup";
         public const string NoMovesOrTimePopup = "Popups/NoMovesOrTimePopup";
+        public const string PromotionPopup = "Popups/PromotionPopup";
         public const string RatePopup = "Popups/RatePopup";
         public const string RegenLevelPopup = "Popups/RegenLevelPopup";
         public const string SettingsPopup = "Popups/SettingsPopup";
+        public const string SharePopup = "Popups/SharePopup";
         public const string StartGamePopup = "Popups/StartGamePopup";
         public const string SureExitGamePopup = "Popups/SureExitGamePopup";
         public const string WatchVideoEarnCoin = "Popups/WatchVideoEarnCoin";
