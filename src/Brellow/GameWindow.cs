@@ -19,6 +19,9 @@ public sealed class GameWindowOptions
 
     /// <summary>The scene to open on (a scene name), the title scene when not given.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>The OTLP/HTTP collector that analytics events are sent to; none keeps them on this machine.</summary>
+    public string? AnalyticsEndpoint { get; init; }
 }
 
 /// <summary>The default verb: the game in its window, with the player's saved game.</summary>
@@ -32,14 +35,21 @@ public static class GameWindow
             Console.Error.WriteLine("--screenshot needs --frames N");
             return 2;
         }
+        if (!AnalyticsEndpoint.TryParse(options.AnalyticsEndpoint, out var endpoint, out var why))
+        {
+            Console.Error.WriteLine(why);
+            return 2;
+        }
         var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
         log.Info($"seed {seed}");
 
         IPreferences prefs;
         SqlitePreferences? store = null;
+        EventLog? events = null;
         try
         {
             var dir = DataDirectory.Resolve(options.DataDir);
+            events = new EventLog(new EventLogOptions { DatabasePath = EventStore.PathIn(dir), Log = log, Endpoint = endpoint });
             store = new SqlitePreferences(DataDirectory.PreferencesPath(dir), log);
             prefs = store;
         }
@@ -64,10 +74,12 @@ public static class GameWindow
             }, host => GameContent.Start(host, new LaunchOptions { LevelNumber = options.Level, Scene = options.Scene }, new ServiceOptions
             {
                 Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },
+                Analytics = events,
             }));
         }
         finally
         {
+            events?.Dispose();
             store?.Dispose();
         }
     }
