@@ -73,15 +73,15 @@ internal sealed class Collector : IDisposable
     {
         using var doc = JsonDocument.Parse(body);
         foreach (var resource in doc.RootElement.GetProperty("resourceLogs").EnumerateArray())
-        foreach (var scope in resource.GetProperty("scopeLogs").EnumerateArray())
-        foreach (var record in scope.GetProperty("logRecords").EnumerateArray())
-        {
-            var fields = new Dictionary<string, string> { ["body"] = record.GetProperty("body").GetProperty("stringValue").GetString()! };
-            foreach (var attribute in record.GetProperty("attributes").EnumerateArray())
-                fields[attribute.GetProperty("key").GetString()!] = attribute.GetProperty("value").GetProperty("stringValue").GetString()!;
-            fields["timeUnixNano"] = record.GetProperty("timeUnixNano").GetString()!;
-            yield return fields;
-        }
+            foreach (var scope in resource.GetProperty("scopeLogs").EnumerateArray())
+                foreach (var record in scope.GetProperty("logRecords").EnumerateArray())
+                {
+                    var fields = new Dictionary<string, string> { ["body"] = record.GetProperty("body").GetProperty("stringValue").GetString()! };
+                    foreach (var attribute in record.GetProperty("attributes").EnumerateArray())
+                        fields[attribute.GetProperty("key").GetString()!] = attribute.GetProperty("value").GetProperty("stringValue").GetString()!;
+                    fields["timeUnixNano"] = record.GetProperty("timeUnixNano").GetString()!;
+                    yield return fields;
+                }
     }
 
     public void Dispose()
