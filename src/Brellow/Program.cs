@@ -26,6 +26,11 @@ public static class Program
         ads.AcceptOnlyFromAmong("on", "off");
         var scene = new Option<string?>("--scene") { Description = "Open the window on this scene: " + string.Join(", ", GameContent.StartScenes.Keys) + "." };
         scene.AcceptOnlyFromAmong([.. GameContent.StartScenes.Keys]);
+        var windowSize = new Option<WindowSize?>("--window-size")
+        {
+            Description = "Open the window this many pixels wide and tall, as WIDTHxHEIGHT (default 540x960).",
+            CustomParser = r => WindowSize.Parse(r),
+        };
         root.Options.Add(screenshot);
         root.Options.Add(frames);
         root.Options.Add(frameStats);
@@ -36,6 +41,7 @@ public static class Program
         var endpoint = new Option<string?>("--analytics-endpoint") { Description = "Send analytics events to this OTLP/HTTP collector (default: " + AnalyticsEndpoint.EnvironmentVariable + ", else none: events stay on this machine)." };
         root.Options.Add(endpoint);
         root.Options.Add(scene);
+        root.Options.Add(windowSize);
         root.SetAction(r => GameWindow.Run(new GameWindowOptions
         {
             ScreenshotPath = r.GetValue(screenshot),
@@ -47,6 +53,7 @@ public static class Program
             Ads = r.GetValue(ads) != "off",
             AnalyticsEndpoint = r.GetValue(endpoint) ?? Environment.GetEnvironmentVariable(AnalyticsEndpoint.EnvironmentVariable),
             Scene = r.GetValue(scene) is { } name ? GameContent.StartScenes[name] : null,
+            WindowSize = r.GetValue(windowSize),
         }));
 
         root.Subcommands.Add(PrefsVerb());
