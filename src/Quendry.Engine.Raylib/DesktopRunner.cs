@@ -46,6 +46,7 @@ public static class DesktopRunner
         var graphics = new RaylibGraphics();
         IAudioBackend audio = options.Audio ? new RaylibAudio(log) : new SilentAudio();
         var screen = new VirtualScreen();
+        var input = new RaylibInput();
         try
         {
             using var host = new GameHost(new HostOptions
@@ -59,6 +60,7 @@ public static class DesktopRunner
                 Seed = options.Seed,
                 ResourceRoot = options.ResourceRoot,
                 Screen = options.Screen,
+                Gamepad = input.Gamepad,
             });
             if (options.DefaultFont != null)
             {
@@ -71,7 +73,7 @@ public static class DesktopRunner
                 log.Error($"game setup failed: {e}");
                 return 1;
             }
-            return new Loop(options, host, graphics, screen).Run();
+            return new Loop(options, host, graphics, screen, input).Run();
         }
         finally
         {
@@ -92,10 +94,9 @@ public static class DesktopRunner
         }
     }
 
-    private sealed class Loop(DesktopOptions options, GameHost host, RaylibGraphics graphics, VirtualScreen screen)
+    private sealed class Loop(DesktopOptions options, GameHost host, RaylibGraphics graphics, VirtualScreen screen, RaylibInput input)
     {
         private readonly DrawListRenderer renderer = new(graphics);
-        private readonly RaylibInput input = new();
         private readonly FrameStats stats = new();
         private readonly Raylib_cs.Color bars = options.LetterboxColor.ToRaylib();
         private int inputFaults, drawFaults;

@@ -22,10 +22,18 @@ internal sealed class DrawListRenderer
     public void Draw(DrawList list)
     {
         clips.Clear();
+        var additive = false;
         var items = list.Items;
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
+            if (c.Additive != additive)
+            {
+                additive = c.Additive;
+                EndBlendMode();
+                if (additive) BeginBlendMode(BlendMode.Additive);
+                else VirtualScreen.BeginNormalBlend();
+            }
             switch (c.Kind)
             {
                 case DrawKind.Quad: DrawQuad(in c); break;
@@ -34,6 +42,11 @@ internal sealed class DrawListRenderer
                 case DrawKind.ClipBegin: PushClip(in c); break;
                 case DrawKind.ClipEnd: PopClip(); break;
             }
+        }
+        if (additive)
+        {
+            EndBlendMode();
+            VirtualScreen.BeginNormalBlend();
         }
         if (clips.Count > 0)
         {

@@ -31,12 +31,20 @@ internal sealed class RaylibInput
 
     private readonly PointerMapper pointer = new();
 
+    // Held arrows walk on, as in any list; a held Enter or Escape must not press again and again.
+    private static bool Repeats(Key key) => key is Key.Up or Key.Down or Key.Left or Key.Right;
+
+    public RaylibGamepad Gamepad { get; } = new();
+
     public void Poll(InputState input, in Letterbox box)
     {
+        Gamepad.Poll();
         pointer.Feed(input, in box, GetMousePosition(),
-            IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), GetMouseWheelMove());
+            IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), GetMouseWheelMove(), IsCursorOnScreen());
         for (var i = 0; i < Keys.Length; i++)
-            if (IsKeyPressed(Keys[i].From)) input.QueueKey(Keys[i].To);
+            if (IsKeyPressed(Keys[i].From) || (IsKeyPressedRepeat(Keys[i].From) && Repeats(Keys[i].To))) input.QueueKey(Keys[i].To);
+        if (IsKeyPressed(KeyboardKey.Tab) || IsKeyPressedRepeat(KeyboardKey.Tab))
+            input.QueueKey(IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift) ? Key.ShiftTab : Key.Tab);
         // The mouse's back button stands in for a phone's back key.
         if (IsMouseButtonPressed(MouseButton.Back) || IsMouseButtonPressed(MouseButton.Side)) input.QueueKey(Key.Escape);
     }

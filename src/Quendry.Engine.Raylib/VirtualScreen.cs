@@ -40,6 +40,12 @@ internal sealed class VirtualScreen : IDisposable
     {
         BeginTextureMode(target);
         ClearBackground(clear.WithAlpha(1).ToRaylib());
+        BeginNormalBlend();
+    }
+
+    /// <summary>The blending every ordinary draw on the screen uses.</summary>
+    internal static void BeginNormalBlend()
+    {
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
     }

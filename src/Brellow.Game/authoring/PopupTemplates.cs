@@ -35,6 +35,9 @@ public static class PopupTemplates
         var no = Widgets.Button(body, "NoButton", "Stay", Art.ButtonGreen, new Vector2(320, 150), popup.OnResumeButtonPressed);
         no.GameObject.Rect().AnchoredPosition = new Vector2(180, -190);
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
+        // Escape opened it, Escape takes it away; Enter confirms the quit.
+        popup.cancelButton = no;
+        yes.focusPriority = 1;
         return root;
     }
 }

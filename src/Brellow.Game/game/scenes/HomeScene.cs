@@ -26,7 +26,7 @@ public class HomeScene : BaseScene
 
     protected override void Update()
     {
-        if (Host.Input.GetKeyDown(Key.Escape) && (pop == null || !pop.Exists) && !opening)
+        if (BackKeyPressed() && (pop == null || !pop.Exists) && !opening)
         {
             opening = true;
             OpenPopup<ExitGamePopup>("Popups/SureExitGamePopup", p => { pop = p; opening = false; });

@@ -28,7 +28,7 @@ public class LevelScene : BaseScene
 
     protected override void Update()
     {
-        if (Host.Input.GetKeyDown(Key.Escape) && (pop == null || !pop.Exists) && !opening)
+        if (BackKeyPressed() && (pop == null || !pop.Exists) && !opening)
         {
             opening = true;
             OpenPopup<ExitGamePopup>("Popups/SureExitGamePopup", p => { pop = p; opening = false; });
