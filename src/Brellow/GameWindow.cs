@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Quendry.Engine;
 using Quendry.Engine.Raylib;
 using Quendry.Game.Authoring;
+using Quendry.Game.Common;
 
 namespace Brellow;
 
@@ -58,7 +59,7 @@ public static class GameWindow
                 Log = log,
                 Seed = seed,
                 DefaultFont = GameContent.DefaultFontPath,
-            }, host => GameContent.Start(host, options.Level, options.Scene));
+            }, host => GameContent.Start(host, new LaunchOptions { LevelNumber = options.Level, Scene = options.Scene }));
         }
         finally
         {

@@ -109,7 +109,7 @@ public static class Program
         var what = new Argument<string>("WHAT") { Description = "engine or board" };
         bench.Arguments.Add(what);
         bench.SetAction(r => r.GetValue(what) == "board"
-            ? BoardBench.Run(Console.Out, Console.Error)
+            ? BoardBenchCommand.Run(Console.Out, Console.Error)
             : BenchCommand.Run(r.GetValue(what)!, Console.Out, Console.Error));
         return bench;
     }

@@ -23,21 +23,42 @@ public static class DesktopRunner
     public static int Run(DesktopOptions options, Action<GameHost> setup)
     {
         var log = options.Log;
-        if (!DisplayProbe.TryFind(out var why))
+        if (!DisplayProbe.TryOpen(out var display, out var why))
         {
-            log.Error($"could not open the game window: {why}");
+            log.Error(WindowFailure + why);
             return 1;
         }
+        using (display)
+        {
+            if (!OpenWindow(options, log)) return 1;
+            return RunOpenWindow(options, setup, log);
+        }
+    }
+
+    /// <summary>The start of the one line that says the window could not be had, before its reason.</summary>
+    public const string WindowFailure = "could not open the game window: ";
+
+    private static bool OpenWindow(DesktopOptions options, ILog log)
+    {
         RaylibLog.Attach(log);
         var vsync = options.VSync ?? !options.Automated;
         var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         SetConfigFlags(flags);
-        InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.Title);
-        if (!IsWindowReady())
+        RaylibLog.BeginWindowOpening(reason =>
         {
-            log.Error("could not open the game window (is there a display?)");
-            return 1;
-        }
+            log.Error(WindowFailure + reason);
+            Environment.Exit(1);
+        });
+        try { InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.Title); }
+        finally { RaylibLog.EndWindowOpening(); }
+        if (IsWindowReady()) return true;
+        var reason = RaylibLog.LastWindowError;
+        log.Error(WindowFailure + (reason.Length > 0 ? reason : "the window library gave no reason"));
+        return false;
+    }
+
+    private static int RunOpenWindow(DesktopOptions options, Action<GameHost> setup, ILog log)
+    {
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(90, 160);

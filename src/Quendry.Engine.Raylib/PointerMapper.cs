@@ -20,6 +20,8 @@ public sealed class PointerMapper
         var moved = window != lastWindow;
         lastWindow = window;
 
+        // A press while the button is held can only follow a release within the same frame: it comes after that release.
+        var pressAfterRelease = pressed && captured;
         if (pressed && inside && !captured)
         {
             captured = true;
@@ -38,6 +40,11 @@ public sealed class PointerMapper
         {
             captured = false;
             input.QueuePointer(new PointerEvent(PointerEventKind.Up, point));
+            if (pressAfterRelease && inside)
+            {
+                captured = true;
+                input.QueuePointer(new PointerEvent(PointerEventKind.Down, point));
+            }
         }
     }
 }

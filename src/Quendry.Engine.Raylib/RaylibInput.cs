@@ -34,13 +34,28 @@ internal sealed class RaylibInput
     // Held arrows walk on, as in any list; a held Enter or Escape must not press again and again.
     private static bool Repeats(Key key) => key is Key.Up or Key.Down or Key.Left or Key.Right;
 
+    public RaylibInput() => MouseButtonHook.Install();
+
     public RaylibGamepad Gamepad { get; } = new();
 
     public void Poll(InputState input, in Letterbox box)
     {
         Gamepad.Poll();
-        pointer.Feed(input, in box, GetMousePosition(),
-            IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), GetMouseWheelMove(), IsCursorOnScreen());
+        var position = GetMousePosition();
+        var onWindow = IsCursorOnScreen();
+        if (MouseButtonHook.Installed)
+        {
+            // Every press and release since the last frame, even a pair that left the button's state unchanged.
+            var (presses, releases) = MouseButtonHook.Take();
+            pointer.Feed(input, in box, position, presses > 0, releases > 0, GetMouseWheelMove(), onWindow);
+            for (var extra = 1; extra < Math.Max(presses, releases); extra++)
+                pointer.Feed(input, in box, position, presses > extra, releases > extra, 0, onWindow);
+        }
+        else
+        {
+            pointer.Feed(input, in box, position,
+                IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), GetMouseWheelMove(), onWindow);
+        }
         for (var i = 0; i < Keys.Length; i++)
             if (IsKeyPressed(Keys[i].From) || (IsKeyPressedRepeat(Keys[i].From) && Repeats(Keys[i].To))) input.QueueKey(Keys[i].To);
         if (IsKeyPressed(KeyboardKey.Tab) || IsKeyPressedRepeat(KeyboardKey.Tab))

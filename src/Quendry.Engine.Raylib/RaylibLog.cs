@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -10,15 +11,53 @@ namespace Quendry.Engine.Raylib;
 /// </summary>
 internal static class RaylibLog
 {
+    private const string GlfwErrorPrefix = "GLFW: Error: ";
+    private const string DescriptionMark = " Description: ";
+
+    // Window-library errors that mean no window will come: no usable GL version, API or pixel format. Raylib does not
+    // stop on them and reads the missing window, which kills the process; the run is ended here instead.
+    private static readonly int[] FatalWhileOpening = [65542, 65543, 65545];
+
     private static ILog? target;
+    private static Action<string>? onFatal;
 
     /// <summary>While set, Raylib's warnings are swallowed (the caller reports the outcome in one line of its own).</summary>
     internal static bool Muted { get; set; }
+
+    /// <summary>The last window-library error seen, in plain words; empty when there was none.</summary>
+    internal static string LastWindowError { get; private set; } = "";
 
     internal static unsafe void Attach(ILog log)
     {
         target = log;
         Raylib_cs.Raylib.SetTraceLogCallback(&OnMessage);
+    }
+
+    /// <summary>
+    /// Until <see cref="EndWindowOpening"/>, an error that means the window cannot be made is handed to
+    /// <paramref name="fatal"/>, which must not return to Raylib (it ends the process).
+    /// </summary>
+    internal static void BeginWindowOpening(Action<string> fatal)
+    {
+        LastWindowError = "";
+        onFatal = fatal;
+    }
+
+    internal static void EndWindowOpening() => onFatal = null;
+
+    /// <summary>The plain reason of a window-library error line, and whether it means no window can be made.</summary>
+    internal static bool TryReadWindowError(string text, out string reason, out bool fatal)
+    {
+        reason = "";
+        fatal = false;
+        if (!text.StartsWith(GlfwErrorPrefix, StringComparison.Ordinal)) return false;
+        var rest = text[GlfwErrorPrefix.Length..];
+        var mark = rest.IndexOf(DescriptionMark, StringComparison.Ordinal);
+        var code = mark < 0 ? rest : rest[..mark];
+        reason = mark < 0 ? rest.Trim() : rest[(mark + DescriptionMark.Length)..].Trim();
+        fatal = int.TryParse(code.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var number)
+            && Array.IndexOf(FatalWhileOpening, number) >= 0;
+        return true;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -27,8 +66,18 @@ internal static class RaylibLog
         try
         {
             var log = target;
-            if (log == null || level < (int)TraceLogLevel.Warning || Muted) return;
+            if (log == null || level < (int)TraceLogLevel.Warning) return;
             var text = Logging.GetLogMessage(new IntPtr(format), new IntPtr(args));
+            if (TryReadWindowError(text, out var reason, out var fatal))
+            {
+                LastWindowError = reason;
+                if (fatal && onFatal is { } stop)
+                {
+                    stop(reason);
+                    return;
+                }
+            }
+            if (Muted) return;
             log.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, "raylib: " + text);
         }
         catch

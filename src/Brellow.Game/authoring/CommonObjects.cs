@@ -20,9 +20,9 @@ public static class CommonObjects
 
     public static readonly string[] MusicTracks = ["Music/Title", "Music/Map", "Music/Game"];
 
-    public static void RegisterTemplates(GameHost host)
+    public static void RegisterTemplates(GameHost host, LaunchOptions? launch = null)
     {
-        host.Resources.Register(GameManagerTemplate.Create());
+        host.Resources.Register(GameManagerTemplate.Create(launch));
         host.Resources.Register(SoundPlayerTemplate, static h =>
         {
             var player = new GameObject(h, "SoundPlayer");

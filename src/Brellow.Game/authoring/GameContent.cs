@@ -16,10 +16,13 @@ public static class GameContent
         ["game"] = SceneNames.Game,
     };
 
-    public static void Register(GameHost host)
+    public static void Register(GameHost host) => Register(host, LaunchOptions.Default);
+
+    /// <summary>Everything, for a run that was asked to open <paramref name="launch"/>.</summary>
+    public static void Register(GameHost host, LaunchOptions launch)
     {
         host.SortingLayers.Define("Background", "Game", "Effects", "Foreground");
-        CommonObjects.RegisterTemplates(host);
+        CommonObjects.RegisterTemplates(host, launch);
         PopupTemplates.Register(host);
         InLevelSettings.Register(host);
         EconomyTemplates.Register(host);
@@ -30,22 +33,23 @@ public static class GameContent
         InGameTemplates.Register(host);
         host.Scenes.Register(SceneNames.Home, HomeSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Level, LevelSceneBuilder.Build);
-        host.Scenes.Register(SceneNames.Game, GameSceneBuilder.Build);
+        host.Scenes.Register(SceneNames.Game, h => GameSceneBuilder.Build(h, launch));
     }
 
     /// <summary>
     /// Registers everything and opens the title scene, or the scene asked for (a scene name of
     /// <see cref="StartScenes"/>), or a level directly when one is asked for.
     /// </summary>
-    public static void Start(GameHost host, int? level = null, string? scene = null)
+    public static void Start(GameHost host, LaunchOptions? launch = null)
     {
-        Register(host);
-        if (level is int n)
+        launch ??= LaunchOptions.Default;
+        Register(host, launch);
+        if (launch.OpensLevel)
         {
             host.Scenes.LoadSceneNow(SceneNames.Game);
-            if (BrellowManager.instance != null) BrellowManager.instance.lastSelectedLevel = n;
+            if (BrellowManager.instance != null) BrellowManager.instance.lastSelectedLevel = launch.LevelNumber ?? 0;
         }
-        else if (scene == SceneNames.Game)
+        else if (launch.Scene == SceneNames.Game)
         {
             // The in-level scene needs a level: without --level it is the next one to play.
             host.Scenes.LoadSceneNow(SceneNames.Game);
@@ -54,7 +58,7 @@ public static class GameContent
         }
         else
         {
-            host.Scenes.LoadSceneNow(scene ?? SceneNames.Home);
+            host.Scenes.LoadSceneNow(launch.Scene ?? SceneNames.Home);
         }
     }
 }

@@ -19,13 +19,14 @@ public static class GameSceneBuilder
     /// <summary>The board's vertical centre: under the HUD, above the strip kept for the booster buttons.</summary>
     public const float BoardCentreY = -0.7f;
 
-    public static void Build(GameHost host)
+    public static void Build(GameHost host, LaunchOptions launch)
     {
         CommonObjects.Add(host);
         Backdrop(host);
         // Pools first: they warm up before the scene builds its board on the first frame.
         var pools = BoardPools.Build(host);
         var (scene, canvas) = CommonObjects.SceneController<GameScene>(host, "GameScene");
+        scene.launch = launch;
         scene.toMap = CommonObjects.Transition(new GameObject(host, "ToMap"), SceneNames.Level);
         scene.gamePools = pools;
         scene.gameUi = HudBuilder.Build(canvas.Transform);

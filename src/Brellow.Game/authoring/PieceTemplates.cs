@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Pieces;
 using Quendry.Game.Scenes;
 
 namespace Quendry.Game.Authoring;

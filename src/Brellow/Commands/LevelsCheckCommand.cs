@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Json;
 
 namespace Brellow.Commands;
 

@@ -3,7 +3,8 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using Quendry.Engine;
 using Quendry.Game.Common;
-using Quendry.Game.Scenes;
+using Quendry.Game.Common.Json;
+using Quendry.Game.Headless;
 
 namespace Brellow.Commands;
 
@@ -42,7 +43,12 @@ public static class PlayCommand
         if (config != null)
         {
             try { GameConfigurationLoader.LoadFile(mapper, config); }
-            catch (JsonLoadException e) { return Complain(stderr, e.Origin, e.Complaints); }
+            catch (JsonLoadException e)
+            {
+                var lines = new List<string>();
+                LevelFiles.AddAll(lines, e.Origin, e.Complaints);
+                return Complain(stderr, lines);
+            }
         }
 
         var runSeed = seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
@@ -57,43 +63,29 @@ public static class PlayCommand
             if (coins is int balance) prefs.SetInt(PrefKeys.NumCoins, balance);
             BoosterPlacement.SeedStock(prefs, boosters);
             var options = new HostOptions { Preferences = prefs, Log = log, Seed = runSeed };
-            var levelNumber = 0;
-            Level? levelFromFile = null;
-            if (int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) levelNumber = n;
-            else if (!TryReadLevelFile(mapper, level, stderr, out levelFromFile)) return 2;
+            var complaints = new List<string>();
+            LaunchOptions launch;
+            if (int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            {
+                launch = new LaunchOptions { LevelNumber = n, ConfigurationFile = config };
+            }
+            else
+            {
+                var fromFile = LevelFiles.ReadChecked(mapper, level, complaints);
+                if (fromFile == null) return Complain(stderr, complaints);
+                launch = new LaunchOptions { Level = fromFile, ConfigurationFile = config };
+            }
 
-            using var session = new BoardSession(options, levelFromFile, levelNumber, config);
-            if (levelFromFile == null && !CheckShippedLevel(session, mapper, levelNumber, stderr)) return 2;
+            using var session = new BoardSession(options, launch);
+            // The scene reads the level itself; it is read here first so that a broken one is refused before play.
+            if (launch.Level == null && !LevelFiles.CheckShipped(session.Host.Resources, mapper, n, complaints)) return Complain(stderr, complaints);
             if (!session.StartPlay())
             {
                 stderr.WriteLine("play never started: the level-goals popup did not run its course");
                 return 2;
             }
-            var results = new List<PlayResult>(script.Count);
-            foreach (var action in script)
-            {
-                var outcome = "waited";
-                var points = 0;
-                if (action.EndGameAction != null)
-                {
-                    outcome = EndGameActions.Perform(session, action.EndGameAction);
-                }
-                else if (action.IsWait)
-                {
-                    session.Wait(action.Seconds);
-                }
-                else if (action.Booster is BoosterType booster)
-                {
-                    outcome = BoosterPlacement.Place(session, booster, action.X, action.Y);
-                }
-                else
-                {
-                    outcome = OutcomeName(session.Press(action.X, action.Y));
-                    points = session.Scene.lastPressPoints;
-                }
-                if (!session.Settle()) stderr.WriteLine($"after '{action.Text}' the board did not settle within {BoardSession.MaxWaitSeconds} s");
-                results.Add(new PlayResult(action.Text, outcome, points, session.Scene.gameState.score, session.Scene.currentLimit));
-            }
+            var results = ScriptedPlay.Run(session, script,
+                a => stderr.WriteLine($"after '{a.Text}' the board did not settle within {BoardSession.MaxWaitSeconds} s"));
             PlayReport.Write(stdout, session, runSeed, results);
             return 0;
         }
@@ -113,58 +105,9 @@ public static class PlayCommand
         }
     }
 
-    private static string OutcomeName(PressOutcome outcome) => outcome switch
+    private static int Complain(TextWriter stderr, IReadOnlyList<string> lines)
     {
-        PressOutcome.Group => "group",
-        PressOutcome.Booster => "booster",
-        PressOutcome.NoMatch => "noMatch",
-        _ => "ignored",
-    };
-
-    private static bool TryReadLevelFile(JsonObjectMapper mapper, string path, TextWriter stderr, out Level? level)
-    {
-        level = null;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            stderr.WriteLine($"{path}: cannot be read: {e.Message}");
-            return false;
-        }
-        try { level = FileUtils.ReadJson<Level>(mapper, text, path); }
-        catch (JsonLoadException e)
-        {
-            Complain(stderr, e.Origin, e.Complaints);
-            return false;
-        }
-        var complaints = LevelRules.Check(level);
-        if (complaints.Count == 0) return true;
-        Complain(stderr, path, complaints);
-        return false;
-    }
-
-    // The scene reads the level itself; it is read here first so that a broken one is refused before play.
-    private static bool CheckShippedLevel(BoardSession session, JsonObjectMapper mapper, int number, TextWriter stderr)
-    {
-        var path = "Levels/" + number.ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            var level = FileUtils.LoadJsonFile<Level>(session.Host, mapper, path);
-            var complaints = LevelRules.Check(level, number);
-            if (complaints.Count == 0) return true;
-            Complain(stderr, path, complaints);
-            return false;
-        }
-        catch (JsonLoadException e)
-        {
-            Complain(stderr, e.Origin, e.Complaints);
-            return false;
-        }
-    }
-
-    private static int Complain(TextWriter stderr, string origin, IReadOnlyList<JsonComplaint> complaints)
-    {
-        foreach (var c in complaints) stderr.WriteLine($"{origin}: {c}");
+        foreach (var line in lines) stderr.WriteLine(line);
         return 2;
     }
 

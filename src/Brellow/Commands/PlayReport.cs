@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quendry.Game.Common;
+using Quendry.Game.Headless;
 using Quendry.Game.Scenes;
 
 namespace Brellow.Commands;

@@ -1,6 +1,6 @@
-using Brellow.Commands;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Headless;
 using Quendry.Game.Scenes;
 
 namespace Brellow.Tests.Board;
@@ -18,7 +18,7 @@ internal sealed class BoardRig : IDisposable
         tweak?.Invoke(level);
         Audio = new RecordingAudio();
         Log = new MemoryLog();
-        Session = new BoardSession(new HostOptions { Preferences = new MemoryPreferences(), Log = Log, Seed = seed, Audio = Audio }, level, configFile: configFile);
+        Session = new BoardSession(new HostOptions { Preferences = new MemoryPreferences(), Log = Log, Seed = seed, Audio = Audio }, level, configFile);
         // Clips of the board's own names, so that every sound the board asks for is registered and heard.
         Scene.gameSounds = BoardSounds.All.Select(n => new AudioClip(n, n + ".wav", 0.2f, false)).ToList();
         if (startPlay) Assert.True(Session.StartPlay(), "play did not start");

@@ -1,5 +1,6 @@
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Pieces;
 using Quendry.Game.Scenes;
 
 namespace Brellow.Tests.Board;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Pieces;
 
 namespace Brellow.Tests.Board;
 

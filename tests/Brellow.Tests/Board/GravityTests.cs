@@ -1,5 +1,6 @@
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Pieces;
 
 namespace Brellow.Tests.Board;
 

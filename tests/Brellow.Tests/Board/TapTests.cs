@@ -1,4 +1,5 @@
 using Quendry.Game.Common;
+using Quendry.Game.Common.Pieces;
 using Quendry.Game.Scenes;
 
 namespace Brellow.Tests.Board;

@@ -1,5 +1,6 @@
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Economy;
 
 namespace Brellow.Tests.Data;
 
@@ -17,17 +18,16 @@ public sealed class BrellowManagerTests : IDisposable
     public void Dispose()
     {
         foreach (var host in hosts) host.Dispose();
-        BrellowManager.ConfigurationFile = null;
         resources.Dispose();
     }
 
     /// <summary>A host whose scene "Map" holds a loader, after <paramref name="before"/> builds its own objects.</summary>
-    private GameHost StartHost(string config, Action<GameHost>? before = null)
+    private GameHost StartHost(string config, Action<GameHost>? before = null, LaunchOptions? launch = null)
     {
         resources.Write("game_configuration.json", config);
         var host = new GameHost(new HostOptions { Preferences = preferences, Log = log, ResourceRoot = resources.Root });
         hosts.Add(host);
-        var template = GameManagerTemplate.Create();
+        var template = GameManagerTemplate.Create(launch);
         host.Resources.Register(template);
         host.Scenes.Register("Map", h =>
         {
@@ -151,9 +151,9 @@ public sealed class BrellowManagerTests : IDisposable
     [Fact]
     public void A_configuration_file_given_from_outside_replaces_the_resource()
     {
-        BrellowManager.ConfigurationFile = resources.Write("elsewhere/tuning.json", """{ "maxLives": 3, "timeToNextLife": 60 }""");
+        var file = resources.Write("elsewhere/tuning.json", """{ "maxLives": 3, "timeToNextLife": 60 }""");
 
-        StartHost(Config);
+        StartHost(Config, launch: new LaunchOptions { ConfigurationFile = file });
 
         Assert.Equal(3, BrellowManager.instance!.gameConfig.maxLives);
         Assert.Equal(3, preferences.GetInt(PrefKeys.NumLives));

@@ -1,4 +1,5 @@
 using Quendry.Game.Common;
+using Quendry.Game.Common.Pieces;
 
 namespace Brellow.Tests.Data;
 

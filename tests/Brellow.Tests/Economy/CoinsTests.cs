@@ -1,6 +1,7 @@
 using Quendry.Core;
 using Quendry.Game.Authoring;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Economy;
 using Quendry.Game.Popups;
 using Quendry.Game.UI;
 

@@ -5,6 +5,7 @@ using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Authoring;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Economy;
 using Quendry.Game.Scenes;
 using Quendry.Game.UI;
 
@@ -20,12 +21,14 @@ internal sealed class EconomyRig : IDisposable
     public const int FramesPerSecond = 64;
 
     private readonly TempResources resources = new();
+    private readonly LaunchOptions launch;
 
     public EconomyRig(int maxLives = 5, int timeToNextLife = 1800, int livesRefillCost = 100, int initialCoins = 200)
     {
-        BrellowManager.ConfigurationFile = resources.Write("game_configuration.json", string.Format(CultureInfo.InvariantCulture,
+        var config = resources.Write("game_configuration.json", string.Format(CultureInfo.InvariantCulture,
             """{{ "maxLives": {0}, "timeToNextLife": {1}, "livesRefillCost": {2}, "initialCoins": {3} }}""",
             maxLives, timeToNextLife, livesRefillCost, initialCoins));
+        launch = new LaunchOptions { ConfigurationFile = config };
     }
 
     public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2025, 3, 14, 9, 30, 0, TimeSpan.Zero));
@@ -45,7 +48,7 @@ internal sealed class EconomyRig : IDisposable
     public EconomyRig Open()
     {
         Host = new GameHost(new HostOptions { Preferences = Preferences, Log = Log, Clock = Clock });
-        GameContent.Register(Host);
+        GameContent.Register(Host, launch);
         Host.Scenes.LoadSceneNow(SceneNames.Level);
         Host.Step(Frame);
         return this;
@@ -101,7 +104,6 @@ internal sealed class EconomyRig : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
-        BrellowManager.ConfigurationFile = null;
         resources.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using Quendry.Game.Common;
+using Quendry.Game.Common.Economy;
 
 namespace Brellow.Tests.Economy;
 

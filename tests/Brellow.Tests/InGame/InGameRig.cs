@@ -1,8 +1,8 @@
-using Brellow.Commands;
 using Brellow.Tests.Board;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Headless;
 using Quendry.Game.Popups;
 using Quendry.Game.Scenes;
 using Quendry.Game.UI;

@@ -11,11 +11,12 @@ public sealed class BrokenContentTests : IDisposable
 {
     private const float Frame = 1f / 60;
     private GameHost? host;
+    private readonly Data.TempResources files = new();
 
     public void Dispose()
     {
-        GameScene.LevelOverride = null;
         host?.Dispose();
+        files.Dispose();
     }
 
     private void Run(float seconds)
@@ -34,9 +35,9 @@ public sealed class BrokenContentTests : IDisposable
     [Theory, MemberData(nameof(BrokenLevels))]
     public void ALevelThatDoesNotLoadIsNamedInAnAlertThatLeadsBackToTheMap(string text, string named)
     {
-        GameScene.LevelOverride = mapper => FileUtils.ReadJson<Level>(mapper, text, "Levels/4");
+        var file = files.Write("4.json", text);
         host = new GameHost(new HostOptions { Preferences = new MemoryPreferences(), Log = new MemoryLog() });
-        GameContent.Start(host, level: 4);
+        GameContent.Start(host, new LaunchOptions { LevelNumber = 4, LevelFile = file });
         Run(0.5f);
 
         var scene = host.FindObjectOfType<GameScene>()!;

@@ -17,7 +17,7 @@ public sealed class InLevelSettingsTests : IDisposable
     public InLevelSettingsTests()
     {
         host = new GameHost(new HostOptions { Preferences = prefs, Log = new MemoryLog(), Seed = 3 });
-        GameContent.Start(host, level: 1);
+        GameContent.Start(host, new LaunchOptions { LevelNumber = 1 });
         // Past the level-goals popup, so that play is open and no popup is on the stack.
         Run(3.5f);
         scene = host.FindObjectOfType<GameScene>()!;

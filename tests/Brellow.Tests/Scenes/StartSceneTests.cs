@@ -23,7 +23,7 @@ public sealed class StartSceneTests
         prefs.SetInt(PrefKeys.NextLevel, 4);
         using var host = new GameHost(new HostOptions { Preferences = prefs, Log = new MemoryLog(), Seed = 3 });
 
-        GameContent.Start(host, scene: GameContent.StartScenes[name]);
+        GameContent.Start(host, new LaunchOptions { Scene = GameContent.StartScenes[name] });
         host.Step(1f / 60);
 
         Assert.Equal(scene, host.Scenes.ActiveScene);

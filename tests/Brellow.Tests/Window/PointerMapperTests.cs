@@ -65,6 +65,21 @@ public class PointerMapperTests : IDisposable
         Assert.False(input.PointerHeld);
     }
 
+    [Fact]
+    public void A_release_and_a_new_press_within_one_frame_end_the_hold_and_start_another()
+    {
+        Frame(500, 480, pressed: true);
+
+        var input = Frame(500, 480, pressed: true, released: true);
+
+        Assert.True(input.PointerUpThisFrame);
+        Assert.True(input.PointerDownThisFrame);
+        Assert.True(input.PointerHeld);
+        var up = Frame(500, 480, released: true);
+        Assert.True(up.PointerUpThisFrame);
+        Assert.False(up.PointerHeld);
+    }
+
     [Theory]
     [InlineData(500, 480, 1.5f)]
     [InlineData(100, 480, 0f)]

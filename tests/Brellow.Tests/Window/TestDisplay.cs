@@ -6,7 +6,7 @@ namespace Brellow.Tests.Window;
 /// An X display for a window test: the session's own when DISPLAY is set, else a private Xvfb server
 /// started here and stopped on dispose. <see cref="Name"/> is null, with <see cref="Reason"/>, when none can be had.
 /// </summary>
-public sealed class TestDisplay : IDisposable
+public sealed partial class TestDisplay : IDisposable
 {
     private readonly Process? server;
 
@@ -23,7 +23,12 @@ public sealed class TestDisplay : IDisposable
     public static TestDisplay Open()
     {
         var own = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(own)) return new TestDisplay(own, "", null);
+        if (!string.IsNullOrEmpty(own))
+        {
+            return CanConnect(own, out var why)
+                ? new TestDisplay(own, "", null)
+                : new TestDisplay(null, $"no display: the X display '{own}' given in DISPLAY cannot be opened ({why})", null);
+        }
         if (!OperatingSystem.IsLinux()) return new TestDisplay(null, "no display: DISPLAY is not set", null);
         var xvfb = FindOnPath("Xvfb");
         if (xvfb == null) return new TestDisplay(null, "no display: DISPLAY is not set and Xvfb is not installed", null);
@@ -43,7 +48,35 @@ public sealed class TestDisplay : IDisposable
         return new TestDisplay($":{number}", "", process);
     }
 
-    private static string? FindOnPath(string program)
+    private static bool CanConnect(string name, out string why)
+    {
+        why = "";
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            var display = XOpenDisplay(name);
+            if (display == IntPtr.Zero)
+            {
+                why = "the server does not answer";
+                return false;
+            }
+            _ = XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            why = "libX11 is not installed";
+            return false;
+        }
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    public static string? FindOnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

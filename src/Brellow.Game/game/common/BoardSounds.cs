@@ -1,3 +1,5 @@
+using Quendry.Game.Common.Pieces;
+
 namespace Quendry.Game.Common;
 
 /// <summary>Names of the sound effects the board plays; the in-level scene registers them while it lives.</summary>

@@ -1,3 +1,5 @@
+using Quendry.Game.Common.Pieces;
+
 namespace Quendry.Game.Common;
 
 /// <summary>Booster kinds; the number also names the "num_boosters_" preference key.</summary>

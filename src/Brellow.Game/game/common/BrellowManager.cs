@@ -1,4 +1,6 @@
 using Quendry.Engine;
+using Quendry.Game.Common.Economy;
+using Quendry.Game.Common.Json;
 
 namespace Quendry.Game.Common;
 
@@ -10,11 +12,8 @@ public sealed class BrellowManager : Component
 {
     public static BrellowManager? instance;
 
-    /// <summary>The configuration resource the next manager reads.</summary>
-    public static string ConfigurationPath { get; set; } = GameConfigurationLoader.ResourcePath;
-
-    /// <summary>A configuration file on disk read instead of the resource when set (a tool's --config).</summary>
-    public static string? ConfigurationFile { get; set; }
+    /// <summary>What this run was asked to open; set by the template from the host's content.</summary>
+    public LaunchOptions launch = LaunchOptions.Default;
 
     public GameConfiguration gameConfig = new();
     public LivesSystem livesSystem = null!;
@@ -46,9 +45,7 @@ public sealed class BrellowManager : Component
         try
         {
             var mapper = new JsonObjectMapper();
-            gameConfig = ConfigurationFile != null
-                ? GameConfigurationLoader.LoadFile(mapper, ConfigurationFile)
-                : GameConfigurationLoader.Load(host.Resources, mapper, ConfigurationPath);
+            gameConfig = launch.LoadConfiguration(host.Resources, mapper);
         }
         catch (JsonLoadException e)
         {

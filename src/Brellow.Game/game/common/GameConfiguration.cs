@@ -1,3 +1,5 @@
+using Quendry.Game.Common.Pieces;
+
 namespace Quendry.Game.Common;
 
 /// <summary>Game-wide tuning read from "game_configuration". Field names are the file's member names.</summary>

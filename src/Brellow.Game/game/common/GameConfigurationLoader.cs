@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quendry.Engine;
+using Quendry.Game.Common.Json;
 
 namespace Quendry.Game.Common;
 

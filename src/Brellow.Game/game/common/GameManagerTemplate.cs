@@ -1,4 +1,5 @@
 using Quendry.Engine;
+using Quendry.Game.Common.Economy;
 
 namespace Quendry.Game.Common;
 
@@ -8,10 +9,11 @@ public static class GameManagerTemplate
     public const string Path = "GameManager";
 
     // The manager comes first so that the services find its configuration when they wake.
-    public static Template Create() => new(Path, static host =>
+    public static Template Create(LaunchOptions? launch = null) => new(Path, host =>
     {
         var manager = new GameObject(host, "BrellowManager");
-        manager.AddComponent<BrellowManager>();
+        // Components of a template wake once it is built, so the manager has its options when it reads them.
+        manager.AddComponent<BrellowManager>().launch = launch ?? LaunchOptions.Default;
         manager.AddComponent<LivesSystem>();
         manager.AddComponent<CoinsSystem>();
         return manager;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quendry.Game.Common.Json;
 
 namespace Quendry.Game.Common;
 

@@ -1,6 +1,7 @@
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Economy;
 
 namespace Quendry.Game.Popups;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Economy;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Popups;

@@ -1,5 +1,6 @@
 using Quendry.Core;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Json;
 using Quendry.Game.Popups;
 
 namespace Quendry.Game.Scenes;

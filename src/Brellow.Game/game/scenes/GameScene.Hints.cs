@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Pieces;
 using Quendry.Game.Popups;
 
 namespace Quendry.Game.Scenes;

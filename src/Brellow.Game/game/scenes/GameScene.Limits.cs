@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Economy;
+using Quendry.Game.Common.Pieces;
 using Quendry.Game.Popups;
 
 namespace Quendry.Game.Scenes;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Pieces;
 
 namespace Quendry.Game.Scenes;
 

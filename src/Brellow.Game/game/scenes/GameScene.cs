@@ -3,6 +3,9 @@ using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Json;
+using Quendry.Game.Common.Pieces;
+using Quendry.Game.Common.Pools;
 using Quendry.Game.Popups;
 using Quendry.Game.UI;
 
@@ -24,12 +27,6 @@ public partial class GameScene : BaseScene, ILevelStarter
 
     /// <summary>How far the board's mask reaches past the outer cells, so that a piece's bounce is not cut.</summary>
     public const float BoardMaskMargin = 0.12f;
-
-    /// <summary>
-    /// Where the level comes from instead of "Levels/" + the selected number, when set: a level file named on the
-    /// command line, or a board built by a test. Read once, when the scene starts.
-    /// </summary>
-    public static Func<JsonObjectMapper, Level>? LevelOverride { get; set; }
 
     public GamePools gamePools = null!;
     public GameUi gameUi = null!;
@@ -64,6 +61,9 @@ public partial class GameScene : BaseScene, ILevelStarter
 
     public SceneTransition? toMap;
 
+    /// <summary>What this run was asked to open: the level and the configuration the scene reads when it starts.</summary>
+    public LaunchOptions launch = LaunchOptions.Default;
+
     /// <summary>The board's area: pieces are drawn only inside it, so refills enter from its top edge.</summary>
     public readonly ClipArea boardMask = new();
 
@@ -75,14 +75,10 @@ public partial class GameScene : BaseScene, ILevelStarter
         var levelNumber = BrellowManager.instance?.lastSelectedLevel ?? 0;
         try
         {
-            gameConfig = BrellowManager.ConfigurationFile != null
-                ? GameConfigurationLoader.LoadFile(mapper, BrellowManager.ConfigurationFile)
-                : GameConfigurationLoader.Load(Host.Resources, mapper, BrellowManager.ConfigurationPath);
-            level = LevelOverride != null
-                ? LevelOverride(mapper)
-                : FileUtils.LoadJsonFile<Level>(Host, mapper, "Levels/" + levelNumber.ToString(CultureInfo.InvariantCulture));
+            gameConfig = launch.LoadConfiguration(Host.Resources, mapper);
+            level = launch.LoadLevel(Host.Resources, mapper, levelNumber);
             var broken = UnplayableParts(level);
-            if (broken.Count > 0) throw new JsonLoadException("Levels/" + levelNumber, broken);
+            if (broken.Count > 0) throw new JsonLoadException(LaunchOptions.LevelPath(levelNumber), broken);
         }
         catch (JsonLoadException e)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Economy;
 using Quendry.Game.Popups;
 using Quendry.Game.Scenes;
 

@@ -1,7 +1,0 @@
-namespace Quendry.Game.Common;
-
-/// <summary>An ice object laid over a cell; the board handles it only through its list of blockers.</summary>
-public class Blocker : TileEntity
-{
-    public BlockerType type = BlockerType.Ice;
-}

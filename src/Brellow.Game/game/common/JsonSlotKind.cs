@@ -1,4 +1,0 @@
-namespace Quendry.Game.Common;
-
-/// <summary>How the mapper reads a value of a given field type.</summary>
-internal enum JsonSlotKind { Unsupported, Int32, Int64, Real, Bool, String, Enum, List, Map, Record }

@@ -1,0 +1,38 @@
+using System.Globalization;
+using Quendry.Engine;
+
+namespace Quendry.Game.Common.Economy;
+
+/// <summary>The coin service on the game manager's object. The balance lives in the store and is never cached.</summary>
+public class CoinsSystem : Component
+{
+    public Action<int>? onCoinsUpdated;
+
+    public int Balance => Host.Preferences.GetInt(PrefKeys.NumCoins);
+
+    /// <summary>A balance as the player reads it: group separators, no decimals.</summary>
+    public static string FormatBalance(int coins) => coins.ToString("n0", CultureInfo.InvariantCulture);
+
+    public void BuyCoins(int amount)
+    {
+        // No upper limit, but a balance that wrapped round to a negative number would be a lost fortune.
+        var balance = (int)Math.Clamp((long)Balance + amount, 0, int.MaxValue);
+        Store(balance);
+    }
+
+    public void SpendCoins(int amount)
+    {
+        var balance = (int)Math.Clamp((long)Balance - amount, 0, int.MaxValue);
+        Store(balance);
+    }
+
+    public void Subscribe(Action<int> callback) => onCoinsUpdated += callback;
+
+    public void Unsubscribe(Action<int> callback) => onCoinsUpdated -= callback;
+
+    private void Store(int balance)
+    {
+        Host.Preferences.SetInt(PrefKeys.NumCoins, balance);
+        onCoinsUpdated?.Invoke(balance);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Quendry.Engine;
+using Quendry.Game.Authoring;
+using Quendry.Game.Common;
+using Quendry.Game.Common.Pieces;
+using Quendry.Game.Scenes;
+
+namespace Quendry.Game.Headless;
+
+/// <summary>
+/// The real in-level scene in a headless host, driven by presses on cells and waits, one 1/60 s frame at a time.
+/// Scripted play, the board benchmark and the board tests all play through it.
+/// </summary>
+public sealed class BoardSession : IDisposable
+{
+    public const float Frame = 1f / 60;
+
+    /// <summary>Game time allowed for the goals popup to start play, and for one action to settle.</summary>
+    public const float MaxWaitSeconds = 120f;
+
+    // The countdown of a timed level runs all level long; settling does not wait for it.
+    private static readonly Func<Coroutine, bool> IsLongLived = static c => c.LongLived;
+
+    /// <summary>A board built in code, with the shipped configuration unless <paramref name="configFile"/> names one.</summary>
+    public BoardSession(HostOptions options, Level level, string? configFile = null)
+        : this(options, new LaunchOptions { Level = level, ConfigurationFile = configFile })
+    {
+    }
+
+    /// <param name="launch">The level and configuration to play; with neither a level nor a file, "Levels/" + its number.</param>
+    public BoardSession(HostOptions options, LaunchOptions launch)
+    {
+        Launch = launch;
+        Host = new GameHost(options);
+        GameContent.Register(Host, launch);
+        Host.Scenes.LoadSceneNow(SceneNames.Game);
+        if (BrellowManager.instance != null) BrellowManager.instance.lastSelectedLevel = launch.LevelNumber ?? 0;
+        Scene = Host.FindObjectOfType<GameScene>() ?? throw new InvalidOperationException("the in-level scene has no GameScene");
+    }
+
+    public LaunchOptions Launch { get; }
+
+    public GameHost Host { get; }
+    public GameScene Scene { get; }
+
+    /// <summary>True when no routine or tween is pending but the countdown's.</summary>
+    public bool Settled => Host.Routines.CountExcept(IsLongLived) == 0 && Host.Tweens.Count == 0;
+
+    public void Step() => Host.Step(Frame);
+
+    /// <summary>Runs the goals popup's course until play is open and the board is quiet.</summary>
+    public bool StartPlay()
+    {
+        var frames = 0;
+        while (!(Scene.gameStarted && Settled))
+        {
+            if (++frames > MaxWaitSeconds * 60) return false;
+            Step();
+        }
+        return true;
+    }
+
+    /// <summary>Steps frames until the board is quiet; false when it never was within the allowed time.</summary>
+    public bool Settle()
+    {
+        for (var frames = 0; !Settled; frames++)
+        {
+            if (frames > MaxWaitSeconds * 60) return false;
+            Step();
+        }
+        return true;
+    }
+
+    /// <summary>A press on the centre of cell (x, y), row 0 at the top; cells off the board lie on the same grid.</summary>
+    public PressOutcome Press(int x, int y)
+    {
+        var camera = Host.MainCamera ?? throw new InvalidOperationException("no camera");
+        var world = CellCentre(x, y);
+        Scene.lastPressOutcome = PressOutcome.None;
+        Scene.lastPressPoints = 0;
+        Host.Input.QueueTap(camera.WorldToScreenPoint(new Vector3(world, 0)));
+        Step();
+        return Scene.lastPressOutcome == PressOutcome.None ? PressOutcome.Ignored : Scene.lastPressOutcome;
+    }
+
+    public Vector2 CellCentre(int x, int y)
+    {
+        var level = Scene.level;
+        if (x >= 0 && x < level.width && y >= 0 && y < level.height) return Scene.tilePositions[x + y * level.width];
+        var origin = Scene.tilePositions[0];
+        return new Vector2(origin.X + x * (Scene.blockWidth + Scene.horizontalSpacing), origin.Y - y * (Scene.blockHeight + Scene.verticalSpacing));
+    }
+
+    /// <summary>Game time without a press.</summary>
+    public void Wait(double seconds)
+    {
+        var frames = (int)Math.Round(seconds * 60);
+        for (var i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>The piece kind in a cell by its member name ("Block3", "Stone", "Dynamite"), or null for no piece.</summary>
+    public string? PieceAt(int x, int y)
+    {
+        var obj = Scene.tileEntities[x + y * Scene.level.width];
+        return obj?.GetComponent<TileEntity>() switch
+        {
+            Block b => b.type.ToString(),
+            Booster b => b.type.ToString(),
+            _ => null,
+        };
+    }
+
+    public bool IceAt(int x, int y) => Scene.blockers[x + y * Scene.level.width] != null;
+
+    /// <summary>"playing", "won", "outOfLimit" or "lost".</summary>
+    public string State
+    {
+        get
+        {
+            if (Scene.levelWon) return "won";
+            if (Scene.currentPopups.Count > 0 && Scene.currentPopups.Peek().Name == "LosePopup") return "lost";
+            return Scene.gameFinished ? "outOfLimit" : "playing";
+        }
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,59 @@
+using Quendry.Engine;
+using Quendry.Game.Common;
+using Quendry.Game.Common.Json;
+
+namespace Quendry.Game.Headless;
+
+/// <summary>
+/// Levels read for a headless run and checked before play, so that a broken one is refused with its reasons
+/// instead of opening an alert nobody sees. Each complaint comes as one line, "origin: path: message".
+/// </summary>
+public static class LevelFiles
+{
+    /// <summary>The level in a file on disk, or null with the reasons added to <paramref name="complaints"/>.</summary>
+    public static Level? ReadChecked(JsonObjectMapper mapper, string path, List<string> complaints)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            complaints.Add($"{path}: cannot be read: {e.Message}");
+            return null;
+        }
+        Level level;
+        try { level = FileUtils.ReadJson<Level>(mapper, text, path); }
+        catch (JsonLoadException e)
+        {
+            AddAll(complaints, e.Origin, e.Complaints);
+            return null;
+        }
+        var broken = LevelRules.Check(level);
+        if (broken.Count == 0) return level;
+        AddAll(complaints, path, broken);
+        return null;
+    }
+
+    /// <summary>True when the shipped level <paramref name="number"/> loads and keeps the rules.</summary>
+    public static bool CheckShipped(ResourceLoader resources, JsonObjectMapper mapper, int number, List<string> complaints)
+    {
+        var path = LaunchOptions.LevelPath(number);
+        try
+        {
+            var level = FileUtils.LoadJsonFile<Level>(resources, mapper, path);
+            var broken = LevelRules.Check(level, number);
+            if (broken.Count == 0) return true;
+            AddAll(complaints, path, broken);
+            return false;
+        }
+        catch (JsonLoadException e)
+        {
+            AddAll(complaints, e.Origin, e.Complaints);
+            return false;
+        }
+    }
+
+    public static void AddAll(List<string> lines, string origin, IReadOnlyList<JsonComplaint> complaints)
+    {
+        foreach (var c in complaints) lines.Add($"{origin}: {c}");
+    }
+}

@@ -1,4 +1,0 @@
-namespace Brellow.Commands;
-
-/// <summary>What one action of a play script did, once the board had settled.</summary>
-public readonly record struct PlayResult(string Action, string Outcome, int Points, int Score, int Limit);

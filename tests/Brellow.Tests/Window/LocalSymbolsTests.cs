@@ -1,0 +1,31 @@
+using Quendry.Engine.Raylib;
+
+namespace Brellow.Tests.Window;
+
+/// <summary>The quick-click hook finds the window library's button setter in the Raylib library we ship.</summary>
+public class LocalSymbolsTests
+{
+    private static readonly string Shipped =
+        Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+
+    [SkippableFact]
+    public void The_shipped_library_names_both_the_anchor_and_the_button_setter()
+    {
+        Skip.IfNot(File.Exists(Shipped), $"{Shipped} is not here");
+
+        Assert.True(LocalSymbols.TryReadSymbols(File.ReadAllBytes(Shipped), "GetWindowHandle", "glfwSetMouseButtonCallback",
+            out var anchor, out var setter));
+        Assert.NotEqual(anchor, setter);
+        Assert.NotEqual(0UL, setter);
+    }
+
+    [Theory]
+    [InlineData("not an ELF file at all")]
+    [InlineData("\u007fELF\u0002\u0001 but cut short")]
+    public void A_file_that_is_not_a_whole_library_names_nothing(string content)
+    {
+        var bytes = System.Text.Encoding.Latin1.GetBytes(content.PadRight(80, '\0'));
+
+        Assert.False(LocalSymbols.TryReadSymbols(bytes, "GetWindowHandle", "glfwSetMouseButtonCallback", out _, out _));
+    }
+}

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Quendry.Engine.Raylib;
+
+namespace Brellow.Tests.Window;
+
+/// <summary>Starting the real window where it cannot open, and a quick click on it where it can.</summary>
+public class WindowStartTests
+{
+    public static TheoryData<string, string, string, string> Unusable => new()
+    {
+        // which display, extra variable, its value, what the error line must say
+        { "none", "DISPLAY", ":9173", "could not open the game window: cannot connect to the X display ':9173'" },
+        { "test", "MESA_GL_VERSION_OVERRIDE", "2.1", "could not open the game window: GLX: Failed to create context" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Unusable))]
+    public void A_window_that_cannot_open_is_one_error_line_and_exit_1(string display, string variable, string value, string expected)
+    {
+        using var test = display == "test" ? TestDisplay.Open() : null;
+        Skip.If(test is { Name: null }, test?.Reason);
+        var data = Directory.CreateTempSubdirectory("brellow-nowindow-");
+        try
+        {
+            var environment = new Dictionary<string, string?> { [variable] = value };
+            if (test != null) environment["DISPLAY"] = test.Name;
+            var (exit, _, stderr) = GameProcess.Run(["--frames", "5", "--data-dir", data.FullName], environment);
+
+            Assert.True(exit == 1, $"exit {exit}\n{stderr}");
+            Assert.Contains(expected, stderr);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+
+    [SkippableFact]
+    public void A_press_and_release_within_one_frame_clicks_the_play_button()
+    {
+        using var display = TestDisplay.Open();
+        Skip.If(display.Name == null, display.Reason);
+        var xdotool = TestDisplay.FindOnPath("xdotool");
+        Skip.If(xdotool == null, "xdotool is not installed");
+
+        var work = Directory.CreateTempSubdirectory("brellow-click-");
+        try
+        {
+            var shot = Path.Combine(work.FullName, "shot.png");
+            var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
+            using var game = Process.Start(GameProcess.StartInfo(
+                ["--screenshot", shot, "--frames", "300", "--data-dir", Path.Combine(work.FullName, "data")], environment))!;
+            var stderr = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+
+            var window = Xdotool(xdotool!, display.Name!, "search", "--sync", "--name", "^Brellow$").Split('\n')[0];
+            Thread.Sleep(1500);
+            // The Play button lies at the middle of the window, 63 % of the way down; no pause between press and release.
+            var geometry = Xdotool(xdotool!, display.Name!, "getwindowgeometry", "--shell", window);
+            var width = ShellValue(geometry, "WIDTH");
+            var height = ShellValue(geometry, "HEIGHT");
+            Xdotool(xdotool!, display.Name!, "mousemove", "--window", window, (width / 2).ToString(), (height * 63 / 100).ToString());
+            Xdotool(xdotool!, display.Name!, "mousedown", "1", "mouseup", "1");
+
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not exit after its frames");
+            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{stderr.Result}");
+            // The title screen is sky blue along its top; the level map that Play opens is grass and path there.
+            var png = PngFile.Read(shot);
+            var (r, g, b) = png[png.Width / 2, png.Height / 40];
+            Assert.False(b > r + 60 && b > g, $"still on the title screen after the click (top pixel {r},{g},{b})");
+        }
+        finally
+        {
+            work.Delete(true);
+        }
+    }
+
+    private static int ShellValue(string shell, string name)
+    {
+        foreach (var line in shell.Split('\n'))
+            if (line.StartsWith(name + "=", StringComparison.Ordinal)) return int.Parse(line[(name.Length + 1)..]);
+        throw new InvalidOperationException($"xdotool gave no {name}: {shell}");
+    }
+
+    private static string Xdotool(string xdotool, string display, params string[] args)
+    {
+        var info = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(30))) p.Kill();
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return output.Trim();
+    }
+}
