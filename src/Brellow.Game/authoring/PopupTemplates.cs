@@ -20,6 +20,7 @@ public static class PopupTemplates
         popup.bodyText = Widgets.Text(body, "BodyText", "", Theme.BodySize, Theme.Ink, new Vector2(740, 300));
         popup.bodyText.RectTransform.AnchoredPosition = new Vector2(0, 40);
         var ok = Widgets.Button(body, "OkButton", "OK", Art.ButtonGreen, new Vector2(360, 150), popup.OnButtonPressed);
+        ok.focusPriority = 1;
         ok.GameObject.Rect().AnchoredPosition = new Vector2(0, -220);
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
         return root;

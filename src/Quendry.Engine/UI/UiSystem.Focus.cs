@@ -113,8 +113,9 @@ public sealed partial class UiSystem
             if (e == from) continue;
             var d = focusEntries[e].Bounds.Center - p;
             var along = Vector2.Dot(d, axis);
-            if (along <= 1f) continue;
             var across = MathF.Abs(d.X * axis.Y - d.Y * axis.X);
+            // Within about 63 degrees of the arrow: a neighbour in the same row is not "above".
+            if (along <= 0f || along * 2f < across) continue;
             // Straight ahead beats a nearer control off to the side.
             var score = along + across * 2f;
             if (score < bestScore) { bestScore = score; best = e; }
@@ -238,8 +239,15 @@ public sealed partial class UiSystem
         var gap = FocusRingGap;
         var w = FocusRingWidth;
         var r = ToDrawRect(new RectF(b.X - gap - w, b.Y - gap - w, b.Width + 2 * (gap + w), b.Height + 2 * (gap + w)));
-        // A slow pulse, so the ring reads as a cursor and not as part of the art.
-        var color = FocusRingColor.WithAlpha(FocusRingColor.A * (0.8f + 0.2f * MathF.Sin((float)host.Time.Time * 5f)));
+        // A slow pulse, so the ring reads as a cursor and not as part of the art; a dark edge keeps it clear on light art.
+        var pulse = 0.8f + 0.2f * MathF.Sin((float)host.Time.Time * 5f);
+        var edge = 3f;
+        Frame(list, new RectF(r.X - edge, r.Y - edge, r.Width + 2 * edge, r.Height + 2 * edge), w + 2 * edge, new Color(0.1f, 0.06f, 0.2f, 0.6f * pulse));
+        Frame(list, r, w, FocusRingColor.WithAlpha(FocusRingColor.A * pulse));
+    }
+
+    private static void Frame(DrawList list, RectF r, float w, Color color)
+    {
         list.AddQuad(null, default, new Vector2(r.X + r.Width / 2, r.Y + w / 2), new Vector2(r.Width, w), 0, color);
         list.AddQuad(null, default, new Vector2(r.X + r.Width / 2, r.YMax - w / 2), new Vector2(r.Width, w), 0, color);
         list.AddQuad(null, default, new Vector2(r.X + w / 2, r.Y + r.Height / 2), new Vector2(w, r.Height - 2 * w), 0, color);
