@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Brellow.Services.Desktop;
 using Quendry.Engine;
 using Quendry.Engine.Raylib;
 using Quendry.Game.Authoring;
@@ -14,6 +15,7 @@ public sealed class GameWindowOptions
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public int? Level { get; init; }
+    public bool Ads { get; init; } = true;
 
     /// <summary>The scene to open on (a scene name), the title scene when not given.</summary>
     public string? Scene { get; init; }
@@ -59,7 +61,10 @@ public static class GameWindow
                 Log = log,
                 Seed = seed,
                 DefaultFont = GameContent.DefaultFontPath,
-            }, host => GameContent.Start(host, new LaunchOptions { LevelNumber = options.Level, Scene = options.Scene }));
+            }, host => GameContent.Start(host, new LaunchOptions { LevelNumber = options.Level, Scene = options.Scene }, new ServiceOptions
+            {
+                Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },
+            }));
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Brellow.Commands;
+using Brellow.Commands.Simulation;
 using Quendry.Game.Authoring;
 
 namespace Brellow;
@@ -20,6 +21,8 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved game (default: the user's data folder, or BRELLOW_DATA_DIR)." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random draws, to replay a run." };
         var level = new Option<int?>("--level") { Description = "Open this level directly." };
+        var ads = new Option<string>("--ads") { Description = "on (the default) or off: off shows no adverts at all.", DefaultValueFactory = _ => "on" };
+        ads.AcceptOnlyFromAmong("on", "off");
         var scene = new Option<string?>("--scene") { Description = "Open the window on this scene: " + string.Join(", ", GameContent.StartScenes.Keys) + "." };
         scene.AcceptOnlyFromAmong([.. GameContent.StartScenes.Keys]);
         root.Options.Add(screenshot);
@@ -28,6 +31,7 @@ public static class Program
         root.Options.Add(dataDir);
         root.Options.Add(seed);
         root.Options.Add(level);
+        root.Options.Add(ads);
         root.Options.Add(scene);
         root.SetAction(r => GameWindow.Run(new GameWindowOptions
         {
@@ -37,6 +41,7 @@ public static class Program
             DataDir = r.GetValue(dataDir),
             Seed = r.GetValue(seed),
             Level = r.GetValue(level),
+            Ads = r.GetValue(ads) != "off",
             Scene = r.GetValue(scene) is { } name ? GameContent.StartScenes[name] : null,
         }));
 
@@ -44,7 +49,11 @@ public static class Program
         root.Subcommands.Add(LevelsVerb());
         root.Subcommands.Add(PlayVerb());
         root.Subcommands.Add(BenchVerb());
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count == 0) return parsed.Invoke();
+        // Bad usage exits with 2, as every verb does for arguments it refuses itself.
+        foreach (var error in parsed.Errors) Console.Error.WriteLine(error.Message);
+        return 2;
     }
 
     private static int RunPrefs(string[] words)
@@ -78,7 +87,36 @@ public static class Program
         check.Arguments.Add(paths);
         check.SetAction(r => LevelsCheckCommand.Run(r.GetValue(paths) ?? [], Console.Out, Console.Error));
         levels.Subcommands.Add(check);
+        levels.Subcommands.Add(SimulateVerb());
         return levels;
+    }
+
+    private static Command SimulateVerb()
+    {
+        var simulate = new Command("simulate", "Let the bot play levels many times and print how often it wins.");
+        var levels = new Argument<string[]>("LEVEL") { Arity = ArgumentArity.ZeroOrMore, Description = "Level numbers or level files (default: every shipped level)." };
+        var runs = new Option<int>("--runs") { Description = "Runs per level.", DefaultValueFactory = _ => 100 };
+        var strategy = new Option<string>("--strategy") { Description = "greedy or random.", DefaultValueFactory = _ => "greedy" };
+        strategy.AcceptOnlyFromAmong("greedy", "random");
+        var seed = new Option<int>("--seed") { Description = "Seed of the runs; the same seed gives the same table.", DefaultValueFactory = _ => 1 };
+        var jobs = new Option<int>("--jobs") { Description = "Processes playing at once (default: the core count).", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var json = new Option<bool>("--json") { Description = "Print the table as JSON." };
+        var plot = new Option<string?>("--plot") { Description = "Draw the win-rate curve into this PNG file." };
+        var worker = new Option<string?>(SimulateCommand.WorkerOption) { Hidden = true };
+        simulate.Arguments.Add(levels);
+        foreach (var o in new Option[] { runs, strategy, seed, jobs, json, plot, worker }) simulate.Options.Add(o);
+        simulate.SetAction(r => SimulateCommand.Run(new SimulationOptions
+        {
+            Levels = r.GetValue(levels) ?? [],
+            Runs = r.GetValue(runs),
+            Strategy = r.GetValue(strategy) == "random" ? BotStrategy.Random : BotStrategy.Greedy,
+            Seed = r.GetValue(seed),
+            Jobs = r.GetValue(jobs),
+            Json = r.GetValue(json),
+            Plot = r.GetValue(plot),
+            Worker = r.GetValue(worker),
+        }, Console.Out, Console.Error));
+        return simulate;
     }
 
     private static Command PlayVerb()

@@ -1,3 +1,4 @@
+using Brellow.Services;
 using Quendry.Engine;
 using Quendry.Game.Common;
 
@@ -16,11 +17,12 @@ public static class GameContent
         ["game"] = SceneNames.Game,
     };
 
-    public static void Register(GameHost host) => Register(host, LaunchOptions.Default);
+    public static void Register(GameHost host, ServiceOptions? services = null) => Register(host, LaunchOptions.Default, services);
 
     /// <summary>Everything, for a run that was asked to open <paramref name="launch"/>.</summary>
-    public static void Register(GameHost host, LaunchOptions launch)
+    public static void Register(GameHost host, LaunchOptions launch, ServiceOptions? services = null)
     {
+        services ??= new ServiceOptions();
         host.SortingLayers.Define("Background", "Game", "Effects", "Foreground");
         CommonObjects.RegisterTemplates(host, launch);
         PopupTemplates.Register(host);
@@ -31,21 +33,38 @@ public static class GameContent
         EffectTemplates.Register(host);
         EndGameTemplates.Register(host);
         InGameTemplates.Register(host);
+        MapTemplates.Register(host);
         host.Scenes.Register(SceneNames.Home, HomeSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Level, LevelSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Game, h => GameSceneBuilder.Build(h, launch));
+        AdvertViews.Add(host, services.Ads);
+        AddAnalytics(host, services.Analytics);
+    }
+
+    /// <summary>The analytics facade, made once per game and kept across scene loads.</summary>
+    public static FlurryManager AddAnalytics(GameHost host, IAnalyticsClient? client)
+    {
+        FlurryManager? manager = null;
+        host.BuildSuspended(() =>
+        {
+            manager = new GameObject(host, "FlurryManager").AddComponent<FlurryManager>();
+            manager.client = client;
+        });
+        return manager!;
     }
 
     /// <summary>
     /// Registers everything and opens the title scene, or the scene asked for (a scene name of
     /// <see cref="StartScenes"/>), or a level directly when one is asked for.
     /// </summary>
-    public static void Start(GameHost host, LaunchOptions? launch = null)
+    public static void Start(GameHost host, LaunchOptions? launch = null, ServiceOptions? services = null)
     {
         launch ??= LaunchOptions.Default;
-        Register(host, launch);
+        Register(host, launch, services);
         if (launch.OpensLevel)
         {
+            // The banner belongs on the map; in a level opened directly it would lie over the booster buttons.
+            if (MobileAdsManager.main != null) MobileAdsManager.main.ShowBannerAdsOnStart = false;
             host.Scenes.LoadSceneNow(SceneNames.Game);
             if (BrellowManager.instance != null) BrellowManager.instance.lastSelectedLevel = launch.LevelNumber ?? 0;
         }

@@ -1,33 +1,150 @@
 using System.Numerics;
 using Quendry.Engine;
 using Quendry.Game.Scenes;
+using Quendry.Game.UI;
 
 namespace Quendry.Game.Authoring;
 
+/// <summary>
+/// The level map: a landscape several screens tall in a scroll view, the level buttons along its path and a sign
+/// past the last one; the lives and coin bars and the settings button fixed at the top; home, share and rate at the
+/// bottom, above the strip kept free for the banner.
+/// </summary>
 public static class LevelSceneBuilder
 {
+    /// <summary>The banner strip along the bottom: 540 × 84 window pixels, twice that on the game's screen.</summary>
+    public const float BannerHeight = 168f;
+
+    public const float TopBarHeight = 200f;
+    public const string MoreLevelsText = "More levels\ncoming soon!";
+
+    public static readonly Color FooterColor = Color.FromHex("#22361F");
+    public static readonly Color TopShade = new(0.08f, 0.12f, 0.2f, 0.45f);
+    public static readonly Color SignText = Color.FromHex("#5A3414");
+
     public static void Build(GameHost host)
     {
         CommonObjects.Add(host);
         var (scene, canvas) = CommonObjects.SceneController<LevelScene>(host, "LevelScene");
-        scene.toGame = CommonObjects.Transition(new GameObject(host, "ToGame"), SceneNames.Game);
         scene.toHome = CommonObjects.Transition(new GameObject(host, "ToHome"), SceneNames.Home);
+        scene.avatarTemplate = host.Resources.Load<Template>(MapTemplates.AvatarPath);
         var root = canvas.Transform;
-        Widgets.Background(root, Art.BackgroundMap, Theme.MapBackground);
 
-        var card = Widgets.Panel(root, "LevelCard", Art.Panel, new Vector2(760, 560), Theme.Cream);
-        card.RectTransform.AnchoredPosition = new Vector2(0, 80);
-        scene.nextLevelText = Widgets.Text(card.Transform, "LevelText", "Level 1", Theme.TitleSize, Theme.Ink, new Vector2(700, 140));
-        scene.nextLevelText.RectTransform.AnchoredPosition = new Vector2(0, 140);
-        var play = Widgets.Button(card.Transform, "PlayButton", "Play", Art.ButtonGreen, new Vector2(440, 170), scene.OnPlayButtonPressed);
-        play.GameObject.Rect().AnchoredPosition = new Vector2(0, -100);
+        var footer = Ui.CreateStretched("BannerStrip", root).AddComponent<Image>();
+        footer.Color = FooterColor;
+        footer.RaycastTarget = false;
 
-        var back = Widgets.IconButton(root, "BackButton", Art.IconBack, 140, scene.OnBackButtonPressed);
-        var r = back.GameObject.Rect();
-        r.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
-        r.AnchoredPosition = new Vector2(110, -110);
+        var (scroll, content) = ScrollView(root);
+        scene.scrollRect = scroll;
+        scene.scrollView = content.GameObject;
+        Landscape(content.Transform);
+        Buttons(host, content.Transform);
+        EndSign(host, content.Transform);
 
-        EconomyBars.LivesBar(root, scene, new Vector2(-140, -110));
-        EconomyBars.CoinsBar(root, scene, new Vector2(300, -110));
+        TopBar(root, scene);
+        BottomBar(root, scene);
+    }
+
+    private static (ScrollRect Scroll, RectTransform Content) ScrollView(Transform root)
+    {
+        var host = root.GameObject.Host;
+        var view = Ui.CreateRect("ScrollView", root).Rect();
+        view.SetAnchors(Vector2.Zero, Vector2.One);
+        view.SizeDelta = new Vector2(0, -BannerHeight);
+        view.AnchoredPosition = new Vector2(0, BannerHeight / 2f);
+        view.AddComponent<RectMask>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Movement = ScrollMovement.Elastic;
+        scroll.BottomUp = true;
+
+        // The map hangs from the middle of the view by its bottom edge: at rest its bottom is at the view's bottom,
+        // and a button is centred when the map's anchored height is minus the button's height on the map.
+        var content = Ui.CreateRect("Map", view.Transform).Rect();
+        content.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
+        content.Pivot = new Vector2(0.5f, 0f);
+        content.SizeDelta = new Vector2(0, MapLayout.Height);
+        content.AnchoredPosition = new Vector2(0, -(host.Screen.Height - BannerHeight) / 2f);
+        scroll.Content = content;
+        return (scroll, content);
+    }
+
+    private static void Landscape(Transform map)
+    {
+        var host = map.GameObject.Host;
+        for (var i = 0; i < MapLayout.SliceCount; i++)
+        {
+            var slice = Ui.CreateRect("Slice" + i, map).AddComponent<Image>();
+            slice.Sprite = Art.Get(host, MapArt.Slice(i));
+            slice.Color = slice.Sprite == null ? Theme.MapBackground : Color.White;
+            var r = slice.RectTransform;
+            r.SetAnchors(Vector2.Zero, new Vector2(1, 0));
+            r.Pivot = new Vector2(0.5f, 0f);
+            r.SizeDelta = new Vector2(0, MapLayout.SliceHeight);
+            r.AnchoredPosition = new Vector2(0, i * MapLayout.SliceHeight);
+            // The landscape takes the hits, so a drag or a wheel turn anywhere on it scrolls the map.
+            slice.RaycastTarget = true;
+        }
+    }
+
+    private static void Buttons(GameHost host, Transform map)
+    {
+        var template = host.Resources.Load<Template>(MapTemplates.LevelButtonPath)!;
+        var levels = Ui.CreateStretched("Levels", map);
+        for (var level = 1; level <= MapLayout.LevelCount; level++)
+        {
+            var button = host.Instantiate(template, levels.Transform);
+            button.Name = "Level" + level;
+            button.GetComponent<LevelButton>()!.numLevel = level;
+            var (x, y) = MapLayout.Stop(level);
+            button.Rect().AnchoredPosition = new Vector2(x, y);
+        }
+    }
+
+    /// <summary>Past the last level, a signpost promises more.</summary>
+    private static void EndSign(GameHost host, Transform map)
+    {
+        var (x, y) = MapLayout.Sign;
+        var sign = Ui.CreateImage("Sign", map, Art.Get(host, MapArt.Sign));
+        sign.RaycastTarget = false;
+        sign.PreserveAspect = true;
+        var r = sign.RectTransform;
+        r.SetAnchors(Vector2.Zero, Vector2.Zero);
+        r.Pivot = new Vector2(0.5f, 0f);
+        r.SizeDelta = new Vector2(420, 360);
+        r.AnchoredPosition = new Vector2(x, y - 60);
+        var text = Widgets.Text(sign.Transform, "Text", MoreLevelsText, 44, SignText, new Vector2(340, 150));
+        text.RectTransform.AnchoredPosition = new Vector2(0, 70);
+    }
+
+    private static void TopBar(Transform root, LevelScene scene)
+    {
+        var shade = Ui.CreateRect("TopBar", root).AddComponent<Image>();
+        shade.Color = TopShade;
+        shade.RaycastTarget = false;
+        shade.RectTransform.SetAnchors(new Vector2(0, 1), Vector2.One);
+        shade.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        shade.RectTransform.SizeDelta = new Vector2(0, TopBarHeight);
+
+        EconomyBars.LivesBar(root, scene, new Vector2(-250, -100));
+        EconomyBars.CoinsBar(root, scene, new Vector2(180, -100));
+        var settings = Widgets.IconButton(root, "SettingsButton", Art.IconSettings, 120, scene.OnSettingsButtonPressed);
+        Corner(settings.GameObject.Rect(), new Vector2(1, 1), new Vector2(-75, -100));
+    }
+
+    private static void BottomBar(Transform root, LevelScene scene)
+    {
+        var y = BannerHeight + 100f;
+        var home = Widgets.IconButton(root, "BackButton", Art.IconHome, 140, scene.OnBackButtonPressed);
+        Corner(home.GameObject.Rect(), new Vector2(0, 0), new Vector2(100, y));
+        var share = Widgets.IconButton(root, "ShareButton", Art.IconShare, 140, scene.OnShareButtonPressed);
+        Corner(share.GameObject.Rect(), new Vector2(1, 0), new Vector2(-260, y));
+        var rate = Widgets.IconButton(root, "RateButton", Art.IconStar, 140, scene.OnRateButtonPressed);
+        Corner(rate.GameObject.Rect(), new Vector2(1, 0), new Vector2(-100, y));
+    }
+
+    private static void Corner(RectTransform r, Vector2 anchor, Vector2 at)
+    {
+        r.SetAnchors(anchor, anchor);
+        r.AnchoredPosition = at;
     }
 }

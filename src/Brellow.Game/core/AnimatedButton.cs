@@ -25,6 +25,9 @@ public class AnimatedButton : Component, IPointerClickHandler, IPointerEnterHand
     /// <summary>The button that takes the keyboard's focus first among those on screen (a popup's main button).</summary>
     public int focusPriority;
 
+    /// <summary>False keeps the keyboard's focus off the button (an advert); the mouse still works it.</summary>
+    public bool focusable = true;
+
     private Image? image;
     private bool pointerOver;
     private float hover;
@@ -39,7 +42,7 @@ public class AnimatedButton : Component, IPointerClickHandler, IPointerEnterHand
 
     public PointerCursor Cursor => interactable ? PointerCursor.Hand : PointerCursor.Default;
 
-    public bool CanFocus => interactable;
+    public bool CanFocus => interactable && focusable;
 
     public int FocusPriority => focusPriority;
 

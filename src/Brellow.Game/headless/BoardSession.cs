@@ -32,7 +32,8 @@ public sealed class BoardSession : IDisposable
     {
         Launch = launch;
         Host = new GameHost(options);
-        GameContent.Register(Host, launch);
+        // Scripted play must not depend on when an advert happens to be ready: no adverts here.
+        GameContent.Register(Host, launch, new ServiceOptions { Ads = new Brellow.Services.Desktop.HouseAdsOptions { Enabled = false } });
         Host.Scenes.LoadSceneNow(SceneNames.Game);
         if (BrellowManager.instance != null) BrellowManager.instance.lastSelectedLevel = launch.LevelNumber ?? 0;
         Scene = Host.FindObjectOfType<GameScene>() ?? throw new InvalidOperationException("the in-level scene has no GameScene");
@@ -64,6 +65,17 @@ public sealed class BoardSession : IDisposable
     public bool Settle()
     {
         for (var frames = 0; !Settled; frames++)
+        {
+            if (frames > MaxWaitSeconds * 60) return false;
+            Step();
+        }
+        return true;
+    }
+
+    /// <summary>Steps frames until the board is quiet or <paramref name="stop"/> holds; false when neither came within the allowed time.</summary>
+    public bool SettleUntil(Func<bool> stop)
+    {
+        for (var frames = 0; !Settled && !stop(); frames++)
         {
             if (frames > MaxWaitSeconds * 60) return false;
             Step();

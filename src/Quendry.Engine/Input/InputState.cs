@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quendry.Engine;
 
 /// <summary>Keys the game reads. <see cref="ShiftTab"/> is Tab pressed with Shift held.</summary>
-public enum Key { None, Escape, Enter, Space, Backspace, F1, F2, F3, F4, F5, F11, F12, Up, Down, Left, Right, Tab, ShiftTab }
+public enum Key { None, Escape, Enter, Space, Backspace, F1, F2, F3, F4, F5, F11, F12, Up, Down, Left, Right, PageUp, PageDown, Home, End, Tab, ShiftTab }
 
 /// <summary><see cref="Leave"/>: the pointer left the screen (out of the window, or onto its bars).</summary>
 public enum PointerEventKind { Down, Up, Move, Scroll, Leave }
@@ -33,10 +33,18 @@ public sealed class InputState
     private int actions;
 
     /// <summary>The keyboard's and the gamepad's meaning this frame (see <see cref="InputAction"/>).</summary>
-    public bool GetAction(InputAction action) => (actions & (1 << (int)action)) != 0;
+    public bool GetAction(InputAction action) => ((actions | KeyActions()) & (1 << (int)action)) != 0;
 
     /// <summary>Whether any key or gamepad button of the interface's actions came this frame.</summary>
-    public bool AnyAction => actions != 0;
+    public bool AnyAction => (actions | KeyActions()) != 0;
+
+    // Read from the keys each time: a key consumed earlier in the frame no longer means anything.
+    private int KeyActions()
+    {
+        var bits = 0;
+        for (var i = 0; i < frameKeys.Count; i++) bits |= KeyActions(frameKeys[i]);
+        return bits;
+    }
 
     public void QueuePointer(PointerEvent e) => queuedPointer.Add(e);
     public void QueueKey(Key key) => queuedKeys.Add(key);
@@ -49,6 +57,9 @@ public sealed class InputState
     }
 
     public bool GetKeyDown(Key key) => frameKeys.Contains(key);
+
+    /// <summary>Takes a key press of this frame for the caller: whoever reads the key later in the frame does not see it.</summary>
+    public bool ConsumeKeyDown(Key key) => frameKeys.Remove(key);
     public bool GetPointerDown() => PointerDownThisFrame;
     public bool GetPointerUp() => PointerUpThisFrame;
 
@@ -78,7 +89,6 @@ public sealed class InputState
             if (!downSeen) PointerPosition = e.Position;
             downSeen |= e.Kind == PointerEventKind.Down;
         }
-        for (var i = 0; i < frameKeys.Count; i++) actions |= KeyActions(frameKeys[i]);
         if (Gamepad is { } pad)
         {
             for (var b = GamepadButton.DPadUp; b <= GamepadButton.RightShoulder; b++)

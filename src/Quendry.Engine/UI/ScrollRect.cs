@@ -2,9 +2,21 @@ using System.Numerics;
 
 namespace Quendry.Engine;
 
+/// <summary>How a scroll view treats content pushed past its ends.</summary>
+public enum ScrollMovement
+{
+    /// <summary>Held inside the viewport at all times.</summary>
+    Clamped,
+
+    /// <summary>May be pulled past an end against a growing resistance, and springs back once let go.</summary>
+    Elastic,
+}
+
 /// <summary>
 /// A scroll view: the content moves with drags and the mouse wheel, keeps moving after a release and slows down,
-/// and is held inside the viewport (no elastic overshoot). Content that fits sits at the top left.
+/// and is held inside the viewport, either firmly or, when <see cref="Movement"/> is elastic, with a give at the
+/// ends that springs back. Its owner may page it with keys (<see cref="HandleKey"/>): the content then glides to
+/// its new place. Content that fits sits at the top left.
 /// </summary>
 public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
@@ -13,6 +25,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     private Vector2 contentStart;
     private Vector2 pointerStart;
     private Vector2 previousPosition;
+    private bool gliding;
+    private Vector2 glideTarget;
+    private Vector2 glideSpeed;
 
     public RectTransform? Content { get; set; }
 
@@ -32,6 +47,25 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     /// <summary>Canvas pixels per wheel step.</summary>
     public float ScrollSensitivity { get; set; } = 80f;
+
+    public ScrollMovement Movement { get; set; } = ScrollMovement.Clamped;
+
+    /// <summary>Time the elastic content takes, roughly, to spring back to its end, in seconds.</summary>
+    public float Elasticity { get; set; } = 0.1f;
+
+    /// <summary>Time a key's glide takes, roughly, to reach its place, in seconds.</summary>
+    public float GlideTime { get; set; } = 0.12f;
+
+    /// <summary>Share of the viewport that Page Up and Page Down move by; the rest stays in sight for context.</summary>
+    public float PageFraction { get; set; } = 0.85f;
+
+    /// <summary>
+    /// Content read from the bottom up (a map climbing from its first stop): Home shows the bottom and End the top,
+    /// where a list read downwards has them the other way round.
+    /// </summary>
+    public bool BottomUp { get; set; }
+
+    public bool IsGliding => gliding;
 
     /// <summary>Coasting speed of the content, in its parent's pixels per second.</summary>
     public Vector2 Velocity { get; set; }
@@ -78,13 +112,47 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
-    public void StopMovement() => Velocity = Vector2.Zero;
+    public void StopMovement()
+    {
+        Velocity = Vector2.Zero;
+        gliding = false;
+    }
+
+    /// <summary>
+    /// Page Up and Page Down move a page up or down; Home and End go to the start and the end (see
+    /// <see cref="BottomUp"/>). Returns false for any other key, and does nothing during a drag.
+    /// </summary>
+    public bool HandleKey(Key key)
+    {
+        if (Content == null || dragging || !Vertical) return false;
+        if (!Measure(out var view, out var content)) return false;
+        var hidden = MathF.Max(0f, content.Height - view.Height);
+        // Positions are of the content's bottom edge in the viewport's space; a glide under way counts as arrived.
+        var from = gliding ? glideTarget.Y : content.Y;
+        var top = view.Y - hidden;
+        float to;
+        switch (key)
+        {
+            case Key.PageUp: to = from - view.Height * PageFraction; break;
+            case Key.PageDown: to = from + view.Height * PageFraction; break;
+            case Key.Home: to = BottomUp ? view.Y : top; break;
+            case Key.End: to = BottomUp ? top : view.Y; break;
+            default: return false;
+        }
+        to = Math.Clamp(to, top, view.Y);
+        Velocity = Vector2.Zero;
+        glideTarget = new Vector2(content.X, to);
+        glideSpeed = Vector2.Zero;
+        gliding = MathF.Abs(to - content.Y) > 0.01f;
+        return true;
+    }
 
     public void OnBeginDrag(PointerEventData e)
     {
         if (e.Button != PointerButton.Primary || Content == null) return;
         if (!Viewport.ScreenPointToLocal(e.PressPosition, out pointerStart)) return;
         dragging = true;
+        gliding = false;
         Velocity = Vector2.Zero;
         contentStart = Content.AnchoredPosition;
         previousPosition = contentStart;
@@ -96,7 +164,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (!Viewport.ScreenPointToLocal(e.Position, out var local)) return;
         Content.AnchoredPosition = contentStart;
         MoveContent(Axes(local - pointerStart));
-        Clamp();
+        KeepInside();
     }
 
     public void OnEndDrag(PointerEventData e) => dragging = false;
@@ -105,15 +173,17 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     {
         if (Content == null || e.ScrollDelta == 0) return;
         var step = e.ScrollDelta * ScrollSensitivity;
+        gliding = false;
         // Turning the wheel away from the player looks further up, so the content goes down.
         MoveContent(Vertical ? new Vector2(0, -step) : new Vector2(step, 0));
         Velocity = Vector2.Zero;
-        Clamp();
+        KeepInside();
     }
 
     protected internal override void OnDisable()
     {
         dragging = false;
+        gliding = false;
         Velocity = Vector2.Zero;
     }
 
@@ -128,6 +198,14 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             var moved = (content.AnchoredPosition - previousPosition) / dt;
             Velocity = Vector2.Lerp(Velocity, moved, MathF.Min(1f, dt * 10f));
         }
+        else if (gliding)
+        {
+            Glide(dt);
+        }
+        else if (Movement == ScrollMovement.Elastic && Measure(out var view, out var bounds) && Outside(view, bounds) is var back && back != Vector2.Zero)
+        {
+            SpringBack(back, dt);
+        }
         else
         {
             if (Inertia && Velocity != Vector2.Zero)
@@ -140,9 +218,66 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
                 content.AnchoredPosition += v * dt;
             }
             else Velocity = Vector2.Zero;
-            Clamp();
+            // Coasting past an end: a clamped view stops there, an elastic one leaves it to the spring next frame.
+            if (Movement == ScrollMovement.Clamped) Clamp();
         }
         previousPosition = content.AnchoredPosition;
+    }
+
+    /// <summary>Moves the content's bottom edge towards the glide's target, easing out, in the viewport's space.</summary>
+    private void Glide(float dt)
+    {
+        if (!Measure(out _, out var bounds)) { gliding = false; return; }
+        var at = new Vector2(bounds.X, bounds.Y);
+        var speed = glideSpeed;
+        var next = new Vector2(SmoothDamp(at.X, glideTarget.X, ref speed.X, GlideTime, dt), SmoothDamp(at.Y, glideTarget.Y, ref speed.Y, GlideTime, dt));
+        glideSpeed = speed;
+        if (Vector2.Distance(next, glideTarget) < 0.5f)
+        {
+            next = glideTarget;
+            gliding = false;
+        }
+        MoveContent(Axes(next - at));
+    }
+
+    /// <summary>One frame of the spring that brings content pulled past an end back to it.</summary>
+    private void SpringBack(Vector2 back, float dt)
+    {
+        var step = Vector2.Zero;
+        var speed = ParentToView(Velocity);
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var off = axis == 0 ? back.X : back.Y;
+            var v = axis == 0 ? speed.X : speed.Y;
+            if (off == 0f) continue;
+            // The spring runs from here (0) to the end (off); a coasting speed away from the end is absorbed by it.
+            var moved = SmoothDamp(0f, off, ref v, Elasticity, dt);
+            if (MathF.Abs(off - moved) < 0.5f) { moved = off; v = 0f; }
+            if (MathF.Abs(v) < 1f) v = 0f;
+            if (axis == 0) { step.X = moved; speed.X = v; }
+            else { step.Y = moved; speed.Y = v; }
+        }
+        MoveContent(Axes(step));
+        Velocity = ViewToParent(speed);
+    }
+
+    /// <summary>A critically damped approach to a target, as a camera follows: slows as it arrives, never passes it.</summary>
+    internal static float SmoothDamp(float current, float target, ref float speed, float smoothTime, float dt)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * dt;
+        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (speed + omega * change) * dt;
+        speed = (speed - omega * temp) * exp;
+        var output = target + (change + temp) * exp;
+        if ((target - current > 0f) == (output > target))
+        {
+            output = target;
+            speed = 0f;
+        }
+        return output;
     }
 
     private Vector2 Axes(Vector2 v) => new(Horizontal ? v.X : 0, Vertical ? v.Y : 0);
@@ -163,24 +298,68 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     {
         var content = Content;
         if (content == null || viewStep == Vector2.Zero) return;
-        Viewport.Resolve(out _, out var viewMatrix);
-        var canvasStep = Vector2.TransformNormal(viewStep, viewMatrix);
-        var parentMatrix = Matrix3x2.Identity;
-        content.ParentRectTransform?.Resolve(out _, out parentMatrix);
-        if (!Matrix3x2.Invert(parentMatrix, out var toParent)) return;
-        content.AnchoredPosition += Vector2.TransformNormal(canvasStep, toParent);
+        content.AnchoredPosition += ViewToParent(viewStep);
+    }
+
+    /// <summary>The step, in the viewport's space, that would bring the content back inside.</summary>
+    private Vector2 Outside(in RectF view, in RectF content)
+    {
+        var step = Vector2.Zero;
+        if (Horizontal) step.X = Overshoot(content.X, content.XMax, view.X, view.XMax, alignHigh: false);
+        if (Vertical) step.Y = Overshoot(content.Y, content.YMax, view.Y, view.YMax, alignHigh: true);
+        return step;
     }
 
     private void Clamp()
     {
         if (!Measure(out var view, out var content)) return;
-        var step = Vector2.Zero;
-        if (Horizontal) step.X = Overshoot(content.X, content.XMax, view.X, view.XMax, alignHigh: false);
-        if (Vertical) step.Y = Overshoot(content.Y, content.YMax, view.Y, view.YMax, alignHigh: true);
+        var step = Outside(view, content);
         if (step == Vector2.Zero) return;
         MoveContent(step);
         if (step.X != 0) Velocity = Velocity with { X = 0 };
         if (step.Y != 0) Velocity = Velocity with { Y = 0 };
+    }
+
+    /// <summary>
+    /// After a drag or a wheel step: a clamped view holds the content inside; an elastic one lets it out by a
+    /// distance that grows ever more slowly with the pull, never as far as the viewport's size.
+    /// </summary>
+    private void KeepInside()
+    {
+        if (Movement == ScrollMovement.Clamped) { Clamp(); return; }
+        if (!Measure(out var view, out var content)) return;
+        var back = Outside(view, content);
+        if (back == Vector2.Zero) return;
+        var shown = new Vector2(RubberBand(-back.X, view.Width), RubberBand(-back.Y, view.Height));
+        MoveContent(back + shown);
+    }
+
+    internal static float RubberBand(float overshoot, float viewSize)
+    {
+        if (overshoot == 0f || viewSize <= 0f) return 0f;
+        return (1f - 1f / (MathF.Abs(overshoot) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overshoot);
+    }
+
+    private Vector2 ViewToParent(Vector2 viewStep)
+    {
+        var content = Content;
+        if (content == null) return viewStep;
+        Viewport.Resolve(out _, out var viewMatrix);
+        var canvasStep = Vector2.TransformNormal(viewStep, viewMatrix);
+        var parentMatrix = Matrix3x2.Identity;
+        content.ParentRectTransform?.Resolve(out _, out parentMatrix);
+        return Matrix3x2.Invert(parentMatrix, out var toParent) ? Vector2.TransformNormal(canvasStep, toParent) : viewStep;
+    }
+
+    private Vector2 ParentToView(Vector2 parentStep)
+    {
+        var content = Content;
+        if (content == null) return parentStep;
+        var parentMatrix = Matrix3x2.Identity;
+        content.ParentRectTransform?.Resolve(out _, out parentMatrix);
+        var canvasStep = Vector2.TransformNormal(parentStep, parentMatrix);
+        Viewport.Resolve(out _, out var viewMatrix);
+        return Matrix3x2.Invert(viewMatrix, out var toView) ? Vector2.TransformNormal(canvasStep, toView) : parentStep;
     }
 
     private static float Overshoot(float min, float max, float viewMin, float viewMax, bool alignHigh)

@@ -53,6 +53,8 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(SceneNames.Home, host.Scenes.ActiveScene);
         Click("PlayButton");
         Run(1.5f);
+        Click("Level4");
+        Run(0.5f);
         Click("PlayButton");
         Run(1.5f);
         Assert.Equal(SceneNames.Game, host.Scenes.ActiveScene);

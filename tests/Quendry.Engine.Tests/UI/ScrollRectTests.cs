@@ -125,4 +125,117 @@ public sealed class ScrollRectTests : UiFixture
         Assert.Equal(1, button.Count);
         Assert.Equal(40, content.AnchoredPosition.Y, 2);
     }
+
+    public static TheoryData<bool, Key[], float> KeyPresses => new()
+    {
+        // read downwards from the top (y 0) of 3000 px in a 1000 px window: a page is 850 px
+        { false, [Key.PageDown], 850f },
+        { false, [Key.PageDown, Key.PageDown], 1700f },
+        { false, [Key.PageDown, Key.PageDown, Key.PageDown], 2000f }, // the last page stops at the bottom
+        { false, [Key.PageUp], 0f },                                  // already at the top
+        { false, [Key.End], 2000f },
+        { false, [Key.End, Key.PageUp], 1150f },
+        { false, [Key.End, Key.Home], 0f },
+        // read from the bottom up, Home is the bottom and End the top
+        { true, [Key.Home], 2000f },
+        { true, [Key.Home, Key.End], 0f },
+        { true, [Key.Home, Key.PageUp], 1150f },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyPresses))]
+    public void KeysPageAndJumpToTheEnds(bool bottomUp, Key[] keys, float expectedY)
+    {
+        scroll.BottomUp = bottomUp;
+        foreach (var key in keys)
+        {
+            Assert.True(scroll.HandleKey(key));
+            Step(60);
+        }
+
+        Assert.Equal(expectedY, content.AnchoredPosition.Y, 1);
+        Assert.False(scroll.IsGliding);
+    }
+
+    [Fact]
+    public void APageGlidesThereOverSeveralFramesAndOtherKeysAreNotTaken()
+    {
+        Assert.False(scroll.HandleKey(Key.Enter));
+        Assert.True(scroll.HandleKey(Key.PageDown));
+        Step();
+        var first = content.AnchoredPosition.Y;
+        Step(3);
+        var later = content.AnchoredPosition.Y;
+
+        Assert.InRange(first, 1f, 849f);
+        Assert.InRange(later, first + 1f, 849.9f);
+        // A second press during the glide pages on from where the first was going.
+        Assert.True(scroll.HandleKey(Key.PageDown));
+        Step(60);
+        Assert.Equal(1700f, content.AnchoredPosition.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(200f)]
+    [InlineData(600f)]
+    [InlineData(2500f)]
+    public void AnElasticViewGivesAtTheTopAndSpringsBackOnRelease(float pull)
+    {
+        scroll.Movement = ScrollMovement.Elastic;
+        scroll.Inertia = false;
+        Pointer(PointerEventKind.Down, 250, 900);
+        Step();
+        Pointer(PointerEventKind.Move, 250, 900 - pull); // pulling the top down into the window
+        Step();
+
+        var shown = -content.AnchoredPosition.Y;
+        Assert.InRange(shown, 1f, MathF.Min(pull, 1000f) - 1f);
+        Pointer(PointerEventKind.Up, 250, 900 - pull);
+        Step(6);
+        Assert.InRange(-content.AnchoredPosition.Y, 0f, shown - 1f);
+        Step(60);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void ALongerPullShowsMoreButEverLessOfIt()
+    {
+        scroll.Movement = ScrollMovement.Elastic;
+        float Shown(float pull)
+        {
+            Pointer(PointerEventKind.Down, 250, 100);
+            Step();
+            Pointer(PointerEventKind.Move, 250, 100 + pull); // pulling the bottom up into the window
+            Step();
+            var over = content.AnchoredPosition.Y - 2000f;
+            Pointer(PointerEventKind.Up, 250, 100 + pull);
+            Step(120);
+            return over;
+        }
+
+        scroll.VerticalNormalizedPosition = 0f;
+        var a = Shown(300);
+        var b = Shown(600);
+        Assert.True(a > 0 && b > a && b < 2 * a, $"pulls of 300 and 600 showed {a} and {b}");
+        Assert.Equal(2000f, content.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void AFlingIntoTheEndOfAnElasticViewOvershootsAndSettlesThere()
+    {
+        scroll.Movement = ScrollMovement.Elastic;
+        scroll.VerticalNormalizedPosition = 0.05f; // 100 px from the bottom
+        Drag(50, 150, 250, 350, 450);
+        var peak = content.AnchoredPosition.Y;
+        for (var i = 0; i < 30; i++)
+        {
+            Step();
+            peak = MathF.Max(peak, content.AnchoredPosition.Y);
+        }
+        Step(120);
+
+        Assert.True(peak > 2000.5f, $"peak {peak}");
+        Assert.Equal(2000f, content.AnchoredPosition.Y, 2);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+    }
 }

@@ -42,6 +42,9 @@ public static class PrefKeys
     /// <summary>int, 1 once the rating prompt has been shown for milestone n (a multiple of 5).</summary>
     public const string RatePrefix = "Rate";
 
+    /// <summary>int, 0 keeps every advert away; absent or any other value shows them. Never written by the game.</summary>
+    public const string AdsEnabled = "ads_enabled";
+
     public const int SoundEnabledDefault = 1;
     public const int MusicEnabledDefault = 1;
     public const int NotificationsEnabledDefault = 1;
@@ -63,6 +66,7 @@ public static class PrefKeys
         new(LevelStarsPrefix, typeof(int), "absent", IsPrefix: true),
         new(NumBoostersPrefix, typeof(int), "absent", IsPrefix: true),
         new(RatePrefix, typeof(int), "absent", IsPrefix: true),
+        new(AdsEnabled, typeof(int), "absent"),
     ];
 
     /// <summary>Fills in what a fresh install starts with; a key already present is never changed.</summary>

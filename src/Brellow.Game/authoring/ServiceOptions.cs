@@ -1,0 +1,13 @@
+using Brellow.Services;
+using Brellow.Services.Desktop;
+
+namespace Quendry.Game.Authoring;
+
+/// <summary>The outside services a run of the game talks to, chosen by whoever starts it.</summary>
+public sealed class ServiceOptions
+{
+    public HouseAdsOptions Ads { get; init; } = new();
+
+    /// <summary>Where analytics events go; null keeps them in memory only.</summary>
+    public IAnalyticsClient? Analytics { get; init; }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using Quendry.Core;
+using Quendry.Engine;
+using Quendry.Game.Common;
+using Quendry.Game.Common.Json;
+using Quendry.Game.Popups;
+using Quendry.Game.Scenes;
+
+namespace Quendry.Game.UI;
+
+/// <summary>
+/// One stop of the level map: the current level (shining), a played one with its stars, or a locked one. A press
+/// opens the level-start popup, or says why the level cannot start.
+/// </summary>
+public class LevelButton : Component
+{
+    public const string StartGamePopupPath = "Popups/StartGamePopup";
+    public const string AlertPopupPath = "Popups/AlertPopup";
+    public const string BuyLivesPopupPath = "Popups/BuyLivesPopup";
+    public const string MissingLevelText = "This level does not exist.";
+    public const string LevelsFolder = "Levels/";
+
+    public int numLevel;
+    public Sprite? currentButtonSprite;
+    public Sprite? playedButtonSprite;
+    public Sprite? lockedButtonSprite;
+    public Sprite? yellowStarSprite;
+    public Image? buttonImage;
+    public Label? numLevelText;
+    public GameObject? star1;
+    public GameObject? star2;
+    public GameObject? star3;
+    public GameObject? shineAnimation;
+
+    protected override void Start()
+    {
+        if (numLevelText != null) numLevelText.Text = numLevel.ToString(CultureInfo.InvariantCulture);
+        var next = LevelScene.NextLevelOf(Host.Preferences);
+        if (numLevel == next)
+        {
+            SetSprite(currentButtonSprite);
+            HideStars();
+            shineAnimation?.SetActive(true);
+            // Enter on the map, before anything else was chosen, plays the current level.
+            if (Press is { } press) press.focusPriority = 1;
+        }
+        else if (numLevel < next)
+        {
+            SetSprite(playedButtonSprite);
+            var stars = Host.Preferences.GetInt(PrefKeys.LevelStars(numLevel));
+            if (stars >= 1) SetStar(star1);
+            if (stars >= 2) SetStar(star2);
+            if (stars >= 3) SetStar(star3);
+        }
+        else
+        {
+            SetSprite(lockedButtonSprite);
+            HideStars();
+            // A locked stop does nothing when pressed: no hand, no hover, no focus.
+            if (Press is { } press) press.interactable = false;
+        }
+    }
+
+    private Quendry.Core.AnimatedButton? Press => buttonImage?.GetComponent<Quendry.Core.AnimatedButton>();
+
+    /// <summary>True when the button shows the locked look, which is also what keeps it from starting anything.</summary>
+    public bool IsLocked => buttonImage != null && buttonImage.Sprite == lockedButtonSprite;
+
+    public void OnButtonPressed()
+    {
+        if (IsLocked) return;
+        var scene = Host.Find("LevelScene")?.GetComponent<LevelScene>();
+        if (scene == null) return;
+        var level = numLevel;
+        if (Host.Preferences.GetInt(PrefKeys.NumLives) >= 1)
+        {
+            if (FileUtils.FileExists(Host, LevelsFolder + level.ToString(CultureInfo.InvariantCulture)))
+                scene.OpenPopup<StartGamePopup>(StartGamePopupPath, p => p?.LoadLevelData(level));
+            else
+                scene.OpenPopup<AlertPopup>(AlertPopupPath, p => p?.SetText(MissingLevelText));
+        }
+        else
+        {
+            scene.OpenPopup<BuyLivesPopup>(BuyLivesPopupPath);
+        }
+    }
+
+    private void SetSprite(Sprite? sprite)
+    {
+        if (buttonImage != null) buttonImage.Sprite = sprite;
+    }
+
+    private void SetStar(GameObject? star)
+    {
+        var image = star?.GetComponent<Image>();
+        if (image != null) image.Sprite = yellowStarSprite;
+    }
+
+    private void HideStars()
+    {
+        star1?.SetActive(false);
+        star2?.SetActive(false);
+        star3?.SetActive(false);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Brellow.Services;
+
+/// <summary>How a shown video ended.</summary>
+public enum ShowResult
+{
+    Failed,
+    Skipped,
+    Finished,
+}

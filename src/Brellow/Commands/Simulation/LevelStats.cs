@@ -1,0 +1,41 @@
+namespace Brellow.Commands.Simulation;
+
+/// <summary>One row of the simulation table: a level's runs summed up.</summary>
+public sealed record LevelStats(int Level, int Runs, int Wins, double WinRate, double WinRateLow, double WinRateHigh,
+    double? MedianLeft, double MedianScore, double[] Stars)
+{
+    // z for a two-sided 95 % interval.
+    private const double Z = 1.959963984540054;
+
+    public static LevelStats From(int level, IReadOnlyList<RunResult> runs)
+    {
+        var n = runs.Count;
+        var wins = runs.Where(r => r.Won).ToList();
+        var (low, high) = Wilson(wins.Count, n);
+        var stars = new double[3];
+        foreach (var w in wins)
+            if (w.Stars is >= 1 and <= 3) stars[w.Stars - 1]++;
+        for (var i = 0; i < 3; i++) stars[i] = n == 0 ? 0 : Math.Round(stars[i] / n, 4);
+        return new LevelStats(level, n, wins.Count, n == 0 ? 0 : Math.Round(wins.Count / (double)n, 4), Math.Round(low, 4), Math.Round(high, 4),
+            wins.Count == 0 ? null : Median(wins.Select(w => (double)w.Left)), Median(runs.Select(r => (double)r.Score)), stars);
+    }
+
+    /// <summary>The Wilson score interval of a share: sound also at 0 % and 100 %, where the normal one collapses.</summary>
+    public static (double Low, double High) Wilson(int successes, int n)
+    {
+        if (n == 0) return (0, 1);
+        var p = successes / (double)n;
+        var z2 = Z * Z;
+        var centre = (p + z2 / (2 * n)) / (1 + z2 / n);
+        var half = Z * Math.Sqrt(p * (1 - p) / n + z2 / (4.0 * n * n)) / (1 + z2 / n);
+        return (Math.Max(0, centre - half), Math.Min(1, centre + half));
+    }
+
+    public static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        if (sorted.Length == 0) return 0;
+        var mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+}

@@ -1,0 +1,97 @@
+using Quendry.Game.Common;
+
+namespace Brellow.Commands.Simulation;
+
+/// <summary>
+/// Judges the presses open to the bot on a board: how far each one takes the goals that are not met yet.
+/// It only ranks presses; the scene that plays them keeps every rule.
+/// </summary>
+public sealed class PressPlanner
+{
+    private readonly List<(GoalKind Kind, BlockType Type, int Remaining)> unmet = new();
+    private bool[] destroyed = [];
+
+    private enum GoalKind { Score, Block, Collectable, Ice }
+
+    /// <summary>Reads which goals are still open and how much each lacks.</summary>
+    public void SetGoals(Level level, GameState state)
+    {
+        unmet.Clear();
+        foreach (var goal in level.goals)
+        {
+            switch (goal)
+            {
+                case ReachScoreGoal s when state.score < s.score:
+                    unmet.Add((GoalKind.Score, BlockType.Block1, s.score - state.score));
+                    break;
+                case CollectBlockGoal b when state.collectedBlocks.GetValueOrDefault(b.blockType) < b.amount:
+                    var kind = b.blockType == BlockType.Collectable ? GoalKind.Collectable : GoalKind.Block;
+                    unmet.Add((kind, b.blockType, b.amount - state.collectedBlocks.GetValueOrDefault(b.blockType)));
+                    break;
+                case CollectBlockerGoal i when i.blockerType == BlockerType.Ice && state.collectedBlockers.GetValueOrDefault(BlockerType.Ice) < i.amount:
+                    unmet.Add((GoalKind.Ice, BlockType.Block1, i.amount - state.collectedBlockers.GetValueOrDefault(BlockerType.Ice)));
+                    break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The share of the open goals a press would meet when it destroys <paramref name="cells"/> (a group, or a
+    /// booster's pattern) and the balls and stones beside a group. Points count ten a piece, as a rough guide.
+    /// </summary>
+    public double Advance(ReadOnlySpan<BoardCell> board, int width, IReadOnlyList<int> cells, bool withNeighbours)
+    {
+        if (unmet.Count == 0) return 0;
+        var height = board.Length / width;
+        if (destroyed.Length < board.Length) destroyed = new bool[board.Length];
+        Array.Clear(destroyed, 0, board.Length);
+        foreach (var i in cells) destroyed[i] = true;
+        if (withNeighbours)
+        {
+            foreach (var i in cells)
+            {
+                int x = i % width, y = i / width;
+                MarkStone(board, width, height, x, y - 1);
+                MarkStone(board, width, height, x, y + 1);
+                MarkStone(board, width, height, x - 1, y);
+                MarkStone(board, width, height, x + 1, y);
+            }
+        }
+
+        var total = 0.0;
+        foreach (var (kind, type, remaining) in unmet)
+        {
+            double gained = 0;
+            for (var i = 0; i < board.Length; i++)
+            {
+                if (!destroyed[i]) continue;
+                var cell = board[i];
+                gained += kind switch
+                {
+                    GoalKind.Score => 10 + (cell.Iced ? 30 : 0),
+                    GoalKind.Block => cell.Block == type ? 1 : 0,
+                    GoalKind.Ice => cell.Iced ? 1 : 0,
+                    _ => CollectablesAbove(board, width, i) / (double)height,
+                };
+            }
+            total += Math.Min(gained, remaining) / remaining;
+        }
+        return total;
+    }
+
+    private void MarkStone(ReadOnlySpan<BoardCell> board, int width, int height, int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= width || y >= height) return;
+        var i = x + y * width;
+        if (board[i].Block is BlockType.Ball or BlockType.Stone) destroyed[i] = true;
+    }
+
+    // Each destroyed cell below a collectable brings it one row nearer the bottom.
+    private static int CollectablesAbove(ReadOnlySpan<BoardCell> board, int width, int index)
+    {
+        var n = 0;
+        for (var i = index - width; i >= 0; i -= width)
+            if (board[i].Block == BlockType.Collectable) n++;
+        return n;
+    }
+}

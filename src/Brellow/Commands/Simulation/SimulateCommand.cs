@@ -1,0 +1,269 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Quendry.Engine;
+using Quendry.Game.Common;
+using Quendry.Game.Common.Json;
+using Quendry.Game.Headless;
+using Spectre.Console;
+
+namespace Brellow.Commands.Simulation;
+
+/// <summary>
+/// `brellow levels simulate [LEVEL ...] [--runs N] [--strategy greedy|random] [--seed S] [--jobs J] [--json] [--plot FILE.png]`:
+/// the bot plays every level N times and the table says how often it won. Each run's seed comes from the seed,
+/// the level and the run number alone, so the table is the same however many processes share the work.
+/// Parallel jobs are processes, not threads: the game's singletons belong to one host at a time.
+/// </summary>
+public static class SimulateCommand
+{
+    public const string WorkerOption = "--worker";
+    private const string ResultPrefix = "run ";
+
+    public static int Run(SimulationOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        if (options.Runs < 1) return Usage(stderr, $"--runs {options.Runs}: at least one run is needed");
+        if (options.Jobs < 1) return Usage(stderr, $"--jobs {options.Jobs}: at least one job is needed");
+        var specs = options.Levels.Count == 0 ? ShippedLevelNumbers() : options.Levels;
+        var levels = new List<Level>(specs.Count);
+        var mapper = new JsonObjectMapper();
+        foreach (var spec in specs)
+        {
+            if (!LevelSource.TryLoad(mapper, spec, stderr, out var level)) return 2;
+            levels.Add(level);
+        }
+
+        if (options.Worker != null)
+        {
+            if (!TryParseWorker(options.Worker, out var k, out var j)) return Usage(stderr, $"{WorkerOption} {options.Worker}: expected K/J");
+            return RunWorker(levels, options, k, j, stdout);
+        }
+
+        var results = new List<RunResult>(levels.Count * options.Runs);
+        var total = levels.Count * options.Runs;
+        var watch = Stopwatch.StartNew();
+        var progress = Console.IsErrorRedirected ? null : AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) });
+        var ok = progress == null
+            ? Collect(levels, options, specs, results, null, stderr)
+            : RunWithProgress(progress, total, tick => Collect(levels, options, specs, results, tick, stderr));
+        if (!ok) return 1;
+        stderr.WriteLine($"{total} runs in {watch.Elapsed.TotalSeconds:0.0} s");
+
+        var table = levels.Select(l => LevelStats.From(l.id, results.Where(r => r.Level == l.id).OrderBy(r => r.Run).ToList())).ToList();
+        if (options.Json) WriteJson(stdout, table);
+        else WriteTable(stdout, table);
+        if (options.Plot != null) CurvePlot.Save(options.Plot, table, options.Strategy == BotStrategy.Random ? "random" : "greedy");
+        return 0;
+    }
+
+    private static bool RunWithProgress(IAnsiConsole console, int total, Func<Action, bool> work)
+    {
+        var ok = false;
+        console.Progress().AutoClear(true).Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn())
+            .Start(ctx =>
+            {
+                var task = ctx.AddTask("simulating", maxValue: total);
+                ok = work(() => task.Increment(1));
+            });
+        return ok;
+    }
+
+    private static bool Collect(List<Level> levels, SimulationOptions options, IReadOnlyList<string> specs, List<RunResult> results, Action? tick, TextWriter stderr)
+    {
+        var jobs = Math.Min(options.Jobs, levels.Count * options.Runs);
+        if (jobs == 1)
+        {
+            PlayShare(levels, options, 0, 1, r =>
+            {
+                results.Add(r);
+                tick?.Invoke();
+            });
+            return true;
+        }
+        return RunWorkers(options, specs, jobs, results, tick, stderr);
+    }
+
+    /// <summary>Plays runs k, k + j, k + 2j, ... of the list of every (level, run) pair.</summary>
+    private static void PlayShare(List<Level> levels, SimulationOptions options, int k, int j, Action<RunResult> done)
+    {
+        var bot = new LevelBot(options.Strategy);
+        var total = levels.Count * options.Runs;
+        for (var t = k; t < total; t += j)
+        {
+            var level = levels[t / options.Runs];
+            var run = t % options.Runs;
+            done(PlayOne(bot, level, run, options.Seed));
+        }
+    }
+
+    public static RunResult PlayOne(LevelBot bot, Level level, int run, int seed)
+    {
+        var runSeed = RunSeed(seed, level.id, run);
+        var options = new HostOptions { Preferences = new MemoryPreferences(), Log = new MemoryLog(), Seed = runSeed };
+        using var session = new BoardSession(options, level);
+        return bot.Play(session, run, new GameRandom(runSeed ^ 0x2B07));
+    }
+
+    /// <summary>A seed for one run from the three numbers that name it (a SplitMix64 step over them).</summary>
+    public static int RunSeed(int seed, int level, int run)
+    {
+        var z = ((ulong)(uint)seed << 32 | (uint)level) * 0x9E3779B97F4A7C15UL + (ulong)(uint)run * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return (int)((z ^ (z >> 31)) & 0x7FFFFFFF);
+    }
+
+    private static int RunWorker(List<Level> levels, SimulationOptions options, int k, int j, TextWriter stdout)
+    {
+        PlayShare(levels, options, k, j, r =>
+        {
+            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ResultPrefix}{r.Level} {r.Run} {(r.Won ? 1 : 0)} {r.Left} {r.Score} {r.Stars}"));
+            stdout.Flush();
+        });
+        return 0;
+    }
+
+    private static bool RunWorkers(SimulationOptions options, IReadOnlyList<string> specs, int jobs, List<RunResult> results, Action? tick, TextWriter stderr)
+    {
+        var gate = new object();
+        var processes = new List<Process>(jobs);
+        var (file, prefix) = WorkerExecutable();
+        for (var k = 0; k < jobs; k++)
+        {
+            var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in prefix) info.ArgumentList.Add(a);
+            foreach (var a in WorkerArguments(options, specs, k, jobs)) info.ArgumentList.Add(a);
+            var p = new Process { StartInfo = info };
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data == null || !TryParseResult(e.Data, out var r)) return;
+                lock (gate)
+                {
+                    results.Add(r);
+                    tick?.Invoke();
+                }
+            };
+            p.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data == null) return;
+                lock (gate) stderr.WriteLine(e.Data);
+            };
+            p.Start();
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            processes.Add(p);
+        }
+        var ok = true;
+        foreach (var p in processes)
+        {
+            p.WaitForExit();
+            if (p.ExitCode != 0) ok = false;
+            p.Dispose();
+        }
+        if (!ok) stderr.WriteLine("levels simulate: a job failed");
+        return ok;
+    }
+
+    private static IEnumerable<string> WorkerArguments(SimulationOptions options, IReadOnlyList<string> specs, int k, int jobs)
+    {
+        yield return "levels";
+        yield return "simulate";
+        // Paths are made absolute: a worker starts in the same folder, but must not depend on it.
+        foreach (var s in specs) yield return int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out _) ? s : Path.GetFullPath(s);
+        yield return "--runs";
+        yield return options.Runs.ToString(CultureInfo.InvariantCulture);
+        yield return "--strategy";
+        yield return options.Strategy == BotStrategy.Random ? "random" : "greedy";
+        yield return "--seed";
+        yield return options.Seed.ToString(CultureInfo.InvariantCulture);
+        yield return WorkerOption;
+        yield return string.Create(CultureInfo.InvariantCulture, $"{k}/{jobs}");
+    }
+
+    // The executable beside this assembly; where only the assembly is there (a test run), the dotnet host runs it.
+    private static (string File, string[] Prefix) WorkerExecutable()
+    {
+        var dir = AppContext.BaseDirectory;
+        var exe = Path.Combine(dir, OperatingSystem.IsWindows() ? "brellow.exe" : "brellow");
+        if (File.Exists(exe)) return (exe, []);
+        return ("dotnet", [Path.Combine(dir, "brellow.dll")]);
+    }
+
+    private static bool TryParseWorker(string text, out int k, out int j)
+    {
+        k = j = 0;
+        var slash = text.IndexOf('/');
+        return slash > 0
+            && int.TryParse(text.AsSpan(0, slash), NumberStyles.None, CultureInfo.InvariantCulture, out k)
+            && int.TryParse(text.AsSpan(slash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out j)
+            && j >= 1 && k < j;
+    }
+
+    private static bool TryParseResult(string line, out RunResult result)
+    {
+        result = default;
+        if (!line.StartsWith(ResultPrefix, StringComparison.Ordinal)) return false;
+        var f = line[ResultPrefix.Length..].Split(' ');
+        if (f.Length != 6) return false;
+        var n = new int[6];
+        for (var i = 0; i < 6; i++)
+            if (!int.TryParse(f[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n[i])) return false;
+        result = new RunResult(n[0], n[1], n[2] == 1, n[3], n[4], n[5]);
+        return true;
+    }
+
+    public static IReadOnlyList<string> ShippedLevelNumbers()
+    {
+        var numbers = new List<int>();
+        foreach (var f in Directory.EnumerateFiles(LevelsCheckCommand.ShippedLevelsFolder, "*.json"))
+            if (int.TryParse(Path.GetFileNameWithoutExtension(f), NumberStyles.None, CultureInfo.InvariantCulture, out var n)) numbers.Add(n);
+        numbers.Sort();
+        return numbers.ConvertAll(n => n.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static void WriteJson(TextWriter stdout, List<LevelStats> table)
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteStartArray("levels");
+            foreach (var row in table)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("level", row.Level);
+                json.WriteNumber("runs", row.Runs);
+                json.WriteNumber("wins", row.Wins);
+                json.WriteNumber("winRate", row.WinRate);
+                json.WriteNumber("winRateLow", row.WinRateLow);
+                json.WriteNumber("winRateHigh", row.WinRateHigh);
+                if (row.MedianLeft is double left) json.WriteNumber("medianLeft", left); else json.WriteNull("medianLeft");
+                json.WriteNumber("medianScore", row.MedianScore);
+                json.WriteStartArray("stars");
+                foreach (var s in row.Stars) json.WriteNumberValue(s);
+                json.WriteEndArray();
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+        stdout.WriteLine(System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+    }
+
+    private static void WriteTable(TextWriter stdout, List<LevelStats> table)
+    {
+        stdout.WriteLine("level   win %   95 % interval   median left   median score    1★     2★     3★    runs");
+        foreach (var r in table)
+        {
+            var left = r.MedianLeft is double l ? l.ToString("0.#", CultureInfo.InvariantCulture) : "-";
+            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{r.Level,5}  {r.WinRate * 100,6:0.0}  {r.WinRateLow * 100,5:0.0} – {r.WinRateHigh * 100,5:0.0}  {left,12}  {r.MedianScore,13:0}  {r.Stars[0] * 100,4:0}%  {r.Stars[1] * 100,4:0}%  {r.Stars[2] * 100,4:0}%  {r.Runs,6}"));
+        }
+    }
+
+    private static int Usage(TextWriter stderr, string message)
+    {
+        stderr.WriteLine("levels simulate: " + message);
+        return 2;
+    }
+}

@@ -1,0 +1,274 @@
+using Brellow.Services;
+using Brellow.Services.Desktop;
+using Quendry.Engine;
+using Quendry.Game.Authoring;
+using Quendry.Game.Common;
+using Quendry.Game.Common.Economy;
+using Quendry.Game.Popups;
+using Quendry.Game.Scenes;
+using Quendry.Game.UI;
+
+namespace Brellow.Tests.Ads;
+
+/// <summary>The ads facade over the house adverts, on the real map with its coin bar and coin offer.</summary>
+public sealed class AdvertTests
+{
+    public enum Ending { RunsOut, CloseButton, Escape }
+
+    public static TheoryData<Ending, double, int, LogLevel, string> RewardedEndings => new()
+    {
+        { Ending.RunsOut, 0, 10, LogLevel.Info, MobileAdsManager.FinishedMessage },
+        { Ending.CloseButton, 0.5, 0, LogLevel.Warning, MobileAdsManager.SkippedMessage },
+        { Ending.CloseButton, 14.5, 0, LogLevel.Warning, MobileAdsManager.SkippedMessage },
+        { Ending.Escape, 7, 0, LogLevel.Warning, MobileAdsManager.SkippedMessage },
+    };
+
+    [Theory]
+    [MemberData(nameof(RewardedEndings))]
+    public void The_rewarded_video_pays_ten_coins_only_when_watched_to_its_end(Ending ending, double after, int reward, LogLevel level, string line)
+    {
+        using var rig = new AdsRig();
+        var bar = rig.Host.FindObjectOfType<BuyCoinsBar>()!;
+        var before = rig.Coins;
+        bar.OnBuyButtonPressed();
+        rig.Run(0.5);
+        var offer = rig.Host.FindObjectOfType<WatchVideoPopup>()!;
+        rig.RunUntil(() => rig.Ads.isRewardedAdReady());
+
+        rig.Press(rig.Host.Find("WatchButton")!);
+        Assert.Equal(HouseAdKind.RewardedVideo, rig.House.Showing);
+        Assert.Equal("Reward in 15 s", rig.House.countdownText!.Text);
+        Assert.True(rig.House.closeButton!.ActiveSelf, "the rewarded video can be left at any time");
+
+        switch (ending)
+        {
+            case Ending.RunsOut:
+                rig.Run(HouseAds.RewardedSeconds - 1);
+                Assert.Equal(HouseAdKind.RewardedVideo, rig.House.Showing);
+                Assert.Equal(before, rig.Coins);
+                rig.Run(1.1);
+                break;
+            case Ending.CloseButton:
+                rig.Run(after);
+                rig.Press(rig.House.closeButton);
+                break;
+            default:
+                rig.Run(after);
+                rig.PressKey(Key.Escape);
+                break;
+        }
+
+        Assert.Equal(HouseAdKind.None, rig.House.Showing);
+        Assert.Equal(before + reward, rig.Coins);
+        Assert.Equal(CoinsSystem.FormatBalance(before + reward), offer.numCoinsText!.Text);
+        Assert.Equal(CoinsSystem.FormatBalance(before + reward), bar.numCoinsText!.Text);
+        Assert.True(rig.Logged(level, line), $"no {level} line '{line}'");
+        // The key closed the advert, not the map's exit prompt beneath it.
+        rig.Run(0.5);
+        Assert.Null(rig.Host.FindObjectOfType<ExitGamePopup>());
+    }
+
+    [Fact]
+    public void Showing_the_banner_after_it_was_destroyed_makes_a_new_one_that_shows_once_loaded()
+    {
+        using var rig = new AdsRig(readyAfter: 2f);
+        rig.RunUntil(() => rig.Ads.BannerVisible);
+        var first = rig.Ads.bannerDown!;
+        Assert.True(rig.House.bannerView!.ActiveInHierarchy);
+
+        rig.Ads.DestroyBannerAds();
+        rig.Host.Step(AdsRig.Frame);
+        Assert.Null(rig.Ads.bannerDown);
+        Assert.Equal(0, rig.House.LiveBanners);
+        Assert.False(rig.House.bannerView.ActiveInHierarchy);
+
+        var asked = rig.Now;
+        rig.Ads.ShowBannerAds(AdPosition.BottomCenter);
+        var second = rig.Ads.bannerDown;
+        Assert.NotNull(second);
+        Assert.NotEqual(first.Id, second.Id);
+        Assert.False(second.IsShowing);
+        var shownAt = rig.RunUntil(() => second.IsShowing);
+        Assert.InRange(shownAt - asked, 2.0, 2.0 + 2 * AdsRig.Frame);
+        Assert.Equal(AdPosition.BottomCenter, second.Position);
+        Assert.Equal(1, rig.House.LiveBanners);
+    }
+
+    [Fact]
+    public void After_a_win_with_no_interstitial_ready_but_a_video_ready_the_video_plays_and_pays_nothing()
+    {
+        using var rig = new AdsRig(readyAfter: 2f);
+        rig.RunUntil(() => rig.Ads.IsInterstitialReady() && rig.Ads.isVideoAdReady());
+        // Use up the interstitial: the next one takes its while to come.
+        rig.Ads.ShowInterstitialAds("");
+        rig.Run(HouseAds.InterstitialCloseDelay + 0.1);
+        rig.Press(rig.House.closeButton!);
+        Assert.False(rig.Ads.IsInterstitialReady());
+        Assert.True(rig.Ads.isVideoAdReady());
+        var coins = rig.Coins;
+
+        var win = rig.Host.Instantiate(GameScene.WinPopupPath, rig.Host.FindObjectOfType<LevelScene>()!.canvas.Transform)!
+            .GetComponent<WinPopup>()!;
+        win.SetStars(2);
+        rig.Run(WinPopup.AdvertDelay - 0.1);
+        Assert.Equal(HouseAdKind.None, rig.House.Showing);
+        rig.Run(0.2);
+        Assert.Equal(HouseAdKind.Video, rig.House.Showing);
+        Assert.False(rig.House.skipButton!.ActiveSelf);
+
+        rig.Run(HouseAds.VideoSeconds + 0.1);
+        Assert.Equal(HouseAdKind.None, rig.House.Showing);
+        Assert.Equal(coins, rig.Coins);
+        Assert.DoesNotContain(rig.Log.Lines, l => l.Message == MobileAdsManager.FinishedMessage);
+    }
+
+    [Theory]
+    [InlineData(false, 0.0)]
+    [InlineData(true, 3.5)]
+    public void An_interstitial_with_a_scene_name_loads_the_scene_at_once_without_one_or_when_it_closes(bool adsOn, double closeAfter)
+    {
+        using var rig = new AdsRig(adsOn: adsOn, readyAfter: 1f);
+        rig.Run(1.5);
+        Assert.Equal(adsOn, rig.Ads.IsInterstitialReady());
+
+        rig.Ads.ShowInterstitialAds(SceneNames.Home);
+        if (adsOn)
+        {
+            rig.Run(closeAfter);
+            Assert.Equal(SceneNames.Level, rig.Host.Scenes.ActiveScene);
+            rig.Press(rig.House.closeButton!);
+        }
+        else
+        {
+            rig.Host.Step(AdsRig.Frame);
+        }
+        Assert.Equal(SceneNames.Home, rig.Host.Scenes.ActiveScene);
+        Assert.Equal(HouseAdKind.None, rig.House.Showing);
+    }
+
+    [Fact]
+    public void The_interstitial_offers_its_close_after_three_seconds_and_only_then_does_escape_close_it()
+    {
+        using var rig = new AdsRig(readyAfter: 1f);
+        rig.RunUntil(rig.Ads.IsInterstitialReady);
+        rig.Ads.ShowInterstitialAds("");
+        var shown = rig.Now;
+
+        rig.Run(HouseAds.InterstitialCloseDelay - 0.2);
+        Assert.False(rig.House.closeButton!.ActiveSelf);
+        rig.PressKey(Key.Escape);
+        Assert.Equal(HouseAdKind.Interstitial, rig.House.Showing);
+
+        var offered = rig.RunUntil(() => rig.House.closeButton.ActiveSelf);
+        Assert.InRange(offered - shown, HouseAds.InterstitialCloseDelay, HouseAds.InterstitialCloseDelay + 0.02);
+        rig.PressKey(Key.Escape);
+        Assert.Equal(HouseAdKind.None, rig.House.Showing);
+        Assert.False(rig.Ads.IsInterstitialReady());
+        rig.Run(0.3);
+        Assert.Null(rig.Host.FindObjectOfType<ExitGamePopup>());
+        rig.Run(1.05);
+        Assert.True(rig.Ads.IsInterstitialReady(), "a new interstitial is asked for once one has closed");
+        Assert.Null(rig.Host.FindObjectOfType<ExitGamePopup>());
+    }
+
+    [Fact]
+    public void The_skippable_video_offers_its_skip_after_two_seconds_and_a_skip_ends_it()
+    {
+        using var rig = new AdsRig(readyAfter: 1f);
+        rig.RunUntil(rig.Ads.isVideoAdReady);
+        rig.Ads.ShowVideoAd();
+        rig.Run(HouseAds.VideoSkipDelay - 0.1);
+        Assert.False(rig.House.skipButton!.ActiveSelf);
+        rig.Run(0.15);
+        Assert.True(rig.House.skipButton.ActiveSelf);
+        rig.Press(rig.House.skipButton);
+        Assert.Equal(HouseAdKind.None, rig.House.Showing);
+    }
+
+    public static TheoryData<bool, int?, bool> Switches => new()
+    {
+        { true, null, true },
+        { true, 1, true },
+        { false, null, false },
+        { true, 0, false },
+        { false, 1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void Adverts_off_on_the_command_line_or_in_the_store_leave_nothing_ready(bool option, int? stored, bool expectAds)
+    {
+        using var rig = new AdsRig(adsOn: option, storedAdsEnabled: stored, readyAfter: 1f);
+        rig.Run(5);
+        Assert.Equal(expectAds, rig.Ads.IsInterstitialReady());
+        Assert.Equal(expectAds, rig.Ads.isVideoAdReady());
+        Assert.Equal(expectAds, rig.Ads.isRewardedAdReady());
+        Assert.Equal(expectAds, rig.Ads.BannerVisible);
+
+        // Asked anyway, a video that is not there fails, and pays nothing.
+        var coins = rig.Coins;
+        if (!expectAds)
+        {
+            rig.Ads.ShowRewardedVideoAd();
+            Assert.True(rig.Logged(LogLevel.Error, MobileAdsManager.FailedMessage));
+            Assert.Equal(coins, rig.Coins);
+        }
+    }
+
+    [Fact]
+    public void Readiness_comes_a_seeded_while_after_the_request_within_its_bounds()
+    {
+        var times = new List<double>();
+        foreach (var seed in new[] { 11, 11, 12 })
+        {
+            using var host = new GameHost(new HostOptions { Log = new MemoryLog() });
+            GameContent.Register(host, new ServiceOptions { Ads = new HouseAdsOptions { Seed = seed, MinReadySeconds = 1.5f, MaxReadySeconds = 4f } });
+            host.Scenes.LoadSceneNow(SceneNames.Level);
+            var frames = 0;
+            while (!MobileAdsManager.main!.isRewardedAdReady())
+            {
+                host.Step(AdsRig.Frame);
+                Assert.True(++frames < 600);
+            }
+            times.Add(host.Time.Time);
+        }
+        Assert.Equal(times[0], times[1]);
+        Assert.NotEqual(times[0], times[2]);
+        Assert.All(times, t => Assert.InRange(t, 1.5, 4.0 + AdsRig.Frame));
+    }
+
+    [Fact]
+    public void The_banner_turns_to_its_next_message_every_twenty_seconds_and_each_leads_to_its_place()
+    {
+        using var rig = new AdsRig(readyAfter: 1f);
+        rig.Preferences.SetInt(PrefKeys.NextLevel, 7);
+        rig.RunUntil(() => rig.Ads.BannerVisible);
+        Assert.Equal(HouseAds.LivesTip, rig.House.BannerCaption);
+
+        rig.Press(rig.House.bannerView!);
+        rig.Run(0.5);
+        var map = rig.Host.FindObjectOfType<LevelScene>()!;
+        Assert.NotNull(rig.Host.FindObjectOfType<BuyLivesPopup>());
+        map.CloseCurrentPopup();
+        rig.Run(1);
+
+        rig.Run(HouseAds.BannerRotationSeconds - 1.5);
+        Assert.Equal("Featured: level 7 - can you win it with three stars?", rig.House.BannerCaption);
+        rig.Run(HouseAds.BannerRotationSeconds);
+        Assert.Equal(HouseAds.CoinShopMessage, rig.House.BannerCaption);
+        rig.Press(rig.House.bannerView!);
+        rig.Run(0.5);
+        Assert.NotNull(rig.Host.FindObjectOfType<WatchVideoPopup>());
+        rig.Run(HouseAds.BannerRotationSeconds);
+        Assert.Equal(HouseAds.LivesTip, rig.House.BannerCaption);
+    }
+
+    [Fact]
+    public void Every_purchase_an_advert_asks_for_is_answered_with_success()
+    {
+        using var rig = new AdsRig();
+        rig.House.RaiseInAppRequest("coins_300");
+        rig.House.RaiseInAppRequest("lives_refill");
+        Assert.Equal([("coins_300", InAppResolution.Success), ("lives_refill", InAppResolution.Success)], rig.House.Resolutions);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Text.Json;
+using Brellow.Commands.Simulation;
+
+namespace Brellow.Tests.Levels;
+
+public class SimulateTests
+{
+    // A 5 × 5 board of three colours with one goal and a limit; the goal and the limit are filled in per case.
+    private static string LevelFile(string goal, int limit, string limitType = "Moves") => $$"""
+        {
+          "id": 7, "width": 5, "height": 5,
+          "tiles": [ {{string.Join(", ", Enumerable.Repeat("""{ "$type": "Quendry.Game.Common.BlockTile", "type": "RandomBlock" }""", 25))}} ],
+          "limitType": "{{limitType}}", "limit": {{limit}},
+          "goals": [ {{goal}} ],
+          "availableColors": [ "ColorBlock1", "ColorBlock2", "ColorBlock3" ],
+          "score1": 100, "score2": 200, "score3": 300,
+          "availableBoosters": { "HorizontalBomb": false, "VerticalBomb": false, "Dynamite": false, "ColorBomb": false }
+        }
+        """;
+
+    private const string ScoreGoal = """{ "$type": "Quendry.Game.Common.ReachScoreGoal", "score": 300 }""";
+
+    // Block6 is not among the level's colours: no refill ever brings one.
+    private const string NeverMet = """{ "$type": "Quendry.Game.Common.CollectBlockGoal", "blockType": "Block6", "amount": 1 }""";
+
+    private static JsonElement Simulate(string[] levels, int runs, int jobs, BotStrategy strategy = BotStrategy.Greedy, int seed = 5)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = SimulateCommand.Run(new SimulationOptions { Levels = levels, Runs = runs, Jobs = jobs, Json = true, Strategy = strategy, Seed = seed }, stdout, stderr);
+        Assert.True(code == 0, stderr.ToString());
+        return JsonDocument.Parse(stdout.ToString()).RootElement.GetProperty("levels").Clone();
+    }
+
+    public static TheoryData<string, int, string, BotStrategy, double> Outcomes => new()
+    {
+        // Three hundred points in a thousand moves cannot be missed; a colour the level never draws cannot be collected.
+        { ScoreGoal, 1000, "Moves", BotStrategy.Greedy, 1.0 },
+        { ScoreGoal, 1000, "Moves", BotStrategy.Random, 1.0 },
+        { ScoreGoal, 600, "Time", BotStrategy.Greedy, 1.0 },
+        { NeverMet, 4, "Moves", BotStrategy.Greedy, 0.0 },
+        { NeverMet, 3, "Time", BotStrategy.Random, 0.0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outcomes))]
+    public void A_level_that_cannot_be_lost_is_always_won_and_one_that_cannot_be_won_never(string goal, int limit, string limitType, BotStrategy strategy, double winRate)
+    {
+        using var files = new Data.TempResources();
+        var level = files.Write("level.json", LevelFile(goal, limit, limitType));
+
+        var row = Simulate([level], runs: 12, jobs: 1, strategy).EnumerateArray().Single();
+
+        Assert.Equal(7, row.GetProperty("level").GetInt32());
+        Assert.Equal(12, row.GetProperty("runs").GetInt32());
+        Assert.Equal(winRate, row.GetProperty("winRate").GetDouble());
+        Assert.Equal((int)(winRate * 12), row.GetProperty("wins").GetInt32());
+        var stars = row.GetProperty("stars").EnumerateArray().Select(s => s.GetDouble()).ToArray();
+        Assert.Equal(3, stars.Length);
+        Assert.Equal(winRate, stars.Sum(), 3);
+        if (winRate == 0) Assert.Equal(JsonValueKind.Null, row.GetProperty("medianLeft").ValueKind);
+        else Assert.True(row.GetProperty("medianLeft").GetDouble() > 0);
+        Assert.True(row.GetProperty("winRateLow").GetDouble() <= winRate && winRate <= row.GetProperty("winRateHigh").GetDouble());
+    }
+
+    [Fact]
+    public void One_job_and_four_jobs_give_the_same_table_for_the_same_seed()
+    {
+        using var files = new Data.TempResources();
+        // A tight limit makes the outcome turn on the draws, so a run played from a different seed shows.
+        var level = files.Write("level.json", LevelFile("""{ "$type": "Quendry.Game.Common.ReachScoreGoal", "score": 160 }""", 4));
+
+        var one = Simulate([level, "1"], runs: 10, jobs: 1);
+        var four = Simulate([level, "1"], runs: 10, jobs: 4);
+        var otherSeed = Simulate([level], runs: 10, jobs: 1, seed: 6);
+
+        Assert.Equal(one.GetRawText(), four.GetRawText());
+        Assert.Equal([7, 1], one.EnumerateArray().Select(r => r.GetProperty("level").GetInt32()));
+        Assert.NotEqual(one[0].GetRawText(), otherSeed[0].GetRawText());
+    }
+
+    public static TheoryData<string[], string> BadArguments => new()
+    {
+        { ["--runs", "0"], "--runs 0" },
+        { ["--jobs", "0"], "--jobs 0" },
+        { ["--strategy", "clever"], "clever" },
+        { ["999"], "999.json: cannot be read" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void Bad_arguments_exit_with_2(string[] args, string complaint)
+    {
+        var stderr = new StringWriter();
+        var saved = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            Assert.Equal(2, Program.Main(["levels", "simulate", .. args]));
+        }
+        finally
+        {
+            Console.SetError(saved);
+        }
+        Assert.Contains(complaint, stderr.ToString());
+    }
+
+    public static TheoryData<int, int, double, double> Intervals => new()
+    {
+        // Wilson's interval stays inside [0, 1] at the ends and brackets the share in between.
+        { 0, 20, 0.0, 0.1611 },
+        { 20, 20, 0.8389, 1.0 },
+        { 10, 20, 0.2993, 0.7007 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Intervals))]
+    public void The_interval_of_a_win_rate_is_the_wilson_interval(int wins, int runs, double low, double high)
+    {
+        var (l, h) = LevelStats.Wilson(wins, runs);
+
+        Assert.Equal(low, l, 3);
+        Assert.Equal(high, h, 3);
+    }
+}
