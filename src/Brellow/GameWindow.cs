@@ -35,19 +35,20 @@ public static class GameWindow
         var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
         log.Info($"seed {seed}");
 
-        IPreferences prefs;
+        RetryingPreferences prefs;
         SqlitePreferences? store = null;
         try
         {
             var dir = DataDirectory.Resolve(options.DataDir);
             store = new SqlitePreferences(DataDirectory.PreferencesPath(dir), log);
-            prefs = store;
+            if (store.ReadOnly) log.Warning($"the saved game {store.Path} cannot be written ({store.ReadOnlyReason}): it is read, and changes wait until it can be");
+            prefs = new RetryingPreferences(store, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
-            // Better a game that forgets than no game: say so loudly and play on a store in memory.
+            // Better a game that forgets than no game: say so loudly and play on what memory holds.
             log.Error($"the saved game cannot be opened ({e.Message}); progress of this session will not be kept");
-            prefs = new MemoryPreferences();
+            prefs = new RetryingPreferences(new UnavailablePreferences("the save file cannot be opened"), log);
         }
 
         try
@@ -68,6 +69,8 @@ public static class GameWindow
         }
         finally
         {
+            // A last try at exit: the disk may have room again.
+            if (!prefs.Retry()) log.Error($"Progress not saved: {prefs.UnsavedReason}");
             store?.Dispose();
         }
     }

@@ -44,6 +44,11 @@ public sealed class GameHost : IDisposable
     private int suspendDepth;
     private long rendererSequence;
     private readonly Action uiInput, audioUpdate, applyScene, buildDrawList;
+    private readonly ISaveStatus? saveStatus;
+    private float sinceSaveRetry;
+
+    /// <summary>Seconds between attempts to write what the store could not (a full disk may get room at any time).</summary>
+    public const float SaveRetryInterval = 3f;
 
     public GameHost(HostOptions? options = null)
     {
@@ -52,6 +57,7 @@ public sealed class GameHost : IDisposable
         Audio = options.Audio;
         Platform = options.Platform;
         Preferences = options.Preferences;
+        saveStatus = options.Preferences as ISaveStatus;
         Clock = options.Clock;
         Log = options.Log;
         Random = new GameRandom(options.Seed);
@@ -118,7 +124,8 @@ public sealed class GameHost : IDisposable
     ///    at least t seconds after the yield), then sound positions advance;
     /// 5. tweens: every running tween is evaluated at the new time;
     /// 6. end of frame: routines waiting for the end of the frame resume;
-    /// 7. destroy: objects destroyed during the frame go, then a requested scene load happens;
+    /// 7. destroy: objects destroyed during the frame go, then a requested scene load happens, and every few seconds
+    ///    the store tries again to write what it could not;
     /// 8. draw: the draw list is rebuilt for the backend.
     /// </summary>
     public void Step(float deltaTime)
@@ -149,10 +156,25 @@ public sealed class GameHost : IDisposable
         Phase = FramePhase.Destroy;
         ProcessDestroys();
         Guard(applyScene, "scene load");
+        RetryUnsaved(deltaTime);
 
         Phase = FramePhase.Draw;
         Guard(buildDrawList, "drawing");
         Phase = FramePhase.Idle;
+    }
+
+    private void RetryUnsaved(float deltaTime)
+    {
+        if (saveStatus is not { Unsaved: true })
+        {
+            sinceSaveRetry = 0;
+            return;
+        }
+        sinceSaveRetry += deltaTime;
+        if (sinceSaveRetry < SaveRetryInterval) return;
+        sinceSaveRetry = 0;
+        try { saveStatus.Retry(); }
+        catch (Exception e) { Log.Error($"saving failed: {e.Message}"); }
     }
 
     private void Guard(Action action, string what)

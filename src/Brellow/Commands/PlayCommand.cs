@@ -15,6 +15,12 @@ namespace Brellow.Commands;
 /// </summary>
 public static class PlayCommand
 {
+    /// <summary>The run ended with a board that never came to rest; its report is printed all the same.</summary>
+    public const int ExitUnsettled = 1;
+
+    /// <summary>The run ended with progress that could not be written to the data folder.</summary>
+    public const int ExitNotSaved = 3;
+
     public static int Run(string level, string? config, int? seed, string? dataDir, IReadOnlyList<string> actions, TextWriter stdout, TextWriter stderr,
         int? coins = null, int? boosters = null)
     {
@@ -60,9 +66,10 @@ public static class PlayCommand
             var folder = dataDir ?? tempDir!;
             Directory.CreateDirectory(folder);
             prefs = new SqlitePreferences(DataDirectory.PreferencesPath(folder), log);
-            if (coins is int balance) prefs.SetInt(PrefKeys.NumCoins, balance);
-            BoosterPlacement.SeedStock(prefs, boosters);
-            var options = new HostOptions { Preferences = prefs, Log = log, Seed = runSeed };
+            var store = new RetryingPreferences(prefs, log);
+            if (coins is int balance) store.SetInt(PrefKeys.NumCoins, balance);
+            BoosterPlacement.SeedStock(store, boosters);
+            var options = new HostOptions { Preferences = store, Log = log, Seed = runSeed };
             var complaints = new List<string>();
             LaunchOptions launch;
             if (int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
@@ -84,10 +91,19 @@ public static class PlayCommand
                 stderr.WriteLine("play never started: the level-goals popup did not run its course");
                 return 2;
             }
-            var results = ScriptedPlay.Run(session, script,
-                a => stderr.WriteLine($"after '{a.Text}' the board did not settle within {BoardSession.MaxWaitSeconds} s"));
+            var unsettled = false;
+            var results = ScriptedPlay.Run(session, script, a =>
+            {
+                unsettled = true;
+                stderr.WriteLine($"after '{a.Text}' the board did not settle within {BoardSession.MaxWaitSeconds} s");
+            });
             PlayReport.Write(stdout, session, runSeed, results);
-            return 0;
+            if (!store.Retry())
+            {
+                stderr.WriteLine($"progress not saved: {store.UnsavedReason}");
+                return ExitNotSaved;
+            }
+            return unsettled ? ExitUnsettled : 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {

@@ -48,6 +48,24 @@ public static class PrefsCommand
 
         using (store)
         {
+            try
+            {
+                return Apply(store, verb, args, stdout);
+            }
+            catch (PreferencesWriteException e)
+            {
+                stderr.WriteLine($"brellow prefs: not saved: {e.Reason}");
+                return ExitNotSaved;
+            }
+        }
+    }
+
+    /// <summary>A change that could not be written to the store.</summary>
+    public const int ExitNotSaved = 3;
+
+    private static int Apply(SqlitePreferences store, string verb, IReadOnlyList<string> args, TextWriter stdout)
+    {
+        {
             switch (verb)
             {
                 case "list":

@@ -14,6 +14,16 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     // Primary SQLite result codes that mean "the bytes on disk are not a readable database".
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
+    private const int SqliteFull = 13;
+    private const int SqliteCantOpen = 14;
+
+    /// <summary>The plain reason given when the disk has no room for a write.</summary>
+    public const string DiskFull = "the disk is full";
+    public const string ReadOnlyFile = "the save file is read-only";
 
     // Kept beside each value so that an integer key never reads back as a string or the other way round.
     private const long IntKind = 0;
@@ -26,6 +36,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private readonly ILog log;
     private readonly TimeProvider time;
     private readonly string connectionString;
+    private string? readOnlyConnectionString;
 
     private SqliteConnection? connection;
     private SqliteCommand upsert = null!;
@@ -62,10 +73,68 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         {
             StartAfresh(e);
         }
+        catch (Exception e) when (IsNotWritable(e) && File.Exists(Path))
+        {
+            // A store we may read but not write (a read-only file or folder, a full disk): its progress is still the player's.
+            Disconnect();
+            ReadOnlyReason = WhyNotWritable(e);
+            OpenForReading();
+        }
+    }
+
+    /// <summary>Why the store is open for reading only, or empty when it is writable.</summary>
+    public string ReadOnlyReason { get; private set; } = "";
+
+    /// <summary>Tries to open a store that was opened for reading only for writing again; true when it now is writable.</summary>
+    public bool TryReopenWritable()
+    {
+        if (!ReadOnly) return true;
+        Disconnect();
+        try
+        {
+            Connect(connectionString);
+            ReadOnlyReason = "";
+            return true;
+        }
+        catch (Exception e) when (IsNotWritable(e))
+        {
+            Disconnect();
+            ReadOnlyReason = WhyNotWritable(e);
+            OpenForReading();
+            return false;
+        }
+    }
+
+    private void OpenForReading()
+    {
+        if (readOnlyConnectionString != null)
+        {
+            Connect(readOnlyConnectionString);
+            return;
+        }
+        var readOnly = new SqliteConnectionStringBuilder(connectionString) { Mode = SqliteOpenMode.ReadOnly }.ToString();
+        try
+        {
+            Connect(readOnly);
+            readOnlyConnectionString = readOnly;
+        }
+        catch (SqliteException)
+        {
+            // Without room or permission for the shared-memory companion of the journal, the file can still be read as
+            // it stands on a medium that nothing writes to.
+            Disconnect();
+            var uri = "file:" + Path.Replace("%", "%25").Replace("?", "%3f").Replace("#", "%23") + "?immutable=1";
+            var immutable = new SqliteConnectionStringBuilder(connectionString) { DataSource = uri, Mode = SqliteOpenMode.ReadOnly }.ToString();
+            Connect(immutable);
+            readOnlyConnectionString = immutable;
+        }
     }
 
     /// <summary>Full path of the store's file.</summary>
     public string Path { get; }
+
+    /// <summary>True when the store could only be opened for reading.</summary>
+    public bool ReadOnly => ReadOnlyReason.Length > 0;
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -108,6 +177,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         {
             StartAfresh(e);
         }
+        catch (SqliteException e)
+        {
+            throw NotWritten(e);
+        }
     }
 
     public void DeleteAll()
@@ -115,11 +188,16 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         try
         {
             Live();
+            NotReadOnly();
             deleteAll.ExecuteNonQuery();
         }
         catch (SqliteException e) when (IsUnreadable(e))
         {
             StartAfresh(e);
+        }
+        catch (SqliteException e)
+        {
+            throw NotWritten(e);
         }
     }
 
@@ -170,7 +248,52 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             StartAfresh(e);
             WriteOnce(key, kind, value);
         }
+        catch (SqliteException e)
+        {
+            throw NotWritten(e);
+        }
     }
+
+    private void NotReadOnly()
+    {
+        if (ReadOnly) throw new PreferencesWriteException(ReadOnlyReason);
+    }
+
+
+    private string WhyNotWritable(Exception e) => e switch
+    {
+        _ when DiskLooksFull() => DiskFull,
+        SqliteException { SqliteErrorCode: var code } when (code & 0xFF) is not (SqliteReadOnly or SqliteCantOpen) => PlainReason((SqliteException)e),
+        _ => ReadOnlyFile,
+    };
+
+    // SQLite reports a full disk as an I/O error when it is the journal's shared memory that finds no room.
+    private bool DiskLooksFull()
+    {
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(Path);
+            return folder != null && new DriveInfo(folder).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private PreferencesWriteException NotWritten(SqliteException e) =>
+        new((e.SqliteErrorCode & 0xFF) == SqliteIoError && DiskLooksFull() ? DiskFull : PlainReason(e), e);
+
+    /// <summary>What a player can be told about a failed write.</summary>
+    internal static string PlainReason(SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
+    {
+        SqliteFull => DiskFull,
+        SqliteReadOnly => ReadOnlyFile,
+        SqliteIoError => "the disk could not be written",
+        SqliteCantOpen => "the save file cannot be opened",
+        SqliteBusy or SqliteLocked => "the save file is in use by another program",
+        _ => Describe(e),
+    };
 
     private object? ReadOnce(string key, long kind)
     {
@@ -183,6 +306,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private void WriteOnce(string key, long kind, object value)
     {
         Live();
+        NotReadOnly();
         upsert.Parameters[0].Value = key;
         upsert.Parameters[1].Value = kind;
         upsert.Parameters[2].Value = value;
@@ -199,6 +323,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private void DeleteKeyOnce(string key)
     {
         Live();
+        NotReadOnly();
         deleteKey.Parameters[0].Value = key;
         deleteKey.ExecuteNonQuery();
     }
@@ -225,26 +350,34 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private void Live() => ObjectDisposedException.ThrowIf(disposed, this);
 
-    private void Connect()
+    private void Connect() => Connect(readOnlyConnectionString ?? connectionString);
+
+    private void Connect(string connectTo)
     {
         // A file of another kind is recognised before SQLite touches it or its companions.
         if (!LooksLikeSqlite(Path)) throw new InvalidDataException("not an SQLite database file");
 
-        connection = new SqliteConnection(connectionString);
+        connection = new SqliteConnection(connectTo);
         connection.Open();
         // Until the file has passed the checks, closing must leave its journal exactly as found.
         CheckpointOnClose(false);
 
-        var journal = Scalar("PRAGMA journal_mode = WAL") as string;
-        if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
-            log.Warning($"Preferences store {Path}: the WAL journal is not available here, using '{journal}'.");
-        Scalar("PRAGMA synchronous = FULL");
-
         // SQLite opens almost any file without complaint and only notices on the first read; look at every page now
-        // so that a damaged store is found before the game trusts what it reads.
+        // so that a damaged store is found before the game trusts what it reads. A file of another kind is refused
+        // before anything in it changes, so that it is moved aside exactly as it was.
         var check = Scalar("PRAGMA quick_check") as string;
         if (check != "ok") throw new InvalidDataException($"integrity check failed: {check}");
-        EnsureTable();
+        var hasTable = CheckTable();
+
+        if (!ReadOnly)
+        {
+            var journal = Scalar("PRAGMA journal_mode = WAL") as string;
+            if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
+                log.Warning($"Preferences store {Path}: the WAL journal is not available here, using '{journal}'.");
+            Scalar("PRAGMA synchronous = FULL");
+        }
+        // An empty store opened for reading has nothing to show; a table in memory stands in for it.
+        if (!hasTable) Scalar(ReadOnly ? CreateTable.Replace("CREATE TABLE prefs", "CREATE TEMP TABLE prefs") : CreateTable);
 
         upsert = Prepare(
             "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
@@ -274,7 +407,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             && header.SequenceEqual("SQLite format 3\0"u8);
     }
 
-    private void EnsureTable()
+    /// <summary>False when the store has no table yet; throws when it is a database of another kind.</summary>
+    private bool CheckTable()
     {
         var tables = new List<string>();
         using (var command = connection!.CreateCommand())
@@ -284,11 +418,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             while (reader.Read()) tables.Add(reader.GetString(0));
         }
 
-        if (tables.Count == 0)
-        {
-            Scalar(CreateTable);
-            return;
-        }
+        if (tables.Count == 0) return false;
         if (!tables.Contains(TableName))
             throw new InvalidDataException($"a database of another kind (tables: {string.Join(", ", tables)})");
 
@@ -301,6 +431,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
         if (columns is not ["key", "kind", "value"])
             throw new InvalidDataException($"unexpected columns in the prefs table: {string.Join(", ", columns)}");
+        return true;
     }
 
     private object? Scalar(string sql)
@@ -353,6 +484,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
         return aside;
     }
+
+    private static bool IsNotWritable(Exception e) =>
+        e is UnauthorizedAccessException
+        || e is SqliteException { SqliteErrorCode: var code } && (code & 0xFF) is SqliteReadOnly or SqliteCantOpen or SqliteIoError or SqliteFull;
 
     private static bool IsUnreadable(Exception e) =>
         e is InvalidDataException

@@ -13,12 +13,13 @@ internal sealed class BoardRig : IDisposable
     {
     }
 
-    public BoardRig(Level level, Action<Level>? tweak = null, int seed = 1, string? configFile = null, bool startPlay = true)
+    public BoardRig(Level level, Action<Level>? tweak = null, int seed = 1, string? configFile = null, bool startPlay = true,
+        IPreferences? prefs = null)
     {
         tweak?.Invoke(level);
         Audio = new RecordingAudio();
         Log = new MemoryLog();
-        Session = new BoardSession(new HostOptions { Preferences = new MemoryPreferences(), Log = Log, Seed = seed, Audio = Audio }, level, configFile);
+        Session = new BoardSession(new HostOptions { Preferences = prefs ?? new MemoryPreferences(), Log = Log, Seed = seed, Audio = Audio }, level, configFile);
         // Clips of the board's own names, so that every sound the board asks for is registered and heard.
         Scene.gameSounds = BoardSounds.All.Select(n => new AudioClip(n, n + ".wav", 0.2f, false)).ToList();
         if (startPlay) Assert.True(Session.StartPlay(), "play did not start");

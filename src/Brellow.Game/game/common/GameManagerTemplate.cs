@@ -16,6 +16,7 @@ public static class GameManagerTemplate
         manager.AddComponent<BrellowManager>().launch = launch ?? LaunchOptions.Default;
         manager.AddComponent<LivesSystem>();
         manager.AddComponent<CoinsSystem>();
+        Quendry.Game.Authoring.UnsavedNoticeBuilder.Build(manager);
         return manager;
     });
 }
