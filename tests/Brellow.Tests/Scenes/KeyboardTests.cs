@@ -50,10 +50,11 @@ public sealed class KeyboardTests : IDisposable
     public static TheoryData<string, string?, string, string> FocusPaths => new()
     {
         // scene, popup opened over it, keys, the control then focused
-        { "home", null, "Tab", "PlayButton" },
-        { "home", null, "Tab Tab", "SoundButton" },
-        { "home", null, "Tab Tab Right", "MusicButton" },
-        { "home", null, "ShiftTab", "InfoButton" },
+        { "home", null, "Tab", "InfoButton" },
+        { "home", null, "Tab Tab", "PlayButton" },
+        { "home", null, "Tab Tab Tab Right", "MusicButton" },
+        { "home", null, "ShiftTab", "RateButton" },
+        { "home", null, "Down", "PlayButton" },
         { "home", "Popups/SureExitGamePopup", "Tab", "CloseButton" },
         { "home", "Popups/SureExitGamePopup", "Tab Tab", "YesButton" },
         { "home", "Popups/SureExitGamePopup", "Tab Tab Right", "NoButton" },
