@@ -12,9 +12,9 @@ namespace Quendry.Game.Authoring;
 public static class EndGameTemplates
 {
 
-    public const string WinSound = "Win";
-    public const string LoseSound = "Lose";
-    public const string StarSound = "Star";
+    public const string WinSound = ResourcePaths.Sounds.Win;
+    public const string LoseSound = ResourcePaths.Sounds.Lose;
+    public const string StarSound = ResourcePaths.Sounds.Star;
 
     /// <summary>When each star lands after the popup opens; the middle one is the big one.</summary>
     public static readonly float[] StarDelays = [0.35f, 0.6f, 0.85f];
@@ -35,6 +35,7 @@ public static class EndGameTemplates
     public static GameObject BuildWinPopup(GameHost host)
     {
         var (root, popup, body) = Widgets.PopupFrame<WinPopup>(host, GameScene.WinPopupPath, EndGameSize, "Level");
+        AnalyticsBindings.BindWin(popup);
         CommonParts(host, root, body, popup, "Well done!", Theme.Ink);
         popup.disabledStarSprite = Art.Get(host, Art.IconStarEmpty);
 
@@ -125,6 +126,7 @@ public static class EndGameTemplates
     public static GameObject BuildLosePopup(GameHost host)
     {
         var (root, popup, body) = Widgets.PopupFrame<LosePopup>(host, GameScene.LosePopupPath, EndGameSize, "Level");
+        AnalyticsBindings.BindLose(popup);
         CommonParts(host, root, body, popup, "Level failed", Theme.InkSoft);
 
         var heart = Ui.CreateImage("LostLife", body, Art.Get(host, Art.IconHeartEmpty));
@@ -190,6 +192,7 @@ public static class EndGameTemplates
     public static GameObject BuildNoMovesOrTimePopup(GameHost host)
     {
         var (root, popup, body) = Widgets.PopupFrame<NoMovesOrTimePopup>(host, GameScene.NoMovesOrTimePopupPath, new Vector2(900, 1100), "");
+        AnalyticsBindings.BindOutOfLimit(popup);
         popup.title1Text = root.Transform.Find("Ribbon/Title")!.GameObject.GetComponent<Label>();
 
         popup.numCoinsText = Widgets.CoinBalance(body, 330);

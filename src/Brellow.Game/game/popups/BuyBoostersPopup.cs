@@ -14,8 +14,8 @@ namespace Quendry.Game.Popups;
 public class BuyBoostersPopup : Popup
 {
     public const string CoinOfferPath = BuyCoinsBar.CoinOfferPath;
-    public const string NotEnoughCoinsSound = "Button";
-    public const string BoughtSound = "CoinsPopButton";
+    public const string NotEnoughCoinsSound = ResourcePaths.Sounds.Button;
+    public const string BoughtSound = ResourcePaths.Sounds.CoinsPopButton;
 
     public Sprite? horizontalBombSprite;
     public Sprite? verticalBombSprite;
@@ -29,6 +29,9 @@ public class BuyBoostersPopup : Popup
     public Image? boosterImage;
     public UiBurst? coinParticles;
     public BuyBoosterButton? buyButton;
+
+    /// <summary>A pack was paid for.</summary>
+    public readonly EventList<BoosterType> onBought = new();
 
     public static string BoosterName(BoosterType type) => type switch
     {
@@ -98,6 +101,7 @@ public class BuyBoostersPopup : Popup
         var stock = Math.Max(owned, 0) + PackSize(config, type);
         Host.Preferences.SetInt(key, stock);
         button.UpdateAmount(stock);
+        onBought.Invoke(type);
     }
 
     public void OnCloseButtonPressed() => Close();

@@ -14,14 +14,14 @@ namespace Quendry.Game.Popups;
 /// </summary>
 public class NoMovesOrTimePopup : Popup
 {
-    public const string PopupPath = "Popups/NoMovesOrTimePopup";
-    public const string CoinOfferPath = "Popups/WatchVideoEarnCoin";
+    public const string PopupPath = ResourcePaths.Popups.NoMovesOrTimePopup;
+    public const string CoinOfferPath = ResourcePaths.Popups.WatchVideoEarnCoin;
     public const string OutOfMovesTitle = "Out of moves!";
     public const string OutOfTimeTitle = "Out of time!";
     public const string ExtraMovesFormat = "Add +{0} extra moves to continue.";
     public const string ExtraTimeFormat = "Add +{0} extra seconds to continue.";
-    public const string ButtonSound = "Button";
-    public const string PaidSound = "CoinsPopButton";
+    public const string ButtonSound = ResourcePaths.Sounds.Button;
+    public const string PaidSound = ResourcePaths.Sounds.CoinsPopButton;
 
     public Label? numCoinsText;
     public GameObject? movesGroup;
@@ -32,6 +32,9 @@ public class NoMovesOrTimePopup : Popup
     public Label? costText;
     public UiBurst? coinParticles;
     public GameScene? gameScene;
+
+    /// <summary>Extra moves or seconds were paid for.</summary>
+    public readonly EventList onPaid = new();
 
     protected override void Start()
     {
@@ -74,6 +77,7 @@ public class NoMovesOrTimePopup : Popup
             return;
         }
         BrellowManager.instance?.coinsSystem.SpendCoins(cost);
+        onPaid.Invoke();
         coinParticles?.Play();
         SoundManager.instance?.PlaySound(PaidSound, false);
         Close();

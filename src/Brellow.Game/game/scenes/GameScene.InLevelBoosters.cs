@@ -9,7 +9,7 @@ namespace Quendry.Game.Scenes;
 // on the board places one. The per-frame routine hands presses here while booster mode is on.
 public partial class GameScene
 {
-    public const string BuyBoostersPopupPath = "Popups/BuyBoostersPopup";
+    public const string BuyBoostersPopupPath = ResourcePaths.Popups.BuyBoostersPopup;
     public const float OverlayFadeInSeconds = 0.4f;
     public const float OverlayFadeOutSeconds = 0.2f;
 
@@ -27,6 +27,9 @@ public partial class GameScene
     private Action<float>? setOverlayAlpha;
     private Action? overlayShown;
     private Action? overlayHidden;
+
+    /// <summary>A bought booster was put on the board; the analytics bind here.</summary>
+    public readonly EventList<BoosterType> onBoosterPlaced = new();
 
     /// <summary>What the last press in booster mode did: true when it put a booster on the board.</summary>
     public bool lastBoosterPlaced;
@@ -157,5 +160,6 @@ public partial class GameScene
         Host.Preferences.SetInt(key, left);
         button.UpdateAmount(left);
         lastBoosterPlaced = true;
+        onBoosterPlaced.Invoke(type);
     }
 }
