@@ -70,6 +70,7 @@ public static class DesktopRunner
         var graphics = new RaylibGraphics();
         var audio = new TimedAudio(options.Audio ? new RaylibAudio(log) : new SilentAudio());
         var screen = new WindowScreen();
+        var input = new RaylibInput();
         try
         {
             using var host = new GameHost(new HostOptions
@@ -83,6 +84,7 @@ public static class DesktopRunner
                 Seed = options.Seed,
                 ResourceRoot = options.ResourceRoot,
                 Screen = options.Screen,
+                Gamepad = input.Gamepad,
             });
             if (options.DefaultFont != null)
             {
@@ -95,8 +97,8 @@ public static class DesktopRunner
                 log.Error($"game setup failed: {e}");
                 return 1;
             }
-            if (drive != null) return drive(new WindowParts(host, graphics, screen, audio));
-            return new Loop(options, host, graphics, screen, audio).Run();
+            if (drive != null) return drive(new WindowParts(host, graphics, screen, audio, input));
+            return new Loop(options, host, graphics, screen, audio, input).Run();
         }
         finally
         {
@@ -117,12 +119,11 @@ public static class DesktopRunner
     }
 
     /// <summary>What an open window's frames are made with.</summary>
-    internal sealed record WindowParts(GameHost Host, RaylibGraphics Graphics, WindowScreen Screen, TimedAudio Audio);
+    internal sealed record WindowParts(GameHost Host, RaylibGraphics Graphics, WindowScreen Screen, TimedAudio Audio, RaylibInput Input);
 
-    private sealed class Loop(DesktopOptions options, GameHost host, RaylibGraphics graphics, WindowScreen screen, TimedAudio audio)
+    private sealed class Loop(DesktopOptions options, GameHost host, RaylibGraphics graphics, WindowScreen screen, TimedAudio audio, RaylibInput input)
     {
         private readonly DrawListRenderer renderer = new(graphics);
-        private readonly RaylibInput input = new();
         private readonly FrameStats stats = new();
         private readonly Raylib_cs.Color bars = options.LetterboxColor.ToRaylib();
         private int inputFaults, drawFaults;

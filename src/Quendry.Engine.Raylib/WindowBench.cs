@@ -30,9 +30,8 @@ public static class WindowBench
 
     private static int Measure(DesktopRunner.WindowParts parts, DesktopOptions options, WindowBenchSettings settings, TextWriter stdout, TextWriter progress)
     {
-        var (host, graphics, screen, audio) = parts;
+        var (host, graphics, screen, audio, input) = parts;
         var renderer = new DrawListRenderer(graphics);
-        var input = new RaylibInput();
         var replay = new RawReplay();
         var bars = options.LetterboxColor.ToRaylib();
         var engine = new List<double>(settings.Frames);
