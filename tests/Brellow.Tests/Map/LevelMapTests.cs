@@ -285,12 +285,15 @@ public sealed class LevelMapTests : IDisposable
     public void AMapScrolledDuringTheWalkStillSeesTheAvatarArriveOnItsLevel()
     {
         rig.Preferences.SetInt(PrefKeys.NextLevel, 6);
+        rig.Preferences.SetInt(PrefKeys.Rate(5), 1); // no rating popup over the map, so the keys reach it
         rig.Open(m => { m.lastSelectedLevel = 5; m.unlockedNextLevel = true; });
         rig.Run(0.75f);
+        var before = rig.Map.scrollView!.Rect().AnchoredPosition.Y;
         rig.Key(Key.PageUp);
-        rig.Run(1f);
+        rig.Run(35 * MapRig.Frame); // to the frame the walk ends in, 1.3125 s after the first
 
+        Assert.True(rig.Map.scrollView!.Rect().AnchoredPosition.Y < before - 500f, "the map did not scroll");
         Assert.True(rig.Avatar.floating);
-        Near(Above, rig.AvatarFrom(6), 1f);
+        Near(Above, rig.AvatarFrom(6));
     }
 }
