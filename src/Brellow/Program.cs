@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Brellow.Commands;
+using Brellow.Commands.Preview;
 using Brellow.Commands.Simulation;
 using Quendry.Game.Authoring;
 
@@ -123,6 +124,7 @@ public static class Program
         check.SetAction(r => LevelsCheckCommand.Run(r.GetValue(paths) ?? [], Console.Out, Console.Error));
         levels.Subcommands.Add(check);
         levels.Subcommands.Add(SimulateVerb());
+        levels.Subcommands.Add(PreviewVerb());
         return levels;
     }
 
@@ -154,6 +156,21 @@ public static class Program
         return simulate;
     }
 
+    private static Command PreviewVerb()
+    {
+        var preview = new Command("preview", "Draw the starting board of levels into PNG files, with no window.");
+        var levels = new Argument<string[]>("LEVEL") { Arity = ArgumentArity.ZeroOrMore, Description = "Level numbers or level files (default: every shipped level)." };
+        var outDir = new Option<string?>("--out") { Description = "Folder for the pictures, one LEVEL.png each.", Required = true };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random cells.", DefaultValueFactory = _ => 1 };
+        var sheet = new Option<string?>("--sheet") { Description = "Also draw one numbered contact sheet of all of them into this PNG file." };
+        preview.Arguments.Add(levels);
+        preview.Options.Add(outDir);
+        preview.Options.Add(seed);
+        preview.Options.Add(sheet);
+        preview.SetAction(r => PreviewCommand.Run(r.GetValue(levels) ?? [], r.GetValue(outDir), r.GetValue(seed), r.GetValue(sheet), Console.Out, Console.Error));
+        return preview;
+    }
+
     private static Command PlayVerb()
     {
         var play = new Command("play", "Play a level headless from a list of presses and waits, and print the result as JSON.");
@@ -179,11 +196,20 @@ public static class Program
     private static Command BenchVerb()
     {
         var bench = new Command("bench", "Benchmarks that print their figures as JSON.");
-        var what = new Argument<string>("WHAT") { Description = "engine or board" };
+        var what = new Argument<string>("WHAT") { Description = "engine, board or window" };
+        var level = new Option<int?>("--level") { Description = "window: the level to open (default 8)." };
+        var frames = new Option<int?>("--frames") { Description = "window: frames measured each way (default 600)." };
+        var noMusic = new Option<bool>("--no-music") { Description = "window: keep the audio device closed, so no music streams." };
         bench.Arguments.Add(what);
-        bench.SetAction(r => r.GetValue(what) == "board"
-            ? BoardBenchCommand.Run(Console.Out, Console.Error)
-            : BenchCommand.Run(r.GetValue(what)!, Console.Out, Console.Error));
+        bench.Options.Add(level);
+        bench.Options.Add(frames);
+        bench.Options.Add(noMusic);
+        bench.SetAction(r => r.GetValue(what) switch
+        {
+            "board" => BoardBenchCommand.Run(Console.Out, Console.Error),
+            "window" => WindowBenchCommand.Run(r.GetValue(level), r.GetValue(frames), !r.GetValue(noMusic), Console.Out, Console.Error),
+            var other => BenchCommand.Run(other!, Console.Out, Console.Error),
+        });
         return bench;
     }
 }
