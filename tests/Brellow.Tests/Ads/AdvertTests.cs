@@ -282,7 +282,7 @@ public sealed class AdvertTests
 
     [Theory]
     [MemberData(nameof(FirstScenes))]
-    public void The_banner_shows_on_the_map_only_whatever_scene_the_game_opens_on(string? scene, bool onFirstScene)
+    public void TheBannerShowsOnTheMapOnlyWhateverSceneTheGameOpensOn(string? scene, bool onFirstScene)
     {
         using var host = new GameHost(new HostOptions { Preferences = new MemoryPreferences(), Log = new MemoryLog(), Seed = 5 });
         var ads = new HouseAdsOptions { Seed = 5, MinReadySeconds = 1f, MaxReadySeconds = 1f };
