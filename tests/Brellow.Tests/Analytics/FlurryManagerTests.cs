@@ -123,7 +123,7 @@ public sealed class FlurryManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_memory_client_keeps_the_latest_events_within_its_capacity()
+    public void TheMemoryClientKeepsTheLatestEventsWithinItsCapacity()
     {
         var small = new MemoryAnalyticsClient { Capacity = 4 };
         for (var i = 0; i < 9; i++) small.LogEvent("e" + i, new Dictionary<string, string>(1) { ["k"] = "v" });
