@@ -112,7 +112,8 @@ public class SettingsPopup : Popup
     /// </summary>
     private void RefreshMap()
     {
-        if (parentScene is LevelScene) Transition.LoadLevel(Host, ResourcePaths.Scenes.Level, MapRefreshSeconds, Color.Black);
+        if (parentScene is LevelScene && Host.Scenes.ActiveScene is { } map)
+            Transition.LoadLevel(Host, map, MapRefreshSeconds, Color.Black);
     }
 
     public void OnHelpButtonPressed() => parentScene?.OpenPopup<AlertPopup>(AlertPopupPath, p =>
