@@ -18,7 +18,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private readonly ILog log;
     private readonly List<Voice> active = new();
+    // Written by the loading thread and the main thread, each clip once, under soundLock.
     private readonly Dictionary<AudioClip, Sound> sounds = new();
+    private readonly object soundLock = new();
+    private readonly List<AudioClip> toLoad = new();
+    private Task loading = Task.CompletedTask;
+    private int updates;
 
     // Guards every music stream call: the music thread feeds the streams, the main thread opens, starts,
     // stops and frees them.
@@ -50,16 +55,50 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public bool Available { get; private set; }
 
+    /// <summary>
+    /// Queues a short clip. Once the first frame is out, queued clips load on another thread, so they hold up
+    /// neither the first frame nor any later one; a clip played before it is loaded loads there and then.
+    /// </summary>
     public void Load(AudioClip clip)
     {
-        if (!Available || clip.Streamed || sounds.ContainsKey(clip)) return;
-        var sound = LoadSound(clip.Path);
-        if (sound.FrameCount == 0)
+        if (!Available || clip.Streamed) return;
+        lock (soundLock)
+            if (sounds.ContainsKey(clip) || toLoad.Contains(clip)) return;
+        toLoad.Add(clip);
+    }
+
+    private bool TryLoaded(AudioClip clip, out Sound sound)
+    {
+        lock (soundLock)
+            if (sounds.TryGetValue(clip, out sound)) return true;
+        // Loaded outside the lock, so the main thread never waits for the loading thread's file.
+        var made = LoadSound(clip.Path);
+        if (made.FrameCount == 0)
         {
             log.Warning($"could not load sound '{clip.Path}'");
-            return;
+            return false;
         }
-        sounds[clip] = sound;
+        lock (soundLock)
+        {
+            if (sounds.TryGetValue(clip, out sound))
+            {
+                // Both threads loaded it at once: the first one stays.
+                UnloadSound(made);
+                return true;
+            }
+            sounds[clip] = sound = made;
+            return true;
+        }
+    }
+
+    private void LoadInBackground()
+    {
+        var batch = toLoad.ToArray();
+        toLoad.Clear();
+        loading = loading.ContinueWith(_ =>
+        {
+            foreach (var clip in batch) TryLoaded(clip, out var _);
+        }, TaskScheduler.Default);
     }
 
     public void Play(AudioSource source)
@@ -113,8 +152,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
         else
         {
-            if (!sounds.ContainsKey(clip)) Load(clip);
-            if (!sounds.TryGetValue(clip, out var sound)) return false;
+            if (!TryLoaded(clip, out var sound)) return false;
             voice.Sound = LoadSoundAlias(sound);
         }
         voice.Loaded = true;
@@ -159,6 +197,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Called once a frame: frees the voices whose sound has ended. Music is fed by its own thread.</summary>
     public void Update()
     {
+        if (updates++ > 0 && toLoad.Count > 0) LoadInBackground();
         for (var i = active.Count - 1; i >= 0; i--)
         {
             var v = active[i];
@@ -244,6 +283,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         stopping = true;
         musicThread?.Join();
         for (var i = active.Count - 1; i >= 0; i--) Release(active[i]);
+        loading.Wait();
         foreach (var s in sounds.Values) UnloadSound(s);
         sounds.Clear();
         CloseAudioDevice();
