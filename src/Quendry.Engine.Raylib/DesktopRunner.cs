@@ -161,9 +161,9 @@ public static class DesktopRunner
             {
                 if (stopAfter is { } n && frames >= n) break;
                 var start = Stopwatch.GetTimestamp();
-                var period = FramePacing.Period(options.Automated, vsync, host.Time.TargetFrameRate, DisplayRate());
+                var period = FramePacing.Period(options.Unpaced, vsync, host.Time.TargetFrameRate, DisplayRate());
                 // A counted run steps the game by whole frames of its rate, so it replays alike however fast it goes.
-                var dt = first || options.Automated
+                var dt = first || options.Unpaced
                     ? FramePacing.StepOf(host.Time.TargetFrameRate)
                     : (float)Math.Min((start - previous) / frequency, MaxFrameTime);
                 previous = start;
