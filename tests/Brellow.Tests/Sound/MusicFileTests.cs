@@ -10,7 +10,7 @@ public class MusicFileTests
 
     [Theory]
     [MemberData(nameof(Tracks))]
-    public unsafe void A_track_decodes_at_the_devices_rate_as_music_not_noise(string name)
+    public unsafe void ATrackDecodesAtTheDevicesRateAsMusicNotNoise(string name)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "resources", "Music", name + ".qoa");
         Assert.True(File.Exists(path), $"{path} is missing");
