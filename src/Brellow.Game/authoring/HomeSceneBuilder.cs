@@ -26,8 +26,8 @@ public static class HomeSceneBuilder
         play.focusPriority = 1;
         play.GameObject.Rect().AnchoredPosition = new Vector2(0, -260);
 
-        // The bottom row, left to right: sound, music, settings, share, rate.
-        var bottom = new Vector2(0, -760);
+        // The bottom row, left to right: sound, music, settings, share, rate; it stands clear of the banner strip.
+        var bottom = new Vector2(0, -host.Screen.Height / 2f + LevelSceneBuilder.BannerHeight + 110);
         const float step = 200, size = 150;
         scene.soundButton = Widgets.Switch(root, "SoundButton", Art.IconSoundOn, Art.IconSoundOff, size, bottom + new Vector2(-2 * step, 0), scene.OnSoundButtonPressed);
         scene.musicButton = Widgets.Switch(root, "MusicButton", Art.IconMusicOn, Art.IconMusicOff, size, bottom + new Vector2(-step, 0), scene.OnMusicButtonPressed);
