@@ -75,6 +75,7 @@ public static class GameWindow
                 Log = log,
                 Seed = seed,
                 DefaultFont = GameContent.DefaultFontPath,
+                IconFile = Quendry.Game.Authoring.BoardArt.Blocks[0] + ".png",
                 WindowWidth = options.WindowSize?.Width ?? DesktopOptions.DefaultWindowWidth,
                 WindowHeight = options.WindowSize?.Height ?? DesktopOptions.DefaultWindowHeight,
             }, host => GameContent.Start(host, new LaunchOptions { LevelNumber = options.Level, Scene = options.Scene }, new ServiceOptions
