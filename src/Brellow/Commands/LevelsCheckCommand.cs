@@ -1,6 +1,5 @@
-using System.Globalization;
-using Quendry.Game.Common;
 using Quendry.Game.Common.Json;
+using Quendry.Game.Headless;
 
 namespace Brellow.Commands;
 
@@ -11,7 +10,7 @@ namespace Brellow.Commands;
 /// </summary>
 public static class LevelsCheckCommand
 {
-    public static string ShippedLevelsFolder => Path.Combine(AppContext.BaseDirectory, "resources", "Levels");
+    public static string ShippedLevelsFolder => LevelFiles.ShippedFolder;
 
     public static int Run(IReadOnlyList<string> paths, TextWriter stdout, TextWriter stderr)
     {
@@ -20,7 +19,7 @@ public static class LevelsCheckCommand
         var files = new List<string>();
         foreach (var path in paths)
         {
-            if (Directory.Exists(path)) files.AddRange(LevelFilesIn(path));
+            if (Directory.Exists(path)) files.AddRange(LevelFiles.InPlayOrder(path));
             else if (File.Exists(path)) files.Add(path);
             else
             {
@@ -43,7 +42,7 @@ public static class LevelsCheckCommand
                 continue;
             }
             checkedCount++;
-            var complaints = Check(mapper, text, file);
+            var complaints = LevelFiles.Check(mapper, text, file);
             if (complaints.Count == 0) continue;
             failed++;
             foreach (var complaint in complaints) stdout.WriteLine($"{file}: {complaint}");
@@ -51,32 +50,5 @@ public static class LevelsCheckCommand
 
         stdout.WriteLine($"{checkedCount} {(checkedCount == 1 ? "file" : "files")} checked, {failed} failed");
         return unreadable ? 2 : failed > 0 ? 1 : 0;
-    }
-
-    private static IReadOnlyList<JsonComplaint> Check(JsonObjectMapper mapper, string text, string file)
-    {
-        Level level;
-        try { level = FileUtils.ReadJson<Level>(mapper, text, file); }
-        catch (JsonLoadException e) { return e.Complaints; }
-        return LevelRules.Check(level, FileNumber(file));
-    }
-
-    /// <summary>N for a file named N.json, else null.</summary>
-    private static int? FileNumber(string file) =>
-        int.TryParse(Path.GetFileNameWithoutExtension(file), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
-
-    // Levels in play order: numbered files by number, then the rest by name.
-    private static IEnumerable<string> LevelFilesIn(string folder)
-    {
-        var files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, static (a, b) =>
-        {
-            var (na, nb) = (FileNumber(a), FileNumber(b));
-            if (na != null && nb != null) return na.Value.CompareTo(nb.Value);
-            if (na != null) return -1;
-            if (nb != null) return 1;
-            return string.CompareOrdinal(a, b);
-        });
-        return files;
     }
 }

@@ -27,7 +27,7 @@ public sealed class PrefsCommandTests : IDisposable
     [InlineData("delete|coins", 0, "", """{"Rate5":1,"name":"Ann"}""")]
     [InlineData("delete|missing", 0, "", Seeded)]
     [InlineData("clear", 0, "", "{}")]
-    public void Subcommands_print_and_change_what_they_should(string args, int exitCode, string stdout, string after)
+    public void SubcommandsPrintAndChangeWhatTheyShould(string args, int exitCode, string stdout, string after)
     {
         Seed();
         var (code, output, errors) = Run(args.Split('|'));
@@ -49,7 +49,7 @@ public sealed class PrefsCommandTests : IDisposable
     [InlineData("set|--string|coins")]
     [InlineData("delete")]
     [InlineData("clear|all")]
-    public void Bad_usage_exits_with_2_and_a_message_and_changes_nothing(string args)
+    public void BadUsageExitsWith2AndAMessageAndChangesNothing(string args)
     {
         Seed();
         var (code, output, errors) = Run(args.Length == 0 ? [] : args.Split('|'));
@@ -64,7 +64,7 @@ public sealed class PrefsCommandTests : IDisposable
     [InlineData("x'); DROP TABLE prefs;--", "1; DELETE FROM prefs")]
     [InlineData("\"quoted\" \\ key", "line one\nline \"two\"")]
     [InlineData("ключ 😀", "' OR '1'='1")]
-    public void Keys_and_values_with_quotes_and_semicolons_are_stored_as_data(string key, string value)
+    public void KeysAndValuesWithQuotesAndSemicolonsAreStoredAsData(string key, string value)
     {
         Seed();
         Assert.Equal(0, Run("set", "--string", key, value).Code);
@@ -76,7 +76,7 @@ public sealed class PrefsCommandTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_store_is_reported_on_stderr_and_replaced()
+    public void AnUnreadableStoreIsReportedOnStderrAndReplaced()
     {
         File.WriteAllText(folder.StorePath, "not a database");
         var (code, output, errors) = Run("list");

@@ -54,7 +54,7 @@ public sealed class DrawOrderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void Sprites_draw_in_layer_order_and_age_after_changes_between_frames(string change, string first, string next)
+    public void SpritesDrawInLayerOrderAndAgeAfterChangesBetweenFrames(string change, string first, string next)
     {
         Sprite(1);
         Sprite(5);
