@@ -29,7 +29,7 @@ public class WindowPlacementTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void F11_fills_the_window_s_own_monitor_without_a_frame_and_F11_again_puts_it_back_where_it_was(DesktopRect before, DesktopRect monitor)
+    public void F11FillsTheWindowsOwnMonitorWithoutAFrameAndF11AgainPutsItBackWhereItWas(DesktopRect before, DesktopRect monitor)
     {
         var desktop = new FakeDesktop(Left, Right) { Window = before };
         var placement = new WindowPlacement(desktop, new MemoryPreferences());
@@ -59,7 +59,7 @@ public class WindowPlacementTests
 
     [Theory]
     [MemberData(nameof(StoredPlaces))]
-    public void A_stored_place_comes_back_only_while_it_lies_on_a_connected_monitor(DesktopRect stored, bool used)
+    public void AStoredPlaceComesBackOnlyWhileItLiesOnAConnectedMonitor(DesktopRect stored, bool used)
     {
         var prefs = new MemoryPreferences();
         new WindowPlacement(new FakeDesktop(Left, Right) { Window = stored }, prefs).Save();
@@ -72,7 +72,7 @@ public class WindowPlacementTests
     }
 
     [Fact]
-    public void Closed_in_fullscreen_the_next_run_opens_fullscreen_and_F11_returns_to_the_stored_windowed_place()
+    public void ClosedInFullscreenTheNextRunOpensFullscreenAndF11ReturnsToTheStoredWindowedPlace()
     {
         var prefs = new MemoryPreferences();
         var first = new FakeDesktop(Left) { Window = new DesktopRect(200, 100, 600, 900) };
@@ -90,7 +90,7 @@ public class WindowPlacementTests
     }
 
     [Fact]
-    public void A_first_run_with_nothing_stored_leaves_the_window_as_it_opened()
+    public void AFirstRunWithNothingStoredLeavesTheWindowAsItOpened()
     {
         var desktop = new FakeDesktop(Left);
         new WindowPlacement(desktop, new MemoryPreferences()).Restore();
