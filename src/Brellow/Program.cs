@@ -33,6 +33,16 @@ public static class Program
         root.Options.Add(level);
         root.Options.Add(ads);
         root.Options.Add(scene);
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames: give 1 or more frames");
+        });
+        level.Validators.Add(r =>
+        {
+            var last = LevelsCheckCommand.LastShippedLevel();
+            if (r.GetValueOrDefault<int?>() is int n && (n < 1 || n > last))
+                r.AddError($"--level {n}: the game's levels are 1 to {last}");
+        });
         root.SetAction(r => GameWindow.Run(new GameWindowOptions
         {
             ScreenshotPath = r.GetValue(screenshot),
@@ -49,7 +59,8 @@ public static class Program
         root.Subcommands.Add(LevelsVerb());
         root.Subcommands.Add(PlayVerb());
         root.Subcommands.Add(BenchVerb());
-        var parsed = root.Parse(args);
+        // "@name" is an action or a value here, never a file of more arguments.
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count == 0) return parsed.Invoke();
         // Bad usage exits with 2, as every verb does for arguments it refuses itself.
         foreach (var error in parsed.Errors) Console.Error.WriteLine(error.Message);
@@ -65,6 +76,11 @@ public static class Program
         {
             dataDir = rest[i + 1];
             rest.RemoveRange(i, 2);
+        }
+        else if (i >= 0)
+        {
+            Console.Error.WriteLine("brellow prefs: --data-dir needs a folder");
+            return 2;
         }
         return PrefsCommand.Run(dataDir, rest, Console.Out, Console.Error);
     }

@@ -13,14 +13,35 @@ public static class LevelsCheckCommand
 {
     public static string ShippedLevelsFolder => Path.Combine(AppContext.BaseDirectory, "resources", "Levels");
 
+    /// <summary>The highest level number shipped as "Levels/N"; levels 1 to this are the game's.</summary>
+    public static int LastShippedLevel()
+    {
+        var last = 0;
+        if (!Directory.Exists(ShippedLevelsFolder)) return last;
+        foreach (var file in Directory.EnumerateFiles(ShippedLevelsFolder, "*.json"))
+            if (FileNumber(file) is int n && n > last) last = n;
+        return last;
+    }
+
     public static int Run(IReadOnlyList<string> paths, TextWriter stdout, TextWriter stderr)
     {
         if (paths.Count == 0) paths = [ShippedLevelsFolder];
         var unreadable = false;
+        var noLevels = false;
         var files = new List<string>();
         foreach (var path in paths)
         {
-            if (Directory.Exists(path)) files.AddRange(LevelFilesIn(path));
+            if (Directory.Exists(path))
+            {
+                var found = LevelFilesIn(path);
+                // A folder without a level file is most likely the wrong folder; passing it would hide that.
+                if (found.Length == 0)
+                {
+                    stderr.WriteLine($"levels check: {path}: no level files (*.json) in this folder");
+                    noLevels = true;
+                }
+                files.AddRange(found);
+            }
             else if (File.Exists(path)) files.Add(path);
             else
             {
@@ -50,7 +71,7 @@ public static class LevelsCheckCommand
         }
 
         stdout.WriteLine($"{checkedCount} {(checkedCount == 1 ? "file" : "files")} checked, {failed} failed");
-        return unreadable ? 2 : failed > 0 ? 1 : 0;
+        return unreadable ? 2 : failed > 0 || noLevels ? 1 : 0;
     }
 
     private static IReadOnlyList<JsonComplaint> Check(JsonObjectMapper mapper, string text, string file)
@@ -66,7 +87,7 @@ public static class LevelsCheckCommand
         int.TryParse(Path.GetFileNameWithoutExtension(file), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
 
     // Levels in play order: numbered files by number, then the rest by name.
-    private static IEnumerable<string> LevelFilesIn(string folder)
+    private static string[] LevelFilesIn(string folder)
     {
         var files = Directory.GetFiles(folder, "*.json");
         Array.Sort(files, static (a, b) =>
