@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Board;
 using Quendry.Game.Common.Pieces;
 using Quendry.Game.Scenes;
 
@@ -76,6 +77,28 @@ public static class BoardBench
         if (done == 0) return (0, 0);
         var seconds = ticks / (double)Stopwatch.Frequency;
         return (done / seconds, bytes / (double)done);
+    }
+
+    public const int GroupBoardSize = 120;
+
+    /// <summary>
+    /// The group search alone on a board of one colour, the largest group a board of that size can hold:
+    /// microseconds and managed bytes per search once its buffers are warm.
+    /// </summary>
+    public static (double MicrosecondsPerSearch, double BytesPerSearch) MeasureGroupSearch(int size = GroupBoardSize, int searches = 200)
+    {
+        var board = new BoardGrid(size, size, Colors);
+        for (var i = 0; i < size * size; i++) board.SetPiece(i, BoardPiece.OfBlock(BlockType.Block1));
+        var search = new GroupSearch();
+        var found = new List<int>(size * size);
+        for (var i = 0; i < 10; i++) search.Find(board, i, found);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < searches; i++) search.Find(board, i * 7919 % (size * size), found);
+        var elapsed = Stopwatch.GetElapsedTime(start);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (found.Count != size * size) throw new InvalidOperationException($"the one-colour board gave a group of {found.Count}");
+        return (elapsed.TotalMicroseconds / searches, bytes / (double)searches);
     }
 
     private static void PressGroup(BoardSession session)

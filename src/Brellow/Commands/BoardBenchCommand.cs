@@ -25,7 +25,16 @@ public static class BoardBenchCommand
                     ["bytesPerPress"] = Math.Round(bytes, 1),
                 });
             }
-            stdout.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object> { ["boards"] = boards }));
+            stderr.WriteLine($"group search on a {BoardBench.GroupBoardSize} x {BoardBench.GroupBoardSize} board of one colour...");
+            var (us, searchBytes) = BoardBench.MeasureGroupSearch();
+            var groupSearch = new Dictionary<string, object>
+            {
+                ["width"] = BoardBench.GroupBoardSize,
+                ["height"] = BoardBench.GroupBoardSize,
+                ["microsecondsPerSearch"] = Math.Round(us, 1),
+                ["bytesPerSearch"] = Math.Round(searchBytes, 1),
+            };
+            stdout.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object> { ["boards"] = boards, ["groupSearch"] = groupSearch }));
             return 0;
         }
         finally

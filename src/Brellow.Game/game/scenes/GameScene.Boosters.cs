@@ -78,22 +78,24 @@ public partial class GameScene
         var booster = (Booster)blockToDestroy;
         var idx = tileEntities.IndexOf(booster.GameObject);
         if (idx < 0) return;
-        var tiles = booster.Resolve(this, idx);
+        var tiles = patternCells;
+        booster.Resolve(this, idx, tiles);
         var at = booster.Transform.Position;
         var score = 0;
         for (var i = 0; i < tiles.Count; i++)
         {
-            var obj = tiles[i];
-            var i2 = tileEntities.IndexOf(obj);
-            if (i2 < 0) continue;
+            var i2 = tiles[i];
+            var obj = tileEntities[i2];
+            if (obj == null) continue;
             if (blockers[i2] != null) score += DestroyIce(obj, i2);
             score += DestroyTileEntity(obj.GetComponent<TileEntity>()!, i2, false);
         }
+        tiles.Clear();
         ShowScoreText(score, new Vector2(at.X, at.Y));
         UpdateScore(score);
         lastPressOutcome = PressOutcome.Booster;
         lastPressPoints = score;
-        booster.ShowFx(gamePools, this, idx);
+        booster.ShowFx(gamePools, tilePositions[idx], levelLocation.Transform.Position);
         PerformMove(true);
         StartCoroutine(ApplyGravityAsync());
     }

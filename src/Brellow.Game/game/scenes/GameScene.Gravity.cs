@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Board;
 using Quendry.Game.Common.Pieces;
 
 namespace Quendry.Game.Scenes;
@@ -35,61 +36,45 @@ public partial class GameScene
         CheckEndGame();
     }
 
+    /// <summary>One fall-and-refill pass: the plan decides every move, the scene carries it out and animates it.</summary>
     public void ApplyGravity()
     {
+        var plan = gravityPlan;
+        plan.Compute(this);
         var width = level.width;
         var height = level.height;
         var step = blockHeight + verticalSpacing;
 
-        for (var x = 0; x < width; x++)
+        var moves = plan.Moves;
+        for (var i = 0; i < moves.Count; i++)
         {
-            for (var y = height - 1; y >= 0; y--)
-            {
-                var index = x + y * width;
-                var obj = tileEntities[index];
-                if (obj == null) continue;
-                var piece = obj.GetComponent<TileEntity>();
-                if (IsEmptyBlock(piece) || IsStoneBlock(piece)) continue;
-                var target = -1;
-                for (var r = y; r < height; r++)
-                {
-                    var below = tileEntities[x + r * width];
-                    if (below == null) target = r;
-                    else if (IsStoneBlock(below.GetComponent<TileEntity>())) break;
-                }
-                if (target == -1) continue;
-                var dest = index + width * (target - y);
-                tileEntities[dest] = obj;
-                tileEntities[index] = null;
-                Fall(obj, piece, tilePositions[dest]);
-            }
+            var (from, to) = moves[i];
+            var obj = tileEntities[from]!;
+            tileEntities[to] = obj;
+            tileEntities[from] = null;
+            Fall(obj, obj.GetComponent<TileEntity>(), tilePositions[to]);
         }
 
-        for (var x = 0; x < width; x++)
+        // New pieces are made in the plan's order, which is the order of their random draws.
+        var refills = plan.Refills;
+        for (var i = 0; i < refills.Count; i++)
         {
-            var n = 0;
-            for (var y = 0; y < height; y++)
+            var (index, above) = refills[i];
+            var obj = CreateNewBlock();
+            var top = tilePositions[index % width];
+            obj.Transform.Position = new Vector3(top.X, top.Y + above * step, 0);
+            Fall(obj, obj.GetComponent<TileEntity>(), tilePositions[index]);
+            tileEntities[index] = obj;
+        }
+
+        var columns = plan.Columns;
+        for (var i = 0; i < columns.Count; i++)
+        {
+            var (x, rows) = columns[i];
+            for (var y = 0; y < rows; y++)
             {
                 var obj = tileEntities[x + y * width];
-                if (obj == null) n++;
-                else if (IsStoneBlock(obj.GetComponent<TileEntity>())) break;
-            }
-            if (n == 0) continue;
-            for (var y = 0; y < height; y++)
-            {
-                var index = x + y * width;
-                var obj = tileEntities[index];
-                if (obj != null && IsStoneBlock(obj.GetComponent<TileEntity>())) break;
-                if (obj == null)
-                {
-                    obj = CreateNewBlock();
-                    var top = tilePositions[x];
-                    obj.Transform.Position = new Vector3(top.X, top.Y + n * step, 0);
-                    Fall(obj, obj.GetComponent<TileEntity>(), tilePositions[index]);
-                    tileEntities[index] = obj;
-                    n--;
-                }
-                SetSortingOrder(obj, height - y);
+                if (obj != null) SetSortingOrder(obj, height - y);
             }
         }
     }

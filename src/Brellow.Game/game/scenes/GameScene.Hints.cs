@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Board;
 using Quendry.Game.Common.Pieces;
 using Quendry.Game.Popups;
 
@@ -14,7 +15,7 @@ public partial class GameScene
     public const string RegenLevelPopupPath = "Popups/RegenLevelPopup";
 
     /// <summary>Counted draws of one search; the one after the last only ends it.</summary>
-    public const int MaxHintDraws = 99;
+    public const int MaxHintDraws = HintSearch.MaxDraws;
 
     public const float RegenerateDelay = 2.0f;
 
@@ -27,32 +28,20 @@ public partial class GameScene
         var found = suggestedMatchBlocks;
         found.Clear();
 
-        // Empty cells are drawn again without counting, so a board with no piece at all would never end the search.
-        if (HasAnyPiece())
-        {
-            var cells = tileEntities.Count;
-            var counter = 0;
-            do
-            {
-                var r = Host.Random.Range(0, cells);
-                var obj = tileEntities[r];
-                if (obj == null) continue;
-                counter++;
-                if (counter > MaxHintDraws) break;
-                if (IsColorBlock(obj.GetComponent<TileEntity>())) GetMatches(obj, found);
-                if (!HasUnfrozenMember(found)) found.Clear();
-            }
-            while (found.Count == 0);
-        }
-
-        if (found.Count == 0)
+        if (!HintSearch.Find(this, groupSearch, drawCell ??= DrawCell, hintCells))
         {
             OpenPopup<RegenLevelPopup>(RegenLevelPopupPath);
             StartCoroutine(RegenerateLevel());
             return;
         }
 
-        for (var i = 0; i < found.Count; i++) found[i].GetComponent<TileEntity>()?.SetTrigger(PieceTriggers.SuggestedMatch);
+        for (var i = 0; i < hintCells.Count; i++)
+        {
+            var member = tileEntities[hintCells[i]]!;
+            found.Add(member);
+            member.GetComponent<TileEntity>()?.SetTrigger(PieceTriggers.SuggestedMatch);
+        }
+        hintCells.Clear();
         suggestedMatch = true;
     }
 
@@ -77,21 +66,8 @@ public partial class GameScene
         }
     }
 
-    private bool HasAnyPiece()
-    {
-        for (var i = 0; i < tileEntities.Count; i++)
-            if (tileEntities[i] != null) return true;
-        return false;
-    }
+    // Made once: the search draws its cells through it.
+    private Func<int, int>? drawCell;
 
-    // A group whose every member lies under ice cannot be started by a tap.
-    private bool HasUnfrozenMember(List<GameObject> group)
-    {
-        for (var i = 0; i < group.Count; i++)
-        {
-            var idx = tileEntities.IndexOf(group[i]);
-            if (idx >= 0 && blockers[idx] == null) return true;
-        }
-        return false;
-    }
+    private int DrawCell(int count) => Host.Random.Range(0, count);
 }

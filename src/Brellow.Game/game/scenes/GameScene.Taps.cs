@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Board;
 using Quendry.Game.Common.Pieces;
 
 namespace Quendry.Game.Scenes;
@@ -11,13 +12,6 @@ public partial class GameScene
 {
     public const string BlockTag = "Block";
     private const int CachedPlusTexts = 1001;
-
-    // Above, below, left, right: the order in which neighbours are searched.
-    private static readonly int[] NeighbourX = [0, 0, -1, 1];
-    private static readonly int[] NeighbourY = [-1, 1, 0, 0];
-
-    // One group at a time is resolved, so one list serves every tap.
-    private readonly List<GameObject> matchedScratch = new();
 
     /// <summary>What the last press on the board did, and the points its floating text showed.</summary>
     public PressOutcome lastPressOutcome;
@@ -74,9 +68,8 @@ public partial class GameScene
     public void DestroyBlock(TileEntity blockToDestroy)
     {
         var index = tileEntities.IndexOf(blockToDestroy.GameObject);
-        var matched = matchedScratch;
-        matched.Clear();
-        GetMatches(blockToDestroy.GameObject, matched);
+        var matched = matchedCells;
+        groupSearch.Find(this, index, matched);
         if (matched.Count == 0)
         {
             blockToDestroy.SetTrigger(PieceTriggers.NoMatches);
@@ -88,9 +81,10 @@ public partial class GameScene
         var points = 0;
         for (var i = 0; i < matched.Count; i++)
         {
-            var member = matched[i];
-            var idx = tileEntities.IndexOf(member);
-            if (idx < 0) continue;
+            // A member already taken by an earlier step (a stone of a group of stones) is passed over.
+            var idx = matched[i];
+            var member = tileEntities[idx];
+            if (member == null) continue;
             if (blockers[idx] != null) points += DestroyIce(member, idx);
             points += DestroyConnectedStones(idx);
             points += DestroyTileEntity(member.GetComponent<TileEntity>()!, idx, true);
@@ -107,38 +101,20 @@ public partial class GameScene
         StartCoroutine(ApplyGravityAsync());
     }
 
-    /// <summary>Flood fill over orthogonal neighbours of the same block type; a piece without such a neighbour adds nothing.</summary>
+    /// <summary>
+    /// Adds the group of <paramref name="go"/> to <paramref name="matched"/>, in the order of <see cref="GroupSearch"/>;
+    /// a piece without a side neighbour of its type adds nothing.
+    /// </summary>
     public void GetMatches(GameObject go, List<GameObject> matched)
     {
-        var block = go.GetComponent<Block>();
-        var index = tileEntities.IndexOf(go);
-        if (block == null || index < 0) return;
-        var width = level.width;
-        var x = index % width;
-        var y = index / width;
-
-        var hasMatch = false;
-        for (var n = 0; n < 4; n++)
+        groupSearch.Find(this, tileEntities.IndexOf(go), matchedCells);
+        var fresh = matched.Count == 0;
+        for (var i = 0; i < matchedCells.Count; i++)
         {
-            var other = SameTypeNeighbour(x + NeighbourX[n], y + NeighbourY[n], block.type);
-            if (other != null) { hasMatch = true; break; }
+            var member = tileEntities[matchedCells[i]]!;
+            if (fresh || !matched.Contains(member)) matched.Add(member);
         }
-        if (!hasMatch) return;
-
-        if (!matched.Contains(go)) matched.Add(go);
-        for (var n = 0; n < 4; n++)
-        {
-            var other = SameTypeNeighbour(x + NeighbourX[n], y + NeighbourY[n], block.type);
-            if (other != null && !matched.Contains(other)) GetMatches(other, matched);
-        }
-    }
-
-    private GameObject? SameTypeNeighbour(int x, int y, BlockType type)
-    {
-        if (!IsValidTileEntity(new TileDef(x, y))) return null;
-        var obj = tileEntities[x + y * level.width];
-        var block = obj?.GetComponent<Block>();
-        return block != null && block.type == type ? obj : null;
+        matchedCells.Clear();
     }
 
     /// <summary>Counts, scores and removes one piece, with its particles and sound; returns its points.</summary>
@@ -189,16 +165,11 @@ public partial class GameScene
     /// <summary>Balls and stones next to a destroyed cell go with it.</summary>
     public int DestroyConnectedStones(int idx)
     {
-        var width = level.width;
-        var x = idx % width;
-        var y = idx / width;
         var points = 0;
-        for (var n = 0; n < 4; n++)
+        for (var n = 0; n < BoardCells.NeighbourCount; n++)
         {
-            var nx = x + NeighbourX[n];
-            var ny = y + NeighbourY[n];
-            if (!IsValidTileEntity(new TileDef(nx, ny))) continue;
-            var ni = nx + ny * width;
+            var ni = BoardCells.Neighbour(idx, n, level.width, level.height);
+            if (ni < 0) continue;
             var block = tileEntities[ni]?.GetComponent<Block>();
             if (block != null && (block.type == BlockType.Ball || block.type == BlockType.Stone))
                 points += DestroyTileEntity(block, ni, true);

@@ -1,6 +1,7 @@
+using System.Numerics;
 using Quendry.Engine;
+using Quendry.Game.Common.Board;
 using Quendry.Game.Common.Pools;
-using Quendry.Game.Scenes;
 
 namespace Quendry.Game.Common.Pieces;
 
@@ -13,28 +14,20 @@ public class Bomb : Booster
 
     private readonly List<ParticleBurst> bursts = new();
 
-    public override List<GameObject> Resolve(GameScene scene, int idx)
+    public override void Resolve(IBoardView board, int idx, List<int> cells)
     {
-        var width = scene.level.width;
-        var (x, y) = (idx % width, idx / width);
-        var tiles = new List<GameObject>();
-        if (direction == Direction.Horizontal)
-            for (var i = 0; i < width; i++) AddTile(tiles, scene, i, y);
-        else
-            for (var j = 0; j < scene.level.height; j++) AddTile(tiles, scene, x, j);
-        return tiles;
+        if (direction == Direction.Horizontal) BoosterPatterns.Row(board, idx, cells);
+        else BoosterPatterns.Column(board, idx, cells);
     }
 
-    public override void ShowFx(GamePools gamePools, GameScene scene, int idx)
+    public override void ShowFx(GamePools gamePools, Vector2 cell, Vector3 boardAnchor)
     {
         var horizontal = direction == Direction.Horizontal;
         var pool = horizontal ? gamePools.horizontalBombParticlesPool : gamePools.verticalBombParticlesPool;
         if (pool == null) return;
-        var cell = scene.tilePositions[idx];
-        var anchor = scene.levelLocation.Transform.Position;
         // Along the whole row or column: the board's own centre line gives the other coordinate.
-        var at = horizontal ? new System.Numerics.Vector3(anchor.X, cell.Y, 0) : new System.Numerics.Vector3(cell.X, anchor.Y, 0);
+        var at = horizontal ? new Vector3(boardAnchor.X, cell.Y, 0) : new Vector3(cell.X, boardAnchor.Y, 0);
         PlayEffect(pool, at, bursts);
-        scene.PlaySound(BoardSounds.Bomb);
+        PlaySound(BoardSounds.Bomb);
     }
 }

@@ -1,7 +1,8 @@
+using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Common.Board;
 using Quendry.Game.Common.Pools;
-using Quendry.Game.Scenes;
 
 namespace Quendry.Game.Common.Pieces;
 
@@ -13,25 +14,19 @@ public class Booster : TileEntity
 
     public BoosterType type;
 
-    /// <summary>The pieces this booster destroys when it fires in cell <paramref name="idx"/>.</summary>
-    public virtual List<GameObject> Resolve(GameScene scene, int idx) => new();
+    /// <summary>
+    /// Fills <paramref name="cells"/> (cleared first) with the cells this booster destroys when it fires in cell
+    /// <paramref name="idx"/>, in the order they go (<see cref="BoosterPatterns"/>).
+    /// </summary>
+    public virtual void Resolve(IBoardView board, int idx, List<int> cells) => cells.Clear();
 
-    public virtual void ShowFx(GamePools gamePools, GameScene scene, int idx) { }
+    /// <summary>The look and sound of firing at <paramref name="cell"/>; <paramref name="boardAnchor"/> is the board's centre line.</summary>
+    public virtual void ShowFx(GamePools gamePools, Vector2 cell, Vector3 boardAnchor) { }
 
-    /// <summary>Adds the piece at (x, y) when it is on the board and a booster may destroy it: not holes, not collectables.</summary>
-    public void AddTile(List<GameObject> tiles, GameScene scene, int x, int y)
-    {
-        var level = scene.level;
-        if (x < 0 || x >= level.width || y < 0 || y >= level.height) return;
-        var tile = scene.tileEntities[x + y * level.width];
-        if (tile == null) return;
-        var block = tile.GetComponent<Block>();
-        if (block != null && (block.type == BlockType.Empty || block.type == BlockType.Collectable)) return;
-        tiles.Add(tile);
-    }
+    protected static void PlaySound(string name) => SoundManager.instance?.PlaySound(name, false);
 
     /// <summary>Takes an effect from its pool, sets it to go back by itself, places it and starts its particles.</summary>
-    protected static GameObject PlayEffect(ObjectPool pool, System.Numerics.Vector3 position, List<ParticleBurst> scratch)
+    protected static GameObject PlayEffect(ObjectPool pool, Vector3 position, List<ParticleBurst> scratch)
     {
         var fx = pool.GetObject();
         var autoKill = fx.GetComponent<AutoKillPooled>() ?? fx.AddComponent<AutoKillPooled>();

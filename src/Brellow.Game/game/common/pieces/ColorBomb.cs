@@ -1,6 +1,7 @@
+using System.Numerics;
 using Quendry.Engine;
+using Quendry.Game.Common.Board;
 using Quendry.Game.Common.Pools;
-using Quendry.Game.Scenes;
 
 namespace Quendry.Game.Common.Pieces;
 
@@ -9,30 +10,17 @@ public class ColorBomb : Booster
 {
     private readonly List<ParticleBurst> bursts = new();
 
-    public override List<GameObject> Resolve(GameScene scene, int idx)
+    public override void Resolve(IBoardView board, int idx, List<int> cells)
     {
-        var level = scene.level;
-        var tiles = new List<GameObject>();
-        var colors = level.availableColors;
         // The draw does not look at the board: a colour with no block left clears only the bomb.
-        var target = (BlockType)(int)colors[Host.Random.Range(0, colors.Count)];
-        for (var y = 0; y < level.height; y++)
-        {
-            for (var x = 0; x < level.width; x++)
-            {
-                var block = scene.tileEntities[x + y * level.width]?.GetComponent<Block>();
-                if (block != null && block.type == target) AddTile(tiles, scene, x, y);
-            }
-        }
-        AddTile(tiles, scene, idx % level.width, idx / level.width);
-        return tiles;
+        var target = BoosterPatterns.ColourTarget(board, Host.Random.Range(0, board.AvailableColors.Count));
+        BoosterPatterns.Colour(board, idx, target, cells);
     }
 
-    public override void ShowFx(GamePools gamePools, GameScene scene, int idx)
+    public override void ShowFx(GamePools gamePools, Vector2 cell, Vector3 boardAnchor)
     {
         if (gamePools.colorBombParticlesPool == null) return;
-        var cell = scene.tilePositions[idx];
-        PlayEffect(gamePools.colorBombParticlesPool, new System.Numerics.Vector3(cell, 0), bursts);
-        scene.PlaySound(BoardSounds.ColorBomb);
+        PlayEffect(gamePools.colorBombParticlesPool, new Vector3(cell, 0), bursts);
+        PlaySound(BoardSounds.ColorBomb);
     }
 }

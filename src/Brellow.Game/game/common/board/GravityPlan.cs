@@ -1,0 +1,82 @@
+namespace Quendry.Game.Common.Board;
+
+/// <summary>
+/// One fall-and-refill pass, decided before anything moves: which piece falls to which cell, in the order the
+/// falls are made (columns left to right, each from the bottom up), and which cells get new pieces (columns left
+/// to right, each from the top down, the order in which new pieces are drawn). Stones never fall and cut their
+/// column: nothing passes them and nothing is refilled below them; holes never fall but let pieces through. The
+/// scene applies <see cref="Moves"/> in order, then <see cref="Refills"/>, and animates them. The lists are kept
+/// between passes, so a warm plan allocates nothing.
+/// </summary>
+public sealed class GravityPlan
+{
+    private enum Cell : byte { Empty, Falls, Hole, Stone }
+
+    private Cell[] cells = [];
+
+    public List<GravityMove> Moves { get; } = new();
+    public List<GravityRefill> Refills { get; } = new();
+
+    /// <summary>The columns that got new pieces, with the rows whose drawing order is set again.</summary>
+    public List<GravityColumn> Columns { get; } = new();
+
+    public void Compute(IBoardView board)
+    {
+        Moves.Clear();
+        Refills.Clear();
+        Columns.Clear();
+        int width = board.Width, height = board.Height;
+        var count = width * height;
+        if (cells.Length < count) cells = new Cell[count];
+        for (var i = 0; i < count; i++)
+        {
+            var piece = board.PieceAt(i);
+            cells[i] = piece.IsEmpty ? Cell.Empty : piece.IsStone ? Cell.Stone : piece.IsHole ? Cell.Hole : Cell.Falls;
+        }
+
+        for (var x = 0; x < width; x++)
+        {
+            for (var y = height - 1; y >= 0; y--)
+            {
+                var index = x + y * width;
+                if (cells[index] != Cell.Falls) continue;
+                // The lowest empty cell below that no stone cuts off; holes are passed over.
+                var target = -1;
+                for (var r = y; r < height; r++)
+                {
+                    var below = cells[x + r * width];
+                    if (below == Cell.Empty) target = r;
+                    else if (below == Cell.Stone) break;
+                }
+                if (target == -1) continue;
+                var dest = index + width * (target - y);
+                cells[dest] = Cell.Falls;
+                cells[index] = Cell.Empty;
+                Moves.Add(new GravityMove(index, dest));
+            }
+        }
+
+        for (var x = 0; x < width; x++)
+        {
+            var n = 0;
+            for (var y = 0; y < height; y++)
+            {
+                var cell = cells[x + y * width];
+                if (cell == Cell.Empty) n++;
+                else if (cell == Cell.Stone) break;
+            }
+            if (n == 0) continue;
+            var rows = 0;
+            for (var y = 0; y < height; y++, rows++)
+            {
+                var index = x + y * width;
+                if (cells[index] == Cell.Stone) break;
+                if (cells[index] != Cell.Empty) continue;
+                Refills.Add(new GravityRefill(index, n));
+                cells[index] = Cell.Falls;
+                n--;
+            }
+            Columns.Add(new GravityColumn(x, rows));
+        }
+    }
+}
