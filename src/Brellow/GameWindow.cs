@@ -19,6 +19,9 @@ public sealed class GameWindowOptions
 
     /// <summary>The scene to open on (a scene name), the title scene when not given.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>Size of the window when it opens; the usual 540 × 960 when not given.</summary>
+    public WindowSize? WindowSize { get; init; }
 }
 
 /// <summary>The default verb: the game in its window, with the player's saved game.</summary>
@@ -75,6 +78,8 @@ public static class GameWindow
                 Log = log,
                 Seed = seed,
                 DefaultFont = GameContent.DefaultFontPath,
+                WindowWidth = options.WindowSize?.Width ?? DesktopOptions.DefaultWindowWidth,
+                WindowHeight = options.WindowSize?.Height ?? DesktopOptions.DefaultWindowHeight,
             }, host => GameContent.Start(host, new LaunchOptions { LevelNumber = options.Level, Scene = options.Scene }, new ServiceOptions
             {
                 Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },

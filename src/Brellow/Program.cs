@@ -25,6 +25,11 @@ public static class Program
         ads.AcceptOnlyFromAmong("on", "off");
         var scene = new Option<string?>("--scene") { Description = "Open the window on this scene: " + string.Join(", ", GameContent.StartScenes.Keys) + "." };
         scene.AcceptOnlyFromAmong([.. GameContent.StartScenes.Keys]);
+        var windowSize = new Option<WindowSize?>("--window-size")
+        {
+            Description = "Open the window this many pixels wide and tall, as WIDTHxHEIGHT (default 540x960).",
+            CustomParser = r => WindowSize.Parse(r),
+        };
         root.Options.Add(screenshot);
         root.Options.Add(frames);
         root.Options.Add(frameStats);
@@ -43,6 +48,7 @@ public static class Program
             if (r.GetValueOrDefault<int?>() is int n && (n < 1 || n > last))
                 r.AddError($"--level {n}: the game's levels are 1 to {last}");
         });
+        root.Options.Add(windowSize);
         root.SetAction(r => GameWindow.Run(new GameWindowOptions
         {
             ScreenshotPath = r.GetValue(screenshot),
@@ -53,6 +59,7 @@ public static class Program
             Level = r.GetValue(level),
             Ads = r.GetValue(ads) != "off",
             Scene = r.GetValue(scene) is { } name ? GameContent.StartScenes[name] : null,
+            WindowSize = r.GetValue(windowSize),
         }));
 
         root.Subcommands.Add(PrefsVerb());

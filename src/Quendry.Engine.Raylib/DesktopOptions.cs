@@ -4,8 +4,11 @@ namespace Quendry.Engine.Raylib;
 public sealed class DesktopOptions
 {
     public string Title { get; init; } = "Brellow";
-    public int WindowWidth { get; init; } = 540;
-    public int WindowHeight { get; init; } = 960;
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
 
     /// <summary>The portrait screen the game draws on; the window shows it scaled to fit.</summary>
     public ScreenSize Screen { get; init; } = new(1080, 1920);

@@ -65,8 +65,8 @@ public static class DesktopRunner
         SetTargetFPS(0);
 
         var graphics = new RaylibGraphics();
-        IAudioBackend audio = options.Audio ? new RaylibAudio(log) : new SilentAudio();
-        var screen = new VirtualScreen();
+        var audio = new TimedAudio(options.Audio ? new RaylibAudio(log) : new SilentAudio());
+        var screen = new WindowScreen();
         try
         {
             using var host = new GameHost(new HostOptions
@@ -92,13 +92,12 @@ public static class DesktopRunner
                 log.Error($"game setup failed: {e}");
                 return 1;
             }
-            return new Loop(options, host, graphics, screen).Run();
+            return new Loop(options, host, graphics, screen, audio).Run();
         }
         finally
         {
-            screen.Dispose();
             graphics.Dispose();
-            (audio as IDisposable)?.Dispose();
+            audio.Dispose();
             CloseWindow();
         }
     }
@@ -113,7 +112,7 @@ public static class DesktopRunner
         }
     }
 
-    private sealed class Loop(DesktopOptions options, GameHost host, RaylibGraphics graphics, VirtualScreen screen)
+    private sealed class Loop(DesktopOptions options, GameHost host, RaylibGraphics graphics, WindowScreen screen, TimedAudio audio)
     {
         private readonly DrawListRenderer renderer = new(graphics);
         private readonly RaylibInput input = new();
@@ -126,6 +125,7 @@ public static class DesktopRunner
         {
             var frequency = (double)Stopwatch.Frequency;
             var stopAfter = options.ScreenshotPath != null ? Math.Max(1, options.Frames ?? 1) : options.Frames;
+            var vsync = options.VSync ?? !options.Automated;
             var exitCode = 0;
             var frames = 0;
             var previous = Stopwatch.GetTimestamp();
@@ -134,8 +134,11 @@ public static class DesktopRunner
             {
                 if (stopAfter is { } n && frames >= n) break;
                 var start = Stopwatch.GetTimestamp();
-                var period = 1.0 / (host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : 60);
-                var dt = first ? (float)period : (float)Math.Min((start - previous) / frequency, MaxFrameTime);
+                var period = FramePacing.Period(options.Automated, vsync, host.Time.TargetFrameRate, DisplayRate());
+                // A counted run steps the game by whole frames of its rate, so it replays alike however fast it goes.
+                var dt = first || options.Automated
+                    ? FramePacing.StepOf(host.Time.TargetFrameRate)
+                    : (float)Math.Min((start - previous) / frequency, MaxFrameTime);
                 previous = start;
                 first = false;
 
@@ -145,24 +148,12 @@ public static class DesktopRunner
                 catch (Exception e) { Report(ref inputFaults, "input", e); }
                 // The host catches what the game throws inside a frame.
                 host.Step(dt);
-                Render();
                 frames++;
+                Render(options.ScreenshotPath != null && frames == stopAfter, ref exitCode);
                 stats.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / frequency);
-
-                if (options.ScreenshotPath != null && frames == stopAfter)
-                {
-                    try
-                    {
-                        screen.SavePng(options.ScreenshotPath);
-                        host.Log.Info($"screenshot saved to {options.ScreenshotPath} ({screen.Size.Width}×{screen.Size.Height})");
-                    }
-                    catch (Exception e)
-                    {
-                        host.Log.Error($"could not save the screenshot to '{options.ScreenshotPath}': {e.Message}");
-                        exitCode = 1;
-                    }
-                }
-                WaitUntil(start + (long)(period * frequency));
+                if (audio.Inner.Available) stats.AddAudio(audio.LastUpdateMs);
+                if (frames == 1) stats.FirstFrameMs = SinceProcessStart();
+                if (period > 0) WaitUntil(start + (long)(period * frequency));
             }
             if (options.FrameStats)
             {
@@ -171,6 +162,18 @@ public static class DesktopRunner
                 output.Flush();
             }
             return exitCode;
+        }
+
+        private static int DisplayRate()
+        {
+            var monitor = GetCurrentMonitor();
+            return monitor >= 0 ? GetMonitorRefreshRate(monitor) : 0;
+        }
+
+        private double SinceProcessStart()
+        {
+            using var self = Process.GetCurrentProcess();
+            return (options.Clock.GetUtcNow() - self.StartTime.ToUniversalTime()).TotalMilliseconds;
         }
 
         private void UpdatePause()
@@ -182,15 +185,31 @@ public static class DesktopRunner
             if (paused != host.Paused) host.SetApplicationPaused(paused);
         }
 
-        private void Render()
+        private void Render(bool screenshot, ref int exitCode)
         {
-            screen.BeginDraw(host.DrawList.ClearColor);
-            try { renderer.Draw(host.DrawList); }
+            BeginDrawing();
+            screen.BeginDraw(host.DrawList.ClearColor, bars);
+            try { renderer.Draw(host.DrawList, screen.Box); }
             catch (Exception e) { Report(ref drawFaults, "drawing", e); }
             finally { screen.EndDraw(); }
-            BeginDrawing();
-            screen.Present(bars);
+            if (screenshot) exitCode = SaveScreenshot(options.ScreenshotPath!);
             EndDrawing();
+        }
+
+        private int SaveScreenshot(string path)
+        {
+            try
+            {
+                screen.SavePng(path);
+                var area = screen.Box.PixelArea();
+                host.Log.Info($"screenshot saved to {path} ({area.Width}×{area.Height})");
+                return 0;
+            }
+            catch (Exception e)
+            {
+                host.Log.Error($"could not save the screenshot to '{path}': {e.Message}");
+                return 1;
+            }
         }
 
         // A fault that repeats every frame is reported a few times, not sixty times a second.

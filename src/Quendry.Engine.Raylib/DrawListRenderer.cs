@@ -5,8 +5,8 @@ using static Raylib_cs.Raylib;
 namespace Quendry.Engine.Raylib;
 
 /// <summary>
-/// Turns the engine's draw list into Raylib calls on the current render target, in virtual pixels
-/// (origin top left, y down). Allocation-free per frame.
+/// Turns the engine's draw list into Raylib calls, in virtual pixels (origin top left, y down) under the
+/// letterbox's scale, cut to the letterbox's area. Allocation-free per frame.
 /// </summary>
 internal sealed class DrawListRenderer
 {
@@ -14,14 +14,20 @@ internal sealed class DrawListRenderer
 
     private readonly RaylibGraphics graphics;
     private readonly Utf8Lines lines = new();
-    private readonly Stack<Rectangle> clips = new();
+    private readonly Stack<PixelRect> clips = new();
     private readonly RadialFill radial = new();
 
     public DrawListRenderer(RaylibGraphics graphics) => this.graphics = graphics;
 
-    public void Draw(DrawList list)
+    private Letterbox box;
+
+    public void Draw(DrawList list, in Letterbox box)
     {
+        this.box = box;
         clips.Clear();
+        // Sprites hanging over the screen's edge stay off the bars.
+        clips.Push(box.PixelArea());
+        Scissor(clips.Peek());
         var items = list.Items;
         for (var i = 0; i < items.Length; i++)
         {
@@ -35,11 +41,8 @@ internal sealed class DrawListRenderer
                 case DrawKind.ClipEnd: PopClip(); break;
             }
         }
-        if (clips.Count > 0)
-        {
-            clips.Clear();
-            EndScissorMode();
-        }
+        clips.Clear();
+        EndScissorMode();
     }
 
     private void DrawQuad(in DrawCommand c)
@@ -121,8 +124,10 @@ internal sealed class DrawListRenderer
         var outline = c.OutlineColor.ToRaylib();
         var hasOutline = c.OutlineWidth > 0 && outline.A > 0;
         if (tint.A == 0 && !hasOutline) return;
-        var face = graphics.Resolve(c.Font);
-        var size = c.FontSize;
+        // Glyphs come from an atlas made at the size the text has in the window, drawn pixel for pixel.
+        var scale = box.Scale > 0 ? box.Scale : 1f;
+        var face = graphics.ResolveAt(c.Font, c.FontSize * scale, out var exact);
+        var size = exact ? face.BaseSize / scale : c.FontSize;
         var spacing = RaylibGraphics.Spacing(face, size);
         lines.Set(c.Text);
         var advance = size * RaylibGraphics.LineHeight;
@@ -149,7 +154,7 @@ internal sealed class DrawListRenderer
                     1 => c.Position.X - width / 2,
                     _ => left + c.Size.X - width,
                 };
-                var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                var at = SnapToPixel(new Vector2(x, y));
                 if (hasOutline)
                 {
                     for (var d = 0; d < OutlineDirections.Length; d++)
@@ -160,41 +165,42 @@ internal sealed class DrawListRenderer
         }
     }
 
+    /// <summary>The virtual point nearest to <paramref name="p"/> that lands on a whole window pixel.</summary>
+    private Vector2 SnapToPixel(Vector2 p)
+    {
+        if (box.Scale <= 0) return new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
+        var w = box.ToWindow(p);
+        return new Vector2((MathF.Round(w.X) - box.OffsetX) / box.Scale, (MathF.Round(w.Y) - box.OffsetY) / box.Scale);
+    }
+
     /// <summary>Column and row of an anchor: 0 left/upper, 1 centre/middle, 2 right/lower.</summary>
     private static (int Column, int Row) Split(TextAnchor a) => ((int)a % 3, (int)a / 3);
 
     private void PushClip(in DrawCommand c)
     {
-        var r = new Rectangle(c.Position.X - c.Size.X / 2, c.Position.Y - c.Size.Y / 2, c.Size.X, c.Size.Y);
-        if (clips.Count > 0) r = Intersect(clips.Peek(), r);
+        var r = box.ToWindowPixels(c.Position.X - c.Size.X / 2, c.Position.Y - c.Size.Y / 2, c.Size.X, c.Size.Y);
+        r = Intersect(clips.Peek(), r);
         clips.Push(r);
         Scissor(r);
     }
 
     private void PopClip()
     {
-        if (clips.Count == 0) return;
+        // The screen's own area stays at the bottom.
+        if (clips.Count <= 1) return;
         clips.Pop();
-        if (clips.Count > 0) Scissor(clips.Peek());
-        else EndScissorMode();
+        Scissor(clips.Peek());
     }
 
-    private static void Scissor(Rectangle r)
-    {
-        var x0 = (int)MathF.Floor(r.X);
-        var y0 = (int)MathF.Floor(r.Y);
-        var x1 = (int)MathF.Ceiling(r.X + r.Width);
-        var y1 = (int)MathF.Ceiling(r.Y + r.Height);
-        BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
+    private static void Scissor(PixelRect r) => BeginScissorMode(r.X, r.Y, r.Width, r.Height);
 
-    internal static Rectangle Intersect(Rectangle a, Rectangle b)
+    internal static PixelRect Intersect(PixelRect a, PixelRect b)
     {
-        var x0 = MathF.Max(a.X, b.X);
-        var y0 = MathF.Max(a.Y, b.Y);
-        var x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
-        var y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
-        return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        var x0 = Math.Max(a.X, b.X);
+        var y0 = Math.Max(a.Y, b.Y);
+        var x1 = Math.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private static Vector2[] MakeOutlineDirections()

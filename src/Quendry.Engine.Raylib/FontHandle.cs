@@ -1,10 +1,48 @@
+using static Raylib_cs.Raylib;
 using RFont = Raylib_cs.Font;
 
 namespace Quendry.Engine.Raylib;
 
-/// <summary>The glyph atlas behind an engine <see cref="Font"/>, rasterised once at <see cref="BaseSize"/>.</summary>
-internal sealed class FontHandle(RFont font)
+/// <summary>
+/// The glyph atlases behind an engine <see cref="Font"/>: one at <see cref="BaseSize"/> that measures, and one per
+/// pixel size the font is drawn at, rasterised on first use so that text is drawn glyph pixel for window pixel.
+/// </summary>
+internal sealed class FontHandle(RFont font, byte[] file, string fileType, int[] codepoints)
 {
+    /// <summary>Sizes above this are drawn from the base atlas, scaled.</summary>
+    public const int LargestSizedAtlas = 256;
+
+    private readonly Dictionary<int, RFont> sized = new();
+
     public RFont Font = font;
     public int BaseSize => Font.BaseSize;
+    public int SizedAtlases => sized.Count;
+
+    /// <summary>The atlas for text <paramref name="pixels"/> tall, made now when it is the first text of that size.</summary>
+    /// <param name="exact">True when the atlas is made at that size, false when the base atlas stands in.</param>
+    public RFont AtSize(int pixels, out bool exact)
+    {
+        exact = false;
+        if (pixels <= 0 || pixels > LargestSizedAtlas) return Font;
+        if (!sized.TryGetValue(pixels, out var face))
+        {
+            // Raylib complains of glyphs a little taller than the size asked for; they are drawn all the same.
+            RaylibLog.Muted = true;
+            try { face = LoadFontFromMemory(fileType, file, pixels, codepoints, codepoints.Length); }
+            finally { RaylibLog.Muted = false; }
+            if (face.GlyphCount == 0 || face.Texture.Id == GetFontDefault().Texture.Id) face = Font;
+            else SetTextureFilter(face.Texture, Raylib_cs.TextureFilter.Bilinear);
+            sized[pixels] = face;
+        }
+        exact = face.Texture.Id != Font.Texture.Id;
+        return face;
+    }
+
+    public void Unload()
+    {
+        foreach (var face in sized.Values)
+            if (face.Texture.Id != Font.Texture.Id) UnloadFont(face);
+        sized.Clear();
+        UnloadFont(Font);
+    }
 }

@@ -2,9 +2,12 @@ using System.Numerics;
 
 namespace Quendry.Engine.Raylib;
 
+/// <summary>Whole window pixels, origin top left.</summary>
+public readonly record struct PixelRect(int X, int Y, int Width, int Height);
+
 /// <summary>
 /// Where the fixed virtual screen sits in the window: scaled uniformly to fit, centred, with bars on the
-/// two sides that are left over.
+/// two sides that are left over. The game is drawn there at the window's own pixels.
 /// </summary>
 public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, int VirtualWidth, int VirtualHeight)
 {
@@ -18,6 +21,34 @@ public readonly record struct Letterbox(float Scale, float OffsetX, float Offset
 
     public float Width => VirtualWidth * Scale;
     public float Height => VirtualHeight * Scale;
+
+    /// <summary>The window pixels the screen covers: each edge at its nearest pixel boundary.</summary>
+    public PixelRect PixelArea() => ToPixels(OffsetX, OffsetY, Width, Height);
+
+    /// <summary>A virtual point (origin top left, y down, as the draw list has them) in window pixels.</summary>
+    public Vector2 ToWindow(Vector2 virtualTopDown) => new(OffsetX + virtualTopDown.X * Scale, OffsetY + virtualTopDown.Y * Scale);
+
+    /// <summary>
+    /// A rectangle of virtual pixels (top left, y down) as whole window pixels, cut to the screen's own area so
+    /// nothing reaches the bars.
+    /// </summary>
+    public PixelRect ToWindowPixels(float x, float y, float width, float height)
+    {
+        var r = ToPixels(OffsetX + x * Scale, OffsetY + y * Scale, width * Scale, height * Scale);
+        var a = PixelArea();
+        var x0 = Math.Max(r.X, a.X);
+        var y0 = Math.Max(r.Y, a.Y);
+        var x1 = Math.Min(r.X + r.Width, a.X + a.Width);
+        var y1 = Math.Min(r.Y + r.Height, a.Y + a.Height);
+        return new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static PixelRect ToPixels(float x, float y, float width, float height)
+    {
+        var x0 = (int)MathF.Round(x);
+        var y0 = (int)MathF.Round(y);
+        return new PixelRect(x0, y0, Math.Max(0, (int)MathF.Round(x + width) - x0), Math.Max(0, (int)MathF.Round(y + height) - y0));
+    }
 
     /// <summary>
     /// A window point (origin top left, y down) in virtual pixels with the origin at the bottom left, y up,

@@ -11,8 +11,11 @@ namespace Quendry.Engine.Raylib;
 /// </summary>
 public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
 {
-    /// <summary>Glyphs are rasterised once at this size and scaled down per label, which keeps large titles sharp.</summary>
+    /// <summary>Text is measured at this size; it is drawn from atlases rasterised at the size it appears in the window.</summary>
     public const int FontBaseSize = 96;
+
+    // Raylib's texture parameter for the mipmap level bias, in hundredths.
+    private const int MipmapBiasRatio = 0x4000;
 
     /// <summary>Line advance as a share of the font size.</summary>
     public const float LineHeight = 1.15f;
@@ -28,7 +31,10 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
     /// <summary>The face of labels whose font is not set; Raylib's small built-in font when none was given.</summary>
     public Font? DefaultFont { get; set; }
 
-    /// <summary>Builds mipmaps for loaded images so that sprites drawn well below their size stay smooth.</summary>
+    /// <summary>
+    /// Builds mipmaps for loaded images so that sprites drawn at less than half their size stay smooth. Above half
+    /// size they are sampled from the full image alone, which is sharper and cheaper.
+    /// </summary>
     public bool Mipmaps { get; init; } = true;
 
     public Texture LoadTexture(string name, string path)
@@ -66,6 +72,8 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         {
             GenTextureMipmaps(ref texture);
             SetTextureFilter(texture, TextureFilter.Trilinear);
+            // One level sharper than the usual choice: the first smaller level comes in only below half size.
+            Rlgl.TextureParameters(texture.Id, MipmapBiasRatio, -100);
         }
         else SetTextureFilter(texture, TextureFilter.Bilinear);
         var handle = new TextureHandle(texture);
@@ -78,16 +86,20 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         var codepoints = new int[224 + ExtraCodepoints.Length];
         for (var i = 0; i < 224; i++) codepoints[i] = 32 + i;
         ExtraCodepoints.CopyTo(codepoints, 224);
-        var font = LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (IOException e) { throw new InvalidDataException($"could not load font '{path}': {e.Message}"); }
+        var fileType = Path.GetExtension(path).ToLowerInvariant();
+        var font = LoadFontFromMemory(fileType, file, FontBaseSize, codepoints, codepoints.Length);
         // Raylib hands back its built-in font when the file cannot be read.
         if (font.Texture.Id == GetFontDefault().Texture.Id || font.GlyphCount == 0)
             throw new InvalidDataException($"could not load font '{path}'");
-        // Labels are mostly drawn well below the base size; mipmaps keep small text from shimmering.
+        // Drawn only for sizes beyond the sized atlases, so always larger than most labels: mipmaps keep it smooth.
         var texture = font.Texture;
         GenTextureMipmaps(ref texture);
         font.Texture = texture;
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        var handle = new FontHandle(font);
+        var handle = new FontHandle(font, file, fileType, codepoints);
         fonts.Add(handle);
         return new Font(name, handle);
     }
@@ -104,6 +116,13 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
 
     internal RFont Resolve(Font? font) =>
         (font ?? DefaultFont)?.Handle is FontHandle h ? h.Font : GetFontDefault();
+
+    /// <summary>The face to draw text <paramref name="pixels"/> tall in the window with; Raylib's built-in font when none was given.</summary>
+    internal RFont ResolveAt(Font? font, float pixels, out bool exact)
+    {
+        exact = false;
+        return (font ?? DefaultFont)?.Handle is FontHandle h ? h.AtSize((int)MathF.Round(pixels), out exact) : GetFontDefault();
+    }
 
     internal static float Spacing(RFont face, float fontSize) =>
         // The built-in pixel font has no spacing of its own.
@@ -122,7 +141,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
     public void Dispose()
     {
         foreach (var t in textures) UnloadTexture(t.Texture);
-        foreach (var f in fonts) UnloadFont(f.Font);
+        foreach (var f in fonts) f.Unload();
         textures.Clear();
         fonts.Clear();
     }

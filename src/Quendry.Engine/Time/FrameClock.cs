@@ -11,8 +11,8 @@ public sealed class FrameClock
 
     public long FrameCount { get; private set; }
 
-    /// <summary>The frame rate the desktop loop aims for; tests ignore it.</summary>
-    public int TargetFrameRate { get; set; } = 60;
+    /// <summary>The frame rate the desktop loop holds to; 0 (the default) follows the display. Tests ignore it.</summary>
+    public int TargetFrameRate { get; set; }
 
     internal void Advance(float dt)
     {

@@ -26,7 +26,8 @@ public class WindowSmokeTests
                 Assert.Equal(Frames, stats.RootElement.GetProperty("frames").GetInt32());
 
             var png = PngFile.Read(shot);
-            Assert.Equal((1080, 1920), (png.Width, png.Height));
+            // The window's own pixels: the game opens 540 × 960.
+            Assert.Equal((540, 960), (png.Width, png.Height));
             // The title screen is a sky over green hills with a title, clouds and buttons: many colours, blue at
             // the top, green at the bottom (a blank, black or letterboxed image has neither).
             Assert.True(DistinctColours(png) >= 50, $"only {DistinctColours(png)} colours in the screenshot");
@@ -39,6 +40,59 @@ public class WindowSmokeTests
         {
             work.Delete(true);
         }
+    }
+
+    [SkippableFact]
+    public void A_large_window_shows_the_same_board_at_the_same_places_in_finer_pixels()
+    {
+        using var display = TestDisplay.Open();
+        Skip.If(display.Name == null, display.Reason);
+
+        var work = Directory.CreateTempSubdirectory("brellow-window-");
+        try
+        {
+            // Four seconds of game time: the goals popup has gone and the board stands alone.
+            PngFile Shot(string size)
+            {
+                var shot = Path.Combine(work.FullName, size + ".png");
+                var (exit, _, stderr) = RunGame(display.Name!, "--level", "8", "--seed", "7", "--window-size", size,
+                    "--screenshot", shot, "--frames", "240", "--data-dir", Path.Combine(work.FullName, "data-" + size));
+                Assert.True(exit == 0, $"the game exited with {exit}\n{stderr}");
+                return PngFile.Read(shot);
+            }
+            var small = Shot("540x960");
+            var large = Shot("1080x1920");
+
+            Assert.Equal((540, 960), (small.Width, small.Height));
+            Assert.Equal((1080, 1920), (large.Width, large.Height));
+            Assert.True(DistinctColours(small) >= 50, $"only {DistinctColours(small)} colours in the screenshot");
+            // Each pixel of the small window against the mean of the four large-window pixels over it: the same
+            // picture at the same relative places differs only by edges and text; a board off by a tenth of a
+            // cell differs by far more.
+            long diff = 0, n = 0;
+            for (var y = 0; y < small.Height; y++)
+            {
+                for (var x = 0; x < small.Width; x++)
+                {
+                    var a = small[x, y];
+                    var (r, g, b) = Mean2x2(large, 2 * x, 2 * y);
+                    diff += Math.Abs(a.R - r) + Math.Abs(a.G - g) + Math.Abs(a.B - b);
+                    n += 3;
+                }
+            }
+            var mean = diff / (double)n;
+            Assert.True(mean < 4, $"the two screenshots differ by {mean:0.0} levels a channel on average");
+        }
+        finally
+        {
+            work.Delete(true);
+        }
+    }
+
+    private static (int R, int G, int B) Mean2x2(PngFile png, int x, int y)
+    {
+        var (a, b, c, d) = (png[x, y], png[x + 1, y], png[x, y + 1], png[x + 1, y + 1]);
+        return ((a.R + b.R + c.R + d.R + 2) / 4, (a.G + b.G + c.G + d.G + 2) / 4, (a.B + b.B + c.B + d.B + 2) / 4);
     }
 
     private static int DistinctColours(PngFile png)

@@ -1,0 +1,89 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Quendry.Engine.Raylib;
+
+/// <summary>
+/// The game's portrait screen as it sits in the window: the letterboxed area, drawn straight into the window at
+/// the window's own pixels. The engine keeps thinking in virtual pixels; a scale about the area's corner turns
+/// them into window pixels, so a small window fills only the pixels it shows and a large one gets a sharp picture.
+/// </summary>
+internal sealed class WindowScreen
+{
+    // Colour blending that keeps the picture opaque: alpha adds up instead of being multiplied by itself.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    public ScreenSize Size { get; private set; }
+
+    public Letterbox Box { get; private set; }
+
+    /// <summary>Takes the host's screen size and the window's current size.</summary>
+    public void Fit(ScreenSize screen)
+    {
+        Size = screen;
+        Box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), screen);
+    }
+
+    /// <summary>Clears bars and screen and sets up virtual pixels (between BeginDrawing and EndDrawing).</summary>
+    public void BeginDraw(Color clear, RColor bars)
+    {
+        ClearBackground(bars);
+        var area = Box.PixelArea();
+        DrawRectangle(area.X, area.Y, area.Width, area.Height, clear.WithAlpha(1).ToRaylib());
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(Box.OffsetX, Box.OffsetY, 0);
+        Rlgl.Scalef(Box.Scale, Box.Scale, 1);
+    }
+
+    public void EndDraw()
+    {
+        Rlgl.PopMatrix();
+        EndBlendMode();
+    }
+
+    /// <summary>
+    /// Writes what the window shows of the screen, at the window's pixels and without the bars, as a PNG file.
+    /// Call after drawing and before EndDrawing, while the frame is still in the back buffer.
+    /// </summary>
+    public unsafe void SavePng(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            var area = Box.PixelArea();
+            // The screen is read at the framebuffer's size, which differs from the window's on a scaled desktop.
+            var sx = image.Width / (float)Math.Max(1, GetScreenWidth());
+            var sy = image.Height / (float)Math.Max(1, GetScreenHeight());
+            ImageCrop(ref image, new Rectangle(MathF.Round(area.X * sx), MathF.Round(area.Y * sy), MathF.Round(area.Width * sx), MathF.Round(area.Height * sy)));
+            // The framebuffer's alpha means nothing on screen; the file is opaque.
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            int size;
+            var ext = stackalloc byte[] { (byte)'.', (byte)'p', (byte)'n', (byte)'g', 0 };
+            var data = ExportImageToMemory(image, (sbyte*)ext, &size);
+            if (data == null || size <= 0) throw new IOException("could not encode the screenshot as PNG");
+            try
+            {
+                var full = Path.GetFullPath(path);
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                using var file = File.Create(full);
+                file.Write(new ReadOnlySpan<byte>(data, size));
+            }
+            finally
+            {
+                MemFree(data);
+            }
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+}
