@@ -1,3 +1,4 @@
+using Brellow.Services;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
@@ -6,7 +7,7 @@ namespace Quendry.Game.Authoring;
 
 /// <summary>
 /// What every scene carries so that the game can start in any of them: the loader of the game manager,
-/// the sound manager with its pool of players, the music player. Only the first of each
+/// the sound manager with its pool of players, the music player and the cross-promotion client. Only the first of each
 /// lives on; the copies in later scenes remove themselves.
 /// </summary>
 public static class CommonObjects
@@ -49,6 +50,8 @@ public static class CommonObjects
         pool.initialSize = SoundPoolSize;
         var manager = sounds.AddComponent<SoundManager>();
         manager.sounds = LoadSoundList(host, CommonSounds);
+
+        new GameObject(host, "CrossPromotion").AddComponent<CrossPromotion>();
 
         var camera = new GameObject(host, "Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = host.Screen.Height / 200f;

@@ -92,15 +92,6 @@ public static class EndGameTemplates
         var share = Widgets.IconButton(buttons, "ShareButton", Art.IconShare, 150, popup.OnShareButtonPressed);
         share.GameObject.Rect().AnchoredPosition = new Vector2(250, 0);
 
-        var notice = Widgets.Panel(body, "ShareNotice", Art.PanelDark, new Vector2(780, 120));
-        notice.RaycastTarget = false;
-        notice.RectTransform.AnchoredPosition = new Vector2(0, -528);
-        Widgets.Text(notice.Transform, "Title", WinPopup.ShareTitle, 40, Theme.Gold, new Vector2(740, 50), outline: true)
-            .RectTransform.AnchoredPosition = new Vector2(0, 24);
-        Widgets.Text(notice.Transform, "Text", "Link copied - paste it to your friends!", 34, Color.White, new Vector2(740, 50))
-            .RectTransform.AnchoredPosition = new Vector2(0, -26);
-        notice.GameObject.SetActive(false);
-        popup.shareNotice = notice.GameObject;
         return root;
     }
 

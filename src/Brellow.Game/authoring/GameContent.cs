@@ -26,6 +26,7 @@ public static class GameContent
         host.SortingLayers.Define("Background", "Game", "Effects", "Foreground");
         CommonObjects.RegisterTemplates(host, launch);
         PopupTemplates.Register(host);
+        FrontEndTemplates.Register(host);
         InLevelSettings.Register(host);
         EconomyTemplates.Register(host);
         HudTemplates.Register(host);

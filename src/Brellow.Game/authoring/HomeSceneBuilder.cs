@@ -24,13 +24,22 @@ public static class HomeSceneBuilder
         var play = Widgets.Button(root, "PlayButton", "Play", Art.ButtonGreen, new Vector2(520, 190), scene.OnPlayButtonPressed);
         play.GameObject.Rect().AnchoredPosition = new Vector2(0, -260);
 
+        // The bottom row, left to right: sound, music, settings, share, rate.
         var bottom = new Vector2(0, -760);
-        scene.soundButton = Widgets.Switch(root, "SoundButton", Art.IconSoundOn, Art.IconSoundOff, 150, bottom + new Vector2(-220, 0), scene.OnSoundButtonPressed);
-        scene.musicButton = Widgets.Switch(root, "MusicButton", Art.IconMusicOn, Art.IconMusicOff, 150, bottom, scene.OnMusicButtonPressed);
-        var info = Widgets.IconButton(root, "InfoButton", Art.ButtonRound, 150, scene.OnInfoButtonPressed);
-        info.GameObject.Rect().AnchoredPosition = bottom + new Vector2(220, 0);
+        const float step = 200, size = 150;
+        scene.soundButton = Widgets.Switch(root, "SoundButton", Art.IconSoundOn, Art.IconSoundOff, size, bottom + new Vector2(-2 * step, 0), scene.OnSoundButtonPressed);
+        scene.musicButton = Widgets.Switch(root, "MusicButton", Art.IconMusicOn, Art.IconMusicOff, size, bottom + new Vector2(-step, 0), scene.OnMusicButtonPressed);
+        Widgets.IconButton(root, "SettingsButton", Art.IconSettings, size, scene.OnSettingsButtonPressed).GameObject.Rect().AnchoredPosition = bottom;
+        Widgets.IconButton(root, "ShareButton", Art.IconShare, size, scene.OnShareButtonPressed).GameObject.Rect().AnchoredPosition = bottom + new Vector2(step, 0);
+        Widgets.IconButton(root, "RateButton", Art.IconStar, size, scene.OnRateButtonPressed).GameObject.Rect().AnchoredPosition = bottom + new Vector2(2 * step, 0);
+
+        // About sits apart, in the top corner.
+        var info = Widgets.IconButton(root, "InfoButton", Art.ButtonRound, 120, scene.OnInfoButtonPressed);
+        var infoRect = info.GameObject.Rect();
+        infoRect.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
+        infoRect.AnchoredPosition = new Vector2(-100, -100);
         // No icon for "about": a bold letter reads better than any picture.
         info.Transform.GetChild(1).GameObject.SetActive(false);
-        Widgets.Text(info.Transform, "Letter", "i", 96, Color.White, new Vector2(120, 120), outline: true).RectTransform.AnchoredPosition = new Vector2(0, 6);
+        Widgets.Text(info.Transform, "Letter", "i", 80, Color.White, new Vector2(100, 100), outline: true).RectTransform.AnchoredPosition = new Vector2(0, 6);
     }
 }

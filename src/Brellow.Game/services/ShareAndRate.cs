@@ -1,30 +1,22 @@
 using Quendry.Core;
 using Quendry.Engine;
-using Quendry.Game.Popups;
 
 namespace Brellow.Services;
 
 /// <summary>
-/// The share and rate actions of the map. The desktop has no share sheet: the message goes to the clipboard and
-/// an alert shows it, titled as the share sheet would be.
+/// Rating and sharing the desktop way: rating opens the store page in the browser; with no share sheet on the
+/// desktop, sharing opens a panel that shows the message, copies it and opens the link.
 /// </summary>
 public static class ShareAndRate
 {
-    public const string CopiedNote = "\n\n(copied to the clipboard)";
+    public const string SharePopupPath = "Popups/SharePopup";
 
-    public static string StorePage(string applicationIdentifier) =>
-        WinPopup.StoreHost + WinPopup.StorePath + "?id=" + Uri.EscapeDataString(applicationIdentifier);
+    public static void Rate(GameHost host) => host.Platform.OpenUrl(StorePage.Address(host.Platform.ApplicationIdentifier));
 
-    public static void Rate(GameHost host) => host.Platform.OpenUrl(StorePage(host.Platform.ApplicationIdentifier));
-
-    public static void Share(BaseScene scene)
+    /// <summary>Opens the share panel over <paramref name="scene"/>; a popup opened outside any scene has none to open it on.</summary>
+    public static void Share(BaseScene? scene)
     {
-        var message = WinPopup.ShareMessage(scene.Host.Platform.ApplicationIdentifier);
-        scene.Host.Platform.Clipboard = message;
-        scene.OpenPopup<AlertPopup>(Quendry.Game.UI.LevelButton.AlertPopupPath, p =>
-        {
-            p?.SetTitle(WinPopup.ShareTitle);
-            p?.SetText(message + CopiedNote);
-        });
+        if (scene == null || !scene.Exists) return;
+        scene.OpenPopup<Popup>(SharePopupPath);
     }
 }

@@ -93,17 +93,21 @@ public class WinTests
     }
 
     [Fact]
-    public void Sharing_puts_the_message_with_the_store_link_on_the_clipboard_and_says_so()
+    public void Sharing_opens_the_share_panel_whose_copy_puts_the_message_with_the_store_link_on_the_clipboard()
     {
         using var rig = EndRig.Collect(Pair, BlockType.Block1, 2, 5);
         var platform = (HeadlessPlatform)rig.Session.Host.Platform;
         platform.ApplicationIdentifier = "org.example.brellow";
         var popup = Win(rig);
-        Assert.False(popup.shareNotice!.ActiveSelf);
 
         popup.OnShareButtonPressed();
+        rig.StepUntil(() => rig.Top<SharePopup>() != null, 2);
+        var share = rig.Top<SharePopup>()!;
+        Assert.False(share.copiedNotice!.ActiveSelf);
+        share.OnCopyButtonPressed();
 
         Assert.Equal("I found a Cool Brellow Game,the link is https://play.google.com/store/apps/details?id=org.example.brellow . Wish play with you.Come join me!", platform.Clipboard);
-        Assert.True(popup.shareNotice.ActiveSelf);
+        Assert.True(share.copiedNotice.ActiveSelf);
+        Assert.Empty(platform.OpenedUrls);
     }
 }

@@ -18,6 +18,8 @@ public sealed class SceneFlowTests : IDisposable
     {
         host = new GameHost(new HostOptions { Preferences = prefs, Log = new MemoryLog(), Seed = 7 });
         GameContent.Start(host);
+        // The promotion window of a later title visit would cover the buttons; it is tested on its own.
+        GameData.isFirstLoadGame = false;
         Run(0.5f);
     }
 

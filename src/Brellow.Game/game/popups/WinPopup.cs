@@ -16,14 +16,6 @@ public class WinPopup : EndGamePopup
     public const float CoinCountSeconds = 0.6f;
     public const string CoinSound = "CoinsPopButton";
 
-    public const string ShareTitle = "Share to Friends";
-    public const string ShareMessageStart = "I found a Cool Brellow Game,the link is ";
-    public const string ShareMessageEnd = " . Wish play with you.Come join me!";
-
-    /// <summary>The store whose app-details page the share message links to.</summary>
-    public const string StoreHost = "https://play.google.com";
-    public const string StorePath = "/store/apps/details";
-
     public Image? star1;
     public Image? star2;
     public Image? star3;
@@ -43,9 +35,6 @@ public class WinPopup : EndGamePopup
     public float coinCountDelay = 1.3f;
 
     private int coinsWon;
-
-    /// <summary>The desktop has no share sheet: this says that the message went to the clipboard instead.</summary>
-    public GameObject? shareNotice;
 
     public void SetStars(int stars)
     {
@@ -111,13 +100,6 @@ public class WinPopup : EndGamePopup
         else if (ads.isVideoAdReady()) ads.ShowVideoAd();
     }
 
-    public void OnShareButtonPressed()
-    {
-        Host.Platform.Clipboard = ShareMessage(Host.Platform.ApplicationIdentifier);
-        shareNotice?.SetActive(true);
-    }
-
-    /// <summary>The store page link is the app-details page with the application's identifier as "id".</summary>
-    public static string ShareMessage(string applicationIdentifier) =>
-        ShareMessageStart + StoreHost + StorePath + "?id=" + Uri.EscapeDataString(applicationIdentifier) + ShareMessageEnd;
+    /// <summary>The same share panel as the title scene's and the settings'.</summary>
+    public void OnShareButtonPressed() => ShareAndRate.Share(parentScene);
 }

@@ -1,3 +1,4 @@
+using Brellow.Services;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
@@ -5,10 +6,19 @@ using Quendry.Game.Popups;
 
 namespace Quendry.Game.Scenes;
 
-/// <summary>The title screen: play, the sound and music switches, and the back key that asks before quitting.</summary>
+/// <summary>
+/// The title screen: play, the sound and music switches, settings, share and rate, the back key that asks before
+/// quitting, and the cross-promotion window on the first visit of a run.
+/// </summary>
 public class HomeScene : BaseScene
 {
     public const int MusicTrack = 0;
+
+    /// <summary>What the title scene asks the promotion window to show: up to four cards.</summary>
+    public const int PromotionWindowCards = 4;
+
+    public const string SettingsPopupPath = "Popups/SettingsPopup";
+    public const string ExitPopupPath = "Popups/SureExitGamePopup";
 
     public AnimatedButton? soundButton;
     public AnimatedButton? musicButton;
@@ -21,7 +31,24 @@ public class HomeScene : BaseScene
     {
         BackgroundMusic.instance?.ChangeBackgroundChip(MusicTrack);
         UpdateButtons();
+        ShowPromotionOnFirstVisit();
         ContentAlerts.ShowConfigurationProblem(this);
+    }
+
+    private void ShowPromotionOnFirstVisit()
+    {
+        if (!GameData.isFirstLoadGame || !CrossPromotion.IsPresent) return;
+        var client = CrossPromotion.instance!;
+        if (client.IsLoaded)
+        {
+            GameData.isFirstLoadGame = false;
+            client.ShowPromotionWindow(PromotionWindowCards);
+        }
+        else
+        {
+            // The flag stays set: a later visit in this run tries again.
+            Host.Log.Info("cross-promotion content is not loaded yet; its window waits for a later visit");
+        }
     }
 
     protected override void Update()
@@ -29,7 +56,7 @@ public class HomeScene : BaseScene
         if (Host.Input.GetKeyDown(Key.Escape) && (pop == null || !pop.Exists) && !opening)
         {
             opening = true;
-            OpenPopup<ExitGamePopup>("Popups/SureExitGamePopup", p => { pop = p; opening = false; });
+            OpenPopup<ExitGamePopup>(ExitPopupPath, p => { pop = p; opening = false; });
         }
     }
 
@@ -43,14 +70,14 @@ public class HomeScene : BaseScene
     private static SpriteSwapper? Swapper(AnimatedButton? button) =>
         button != null && button.Transform.ChildCount > 1 ? button.Transform.GetChild(1).GameObject.GetComponent<SpriteSwapper>() : null;
 
+    // The icons follow a press through the swapper's swap, bound to each switch beside these handlers.
     public void OnSoundButtonPressed() => SoundManager.instance?.ToggleSound();
     public void OnMusicButtonPressed() => SoundManager.instance?.ToggleMusic();
 
-    public void OnInfoButtonPressed() => OpenPopup<AlertPopup>("Popups/AlertPopup", p =>
-    {
-        p?.SetTitle("About");
-        p?.SetText(GameTexts.CreditLine);
-    });
+    public void OnSettingsButtonPressed() => OpenPopup<SettingsPopup>(SettingsPopupPath);
+    public void OnShareButtonPressed() => ShareAndRate.Share(this);
+    public void OnRateButtonPressed() => ShareAndRate.Rate(Host);
+    public void OnInfoButtonPressed() => SettingsPopup.OpenAbout(this);
 
     public void OnPlayButtonPressed() => GetComponent<SceneTransition>()?.PerformTransition();
 }

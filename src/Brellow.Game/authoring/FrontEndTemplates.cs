@@ -1,0 +1,240 @@
+using System.Numerics;
+using Brellow.Services;
+using Quendry.Core;
+using Quendry.Engine;
+using Quendry.Game.Popups;
+
+namespace Quendry.Game.Authoring;
+
+/// <summary>The popups of the title scene and the map: settings, rating, sharing and the promotion window.</summary>
+public static class FrontEndTemplates
+{
+    public const string SettingsPopupPath = "Popups/SettingsPopup";
+    public const string RatePopupPath = "Popups/RatePopup";
+    public const string ToggleOn = "Sprites/UI/ToggleOn";
+    public const string ToggleOff = "Sprites/UI/ToggleOff";
+
+    public const int PromotionCards = 4;
+
+    public static void Register(GameHost host)
+    {
+        host.Resources.Register(SettingsPopupPath, SettingsPopup);
+        host.Resources.Register(RatePopupPath, RatePopup);
+        host.Resources.Register(ShareAndRate.SharePopupPath, SharePopup);
+        host.Resources.Register(CrossPromotion.PopupPath, PromotionPopup);
+    }
+
+    private static GameObject SettingsPopup(GameHost host)
+    {
+        var (root, popup, body) = Widgets.PopupFrame<SettingsPopup>(host, SettingsPopupPath, new Vector2(900, 1480), "Settings");
+        Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
+
+        // Avatars: the girl first, the boy second, as the stored number counts them.
+        var avatars = Ui.CreateRect("Avatars", body);
+        avatars.Rect().SizeDelta = new Vector2(700, 300);
+        avatars.Rect().AnchoredPosition = new Vector2(0, 460);
+        var group = avatars.AddComponent<ToggleGroup>();
+        popup.avatarToggleGroup = group;
+        AvatarToggle(avatars.Transform, "Girl", HudArt.AvatarGirl, -160, group, popup.OnGirlAvatarSelected);
+        AvatarToggle(avatars.Transform, "Boy", HudArt.AvatarBoy, 160, group, popup.OnBoyAvatarSelected);
+
+        popup.soundSlider = SwitchRow(body, "Sound", Art.IconSoundOn, 200, popup.OnSoundSliderValueChanged);
+        popup.musicSlider = SwitchRow(body, "Music", Art.IconMusicOn, 60, popup.OnMusicSliderValueChanged);
+        popup.notificationsToggle = ToggleRow(body, "Notifications", -80, popup.OnNotificationsToggleChanged);
+
+        var reset = Widgets.Button(body, "ResetProgressButton", "Reset progress", Art.ButtonOrange, new Vector2(560, 130), popup.OnResetProgressButtonPressed);
+        reset.GameObject.Rect().AnchoredPosition = new Vector2(0, -240);
+        popup.resetProgressButton = reset;
+        popup.resetProgressImage = reset.GetComponent<Image>();
+        popup.resetProgressDisabledSprite = Art.Get(host, Art.ButtonGrey, Art.PanelBorder);
+
+        var row = new Vector2(0, -420);
+        LetterButton(body, "HelpButton", "?", row + new Vector2(-300, 0), popup.OnHelpButtonPressed);
+        LetterButton(body, "InfoButton", "i", row + new Vector2(-100, 0), popup.OnInfoButtonPressed);
+        Widgets.IconButton(body, "ShareButton", Art.IconShare, 130, popup.OnShareButtonPressed).GameObject.Rect().AnchoredPosition = row + new Vector2(100, 0);
+        Widgets.IconButton(body, "RateButton", Art.IconStar, 130, popup.OnRateButtonPressed).GameObject.Rect().AnchoredPosition = row + new Vector2(300, 0);
+
+        var save = Widgets.Button(body, "SaveButton", "Save", Art.ButtonGreen, new Vector2(420, 150), popup.OnSaveButtonPressed);
+        save.GameObject.Rect().AnchoredPosition = new Vector2(0, -610);
+        return root;
+    }
+
+    private static void AvatarToggle(Transform parent, string name, string portrait, float x, ToggleGroup group, Action onSelected)
+    {
+        var host = parent.GameObject.Host;
+        var slot = Ui.CreateRect(name, parent);
+        slot.Rect().SizeDelta = new Vector2(250, 250);
+        slot.Rect().AnchoredPosition = new Vector2(x, 0);
+        // The gold frame behind the portrait shows which avatar is chosen.
+        var frame = InnerPanel(slot.Transform, "Selected", new Vector2(250, 250), Theme.Gold);
+        frame.RaycastTarget = false;
+        var back = InnerPanel(slot.Transform, "Back", new Vector2(220, 220), Theme.Cream);
+        var picture = Ui.CreateImage("Portrait", slot.Transform, Art.Get(host, portrait));
+        picture.RectTransform.SizeDelta = new Vector2(200, 200);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        back.RaycastTarget = true;
+        var toggle = slot.AddComponent<Toggle>();
+        toggle.Graphic = frame;
+        toggle.Group = group;
+        toggle.OnValueChanged.AddListener(on => { if (on) onSelected(); });
+    }
+
+    // A switch made of a two-step slider: the left end is off, the right end on.
+    private static Slider SwitchRow(Transform body, string name, string icon, float y, Action onChanged)
+    {
+        var host = body.GameObject.Host;
+        RowCaption(body, name, icon, y);
+        var track = Widgets.Panel(body, name + "Slider", HudArt.ProgressBack, new Vector2(260, 64));
+        track.Sprite = Art.Get(host, HudArt.ProgressBack, HudArt.BarBorder);
+        track.RectTransform.AnchoredPosition = new Vector2(170, y);
+        var fill = Widgets.Panel(track.Transform, "Fill", HudArt.ProgressFill, new Vector2(0, 64));
+        fill.Sprite = Art.Get(host, HudArt.ProgressFill, HudArt.BarBorder);
+        fill.RaycastTarget = false;
+        fill.RectTransform.SetAnchors(new Vector2(0, 0), new Vector2(1, 1));
+        fill.RectTransform.SizeDelta = Vector2.Zero;
+        var knob = Ui.CreateImage("Handle", track.Transform, Art.Get(host, Art.ButtonRoundGrey));
+        knob.RectTransform.SizeDelta = new Vector2(96, 96);
+        knob.RaycastTarget = false;
+        Widgets.Text(track.Transform, "Off", "off", 30, Color.White, new Vector2(100, 60), outline: true).RectTransform.AnchoredPosition = new Vector2(-190, 0);
+        Widgets.Text(track.Transform, "On", "on", 30, Color.White, new Vector2(100, 60), outline: true).RectTransform.AnchoredPosition = new Vector2(190, 0);
+        var slider = track.AddComponent<Slider>();
+        slider.WholeNumbers = true;
+        slider.MinValue = 0;
+        slider.MaxValue = 1;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = knob.RectTransform;
+        slider.OnValueChanged.AddListener(_ => onChanged());
+        return slider;
+    }
+
+    private static Toggle ToggleRow(Transform body, string name, float y, Action onChanged)
+    {
+        var host = body.GameObject.Host;
+        RowCaption(body, name, null, y);
+        var back = Ui.CreateImage(name + "Toggle", body, Art.Get(host, ToggleOff));
+        back.RectTransform.SizeDelta = new Vector2(192, 96);
+        back.RectTransform.AnchoredPosition = new Vector2(170, y);
+        var on = Ui.CreateImage("On", back.Transform, Art.Get(host, ToggleOn));
+        on.RectTransform.SizeDelta = new Vector2(192, 96);
+        on.RaycastTarget = false;
+        var toggle = back.AddComponent<Toggle>();
+        toggle.Graphic = on;
+        toggle.OnValueChanged.AddListener(_ => onChanged());
+        return toggle;
+    }
+
+    private static void RowCaption(Transform body, string name, string? icon, float y)
+    {
+        var host = body.GameObject.Host;
+        var x = -340f;
+        if (icon != null)
+        {
+            var image = Ui.CreateImage(name + "Icon", body, Art.Get(host, icon));
+            image.RectTransform.SizeDelta = new Vector2(90, 90);
+            image.RectTransform.AnchoredPosition = new Vector2(x, y);
+            image.PreserveAspect = true;
+            image.Color = Theme.Ink;
+            image.RaycastTarget = false;
+        }
+        Widgets.Text(body, name + "Label", name, Theme.BodySize, Theme.Ink, new Vector2(400, 80), TextAnchor.MiddleLeft)
+            .RectTransform.AnchoredPosition = new Vector2(x + 260, y);
+    }
+
+    private static Image InnerPanel(Transform parent, string name, Vector2 size, Color color)
+    {
+        var panel = Widgets.Panel(parent, name, HudArt.PanelInner, size, color);
+        panel.Sprite = Art.Get(parent.GameObject.Host, HudArt.PanelInner, HudArt.InnerBorder);
+        return panel;
+    }
+
+    // A round button with a bold letter where others have an icon.
+    private static AnimatedButton LetterButton(Transform parent, string name, string letter, Vector2 at, Action onClick)
+    {
+        var button = Widgets.IconButton(parent, name, Art.ButtonRound, 130, onClick);
+        button.GameObject.Rect().AnchoredPosition = at;
+        button.Transform.GetChild(1).GameObject.SetActive(false);
+        Widgets.Text(button.Transform, "Letter", letter, 84, Color.White, new Vector2(110, 110), outline: true).RectTransform.AnchoredPosition = new Vector2(0, 6);
+        return button;
+    }
+
+    private static GameObject RatePopup(GameHost host)
+    {
+        var (root, popup, body) = Widgets.PopupFrame<RatePopup>(host, RatePopupPath, new Vector2(860, 860), "Rate us");
+        Widgets.CloseButton(root.Transform, popup.OnButtonPressed);
+        for (var i = 0; i < 5; i++)
+        {
+            var star = Ui.CreateImage("Star" + (i + 1), body, Art.Get(host, Art.IconStar));
+            star.RectTransform.SizeDelta = new Vector2(120, 120);
+            star.RectTransform.AnchoredPosition = new Vector2((i - 2) * 135, 200 + (i is 0 or 4 ? -20 : i == 2 ? 20 : 0));
+            star.PreserveAspect = true;
+            star.RaycastTarget = false;
+        }
+        Widgets.Text(body, "BodyText", "Enjoying Brellow?\nA few stars on the store\nhelp the game a lot!", Theme.BodySize, Theme.Ink, new Vector2(760, 220))
+            .RectTransform.AnchoredPosition = new Vector2(0, -20);
+        Widgets.Button(body, "RateButton", "Rate", Art.ButtonGreen, new Vector2(320, 150), popup.OnRateButtonPressed)
+            .GameObject.Rect().AnchoredPosition = new Vector2(-180, -250);
+        Widgets.Button(body, "LaterButton", "Later", Art.ButtonBlue, new Vector2(320, 150), popup.OnButtonPressed)
+            .GameObject.Rect().AnchoredPosition = new Vector2(180, -250);
+        return root;
+    }
+
+    private static GameObject SharePopup(GameHost host)
+    {
+        var (root, popup, body) = Widgets.PopupFrame<SharePopup>(host, ShareAndRate.SharePopupPath, new Vector2(900, 1000), StorePage.ShareTitle);
+        Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
+        var paper = InnerPanel(body, "Message", new Vector2(780, 400), Color.White);
+        paper.RaycastTarget = false;
+        paper.RectTransform.AnchoredPosition = new Vector2(0, 140);
+        popup.messageText = Widgets.Text(paper.Transform, "MessageText", "", 36, Theme.Ink, new Vector2(700, 360));
+        var copy = Widgets.Button(body, "CopyButton", "Copy", Art.ButtonGreen, new Vector2(340, 150), popup.OnCopyButtonPressed);
+        copy.GameObject.Rect().AnchoredPosition = new Vector2(-190, -200);
+        var open = Widgets.Button(body, "OpenLinkButton", "Open link", Art.ButtonBlue, new Vector2(340, 150), popup.OnOpenLinkButtonPressed);
+        open.GameObject.Rect().AnchoredPosition = new Vector2(190, -200);
+        var notice = Widgets.Panel(body, "CopiedNotice", Art.PanelDark, new Vector2(720, 100));
+        notice.RaycastTarget = false;
+        notice.RectTransform.AnchoredPosition = new Vector2(0, -370);
+        Widgets.Text(notice.Transform, "Text", Popups.SharePopup.CopiedText, 36, Color.White, new Vector2(680, 80), outline: true);
+        popup.copiedNotice = notice.GameObject;
+        return root;
+    }
+
+    private static GameObject PromotionPopup(GameHost host)
+    {
+        var (root, popup, body) = Widgets.PopupFrame<PromotionPopup>(host, CrossPromotion.PopupPath, new Vector2(940, 1560), "Brellow tips");
+        Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
+        for (var i = 0; i < PromotionCards; i++)
+        {
+            var card = InnerPanel(body, "Card" + (i + 1), new Vector2(820, 270), Color.White);
+            card.RaycastTarget = false;
+            card.RectTransform.AnchoredPosition = new Vector2(0, 480 - i * 295);
+            var picture = Ui.CreateImage("Picture", card.Transform);
+            picture.RectTransform.SizeDelta = new Vector2(220, 220);
+            picture.RectTransform.AnchoredPosition = new Vector2(-280, 0);
+            picture.PreserveAspect = true;
+            picture.RaycastTarget = false;
+            var title = Widgets.Text(card.Transform, "Title", "", 44, Theme.Ink, new Vector2(540, 70), TextAnchor.MiddleLeft);
+            title.RectTransform.AnchoredPosition = new Vector2(120, 80);
+            var text = Widgets.Text(card.Transform, "Text", "", 30, Theme.InkSoft, new Vector2(540, 150), TextAnchor.UpperLeft);
+            text.RectTransform.AnchoredPosition = new Vector2(120, -40);
+            var badge = Widgets.Panel(card.Transform, "LevelBadge", Art.ButtonOrange, new Vector2(200, 64));
+            badge.RaycastTarget = false;
+            badge.RectTransform.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
+            badge.RectTransform.AnchoredPosition = new Vector2(-110, -4);
+            var level = Widgets.Text(badge.Transform, "Text", "", 32, Color.White, new Vector2(180, 56), outline: true);
+            badge.GameObject.SetActive(false);
+            popup.cards.Add(new PromotionPopup.Card
+            {
+                root = card.GameObject,
+                picture = picture,
+                title = title,
+                text = text,
+                levelBadge = badge.GameObject,
+                levelText = level,
+            });
+        }
+        var ok = Widgets.Button(body, "OkButton", "Got it!", Art.ButtonGreen, new Vector2(400, 150), popup.OnCloseButtonPressed);
+        ok.GameObject.Rect().AnchoredPosition = new Vector2(0, -680);
+        return root;
+    }
+}

@@ -1,0 +1,122 @@
+using Brellow.Services;
+using Quendry.Core;
+using Quendry.Engine;
+using Quendry.Game.Common;
+using Quendry.Game.Scenes;
+
+namespace Quendry.Game.Popups;
+
+/// <summary>
+/// The settings of the title scene and the map: avatar, sound, music and notifications, kept as working values
+/// that only the save button stores; the progress reset; help, about, share and rate.
+/// </summary>
+public class SettingsPopup : Popup
+{
+    /// <summary>The progress reset clears the stars of the levels 1 to this; stars of later levels stay.</summary>
+    public const int ResetLevels = 30;
+
+    public const string HelpTitle = "Help";
+    public const string HelpText = "Do you need help?";
+    public const string AboutTitle = "About";
+    public const string AlertPopupPath = "Popups/AlertPopup";
+
+    /// <summary>The credit line is longer than an alert's usual message.</summary>
+    public const float AboutTextSize = 30f;
+
+    public ToggleGroup? avatarToggleGroup;
+    public Slider? soundSlider;
+    public Slider? musicSlider;
+    public Toggle? notificationsToggle;
+    public AnimatedButton? resetProgressButton;
+    public Image? resetProgressImage;
+    public Sprite? resetProgressDisabledSprite;
+
+    public int currentAvatar;
+    public int currentSound;
+    public int currentMusic;
+    public int currentNotifications;
+
+    private readonly List<Toggle> avatarToggles = new();
+
+    protected override void Start()
+    {
+        base.Start();
+        var prefs = Host.Preferences;
+        var avatar = prefs.GetInt(PrefKeys.AvatarSelected);
+        var sound = prefs.GetInt(PrefKeys.SoundEnabled);
+        var music = prefs.GetInt(PrefKeys.MusicEnabled);
+        var notifications = prefs.GetInt(PrefKeys.NotificationsEnabled);
+
+        if (avatarToggleGroup != null)
+        {
+            avatarToggles.Clear();
+            avatarToggleGroup.GameObject.GetComponentsInChildren(avatarToggles, includeInactive: true);
+            // All off first: a group that keeps one toggle on would otherwise refuse to let the last one go.
+            avatarToggleGroup.SetAllTogglesOff(false);
+            for (var i = 0; i < avatarToggles.Count; i++)
+                if (i == avatar) avatarToggles[i].IsOn = true;
+        }
+        soundSlider?.Value = sound;
+        musicSlider?.Value = music;
+        notificationsToggle?.IsOn = notifications == 1;
+
+        // The controls' callbacks ran above; the working values are the stored ones, whatever the controls can show.
+        currentAvatar = avatar;
+        currentSound = sound;
+        currentMusic = music;
+        currentNotifications = notifications;
+    }
+
+    public void OnGirlAvatarSelected() => currentAvatar = 0;
+    public void OnBoyAvatarSelected() => currentAvatar = 1;
+
+    public void OnSoundSliderValueChanged() { if (soundSlider != null) currentSound = (int)soundSlider.Value; }
+    public void OnMusicSliderValueChanged() { if (musicSlider != null) currentMusic = (int)musicSlider.Value; }
+    public void OnNotificationsToggleChanged() { if (notificationsToggle != null) currentNotifications = notificationsToggle.IsOn ? 1 : 0; }
+
+    public void OnSaveButtonPressed()
+    {
+        var prefs = Host.Preferences;
+        prefs.SetInt(PrefKeys.AvatarSelected, currentAvatar);
+        prefs.SetInt(PrefKeys.NotificationsEnabled, currentNotifications);
+        var sounds = SoundManager.instance;
+        if (sounds != null)
+        {
+            sounds.SetSoundEnabled(currentSound == 1);
+            sounds.SetMusicEnabled(currentMusic == 1);
+        }
+        if (parentScene is HomeScene home) home.UpdateButtons();
+        Close();
+    }
+
+    public void OnResetProgressButtonPressed()
+    {
+        if (BrellowManager.instance != null) BrellowManager.instance.lastSelectedLevel = 0;
+        var prefs = Host.Preferences;
+        prefs.SetInt(PrefKeys.NextLevel, 0);
+        for (var n = 1; n <= ResetLevels; n++) prefs.DeleteKey(PrefKeys.LevelStars(n));
+        if (resetProgressImage != null) resetProgressImage.Sprite = resetProgressDisabledSprite;
+        if (resetProgressButton != null) resetProgressButton.interactable = false;
+    }
+
+    public void OnHelpButtonPressed() => parentScene?.OpenPopup<AlertPopup>(AlertPopupPath, p =>
+    {
+        p?.SetTitle(HelpTitle);
+        p?.SetText(HelpText);
+    });
+
+    public void OnInfoButtonPressed() => OpenAbout(parentScene);
+
+    /// <summary>The "About" alert with the credit line, from the settings and from the title scene's info button.</summary>
+    public static void OpenAbout(BaseScene? scene) => scene?.OpenPopup<AlertPopup>(AlertPopupPath, p =>
+    {
+        if (p == null) return;
+        p.SetTitle(AboutTitle);
+        p.SetText(GameTexts.CreditLine);
+        p.bodyText?.FontSize = AboutTextSize;
+    });
+
+    public void OnShareButtonPressed() => ShareAndRate.Share(parentScene);
+    public void OnRateButtonPressed() => ShareAndRate.Rate(Host);
+    public void OnCloseButtonPressed() => Close();
+}

@@ -1,0 +1,240 @@
+using Quendry.Core;
+using Quendry.Engine;
+using Quendry.Game.Common;
+using Quendry.Game.Popups;
+using Quendry.Game.Scenes;
+
+namespace Brellow.Tests.FrontEnd;
+
+public class SettingsPopupTests
+{
+    private const string StoreAddress = "https://play.google.com/store/apps/details?id=com.quendry.brellow";
+
+    private static SettingsPopup OpenFromTitle(FrontEndRig rig)
+    {
+        rig.Click("SettingsButton");
+        Assert.Equal("SettingsPopup", rig.TopName);
+        return rig.Top<SettingsPopup>()!;
+    }
+
+    // Stored states written as "key=value" words; the first-launch defaults fill in what is not named.
+    public static TheoryData<string> StoredStates => new()
+    {
+        "",
+        "avatar_selected=1 sound_enabled=0 music_enabled=0 notifications_enabled=0",
+        "avatar_selected=0 sound_enabled=1 music_enabled=0 notifications_enabled=1 next_level=7 level_stars_3=2",
+        "sound_enabled=0 music_enabled=1 notifications_enabled=0 num_coins=5",
+        // A number the avatar group has no toggle for is written back as it was, not replaced by a toggle's.
+        "avatar_selected=4",
+    };
+
+    private static void Store(MemoryPreferences prefs, string words)
+    {
+        foreach (var word in words.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var (key, value) = (word[..word.IndexOf('=')], word[(word.IndexOf('=') + 1)..]);
+            prefs.SetInt(key, int.Parse(value));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(StoredStates))]
+    public void Saving_without_touching_anything_leaves_every_key_as_it_was(string stored)
+    {
+        using var rig = new FrontEndRig(prefs => Store(prefs, stored));
+        var before = new Dictionary<string, object>(rig.Prefs.Values);
+
+        OpenFromTitle(rig);
+        rig.Click("SaveButton");
+
+        // The save writes the avatar even when it was absent; absent and 0 read the same.
+        foreach (var key in before.Keys.Union(rig.Prefs.Values.Keys))
+            Assert.Equal((key, before.TryGetValue(key, out var v) ? (int)v : 0), (key, rig.Prefs.GetInt(key)));
+        Assert.All(before.Keys, key => Assert.True(rig.Prefs.HasKey(key)));
+        Assert.Equal(before.Count + (before.ContainsKey(PrefKeys.AvatarSelected) ? 0 : 1), rig.Prefs.Values.Count);
+        Assert.Empty(rig.Scene.currentPopups);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Sound_switched_off_and_saved_changes_the_title_icon_at_once_but_from_the_map_only_the_key(bool fromTitle)
+    {
+        using var rig = new FrontEndRig();
+        var home = rig.Home!;
+        var icon = home.soundButton!.Transform.GetChild(1).GameObject.GetComponent<Image>()!;
+        var swapper = icon.GetComponent<SpriteSwapper>()!;
+        Assert.Same(swapper.enabledSprite, icon.Sprite);
+
+        if (fromTitle)
+        {
+            OpenFromTitle(rig);
+        }
+        else
+        {
+            rig.Click("PlayButton", 1.5f);
+            Assert.IsType<LevelScene>(rig.Scene);
+            rig.Scene.OpenPopup<SettingsPopup>("Popups/SettingsPopup");
+            rig.Run(0.5f);
+        }
+
+        // The left end of the slider is "off"; nothing is stored until the save.
+        rig.ClickAt(rig.Find("SoundSlider"), 0.05f);
+        Assert.Equal(0, rig.Top<SettingsPopup>()!.currentSound);
+        Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.SoundEnabled));
+        if (fromTitle) Assert.Same(swapper.enabledSprite, icon.Sprite);
+
+        rig.Click("SaveButton");
+
+        Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.SoundEnabled));
+        Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.MusicEnabled));
+        if (fromTitle) Assert.Same(swapper.disabledSprite, icon.Sprite);
+        else Assert.Null(rig.Home);
+    }
+
+    [Fact]
+    public void Reset_clears_the_first_thirty_levels_at_once_and_disables_its_button_for_as_long_as_the_popup_is_open()
+    {
+        using var rig = new FrontEndRig(prefs =>
+        {
+            for (var n = 1; n <= 35; n++) prefs.SetInt(PrefKeys.LevelStars(n), 1 + n % 3);
+            prefs.SetInt(PrefKeys.NextLevel, 36);
+            prefs.SetInt(PrefKeys.NumLives, 2);
+            prefs.SetInt(PrefKeys.NumCoins, 700);
+            prefs.SetInt(PrefKeys.NumBoosters(BoosterType.Dynamite), 3);
+            prefs.SetInt(PrefKeys.Rate(5), 1);
+        });
+        var manager = BrellowManager.instance!;
+        manager.lastSelectedLevel = 12;
+        manager.unlockedNextLevel = true;
+        var popup = OpenFromTitle(rig);
+
+        rig.Click("ResetProgressButton");
+
+        Assert.Equal(0, manager.lastSelectedLevel);
+        Assert.True(rig.Prefs.HasKey(PrefKeys.NextLevel));
+        Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.NextLevel));
+        for (var n = 1; n <= 30; n++) Assert.False(rig.Prefs.HasKey(PrefKeys.LevelStars(n)), $"stars of level {n} kept");
+        for (var n = 31; n <= 35; n++) Assert.Equal(1 + n % 3, rig.Prefs.GetInt(PrefKeys.LevelStars(n)));
+        Assert.Equal((2, 700, 3, 1), (rig.Prefs.GetInt(PrefKeys.NumLives), rig.Prefs.GetInt(PrefKeys.NumCoins),
+            rig.Prefs.GetInt(PrefKeys.NumBoosters(BoosterType.Dynamite)), rig.Prefs.GetInt(PrefKeys.Rate(5))));
+        Assert.True(manager.unlockedNextLevel);
+        Assert.False(popup.resetProgressButton!.interactable);
+        Assert.Same(popup.resetProgressDisabledSprite, popup.resetProgressImage!.Sprite);
+        Assert.NotNull(popup.resetProgressDisabledSprite);
+
+        // Pressed again while the popup stays open: nothing happens.
+        rig.Prefs.SetInt(PrefKeys.LevelStars(1), 3);
+        rig.Prefs.SetInt(PrefKeys.NextLevel, 2);
+        rig.Click("ResetProgressButton");
+        Assert.Equal((3, 2), (rig.Prefs.GetInt(PrefKeys.LevelStars(1)), rig.Prefs.GetInt(PrefKeys.NextLevel)));
+        Assert.Equal("SettingsPopup", rig.TopName);
+
+        // The reset does not wait for the save: closing keeps it, and a new popup has its button back.
+        rig.Click("CloseButton");
+        Assert.Equal(2, rig.Prefs.GetInt(PrefKeys.NextLevel));
+        Assert.True(OpenFromTitle(rig).resetProgressButton!.interactable);
+    }
+
+    [Theory]
+    [InlineData(null, null, 0, 0)]
+    [InlineData(null, "Boy", 0, 1)]
+    [InlineData(1, null, 1, 1)]
+    [InlineData(1, "Girl", 1, 0)]
+    [InlineData(0, "Girl", 0, 0)]
+    public void The_avatar_group_shows_the_stored_avatar_and_saves_the_one_picked(int? stored, string? press, int shownOn, int expected)
+    {
+        using var rig = new FrontEndRig(prefs => { if (stored is int a) prefs.SetInt(PrefKeys.AvatarSelected, a); });
+        var popup = OpenFromTitle(rig);
+        var toggles = popup.avatarToggleGroup!.Toggles;
+        Assert.Equal(2, toggles.Count);
+        Assert.Equal(["Girl", "Boy"], toggles.Select(t => t.Name));
+        Assert.True(toggles[shownOn].IsOn);
+        Assert.False(toggles[1 - shownOn].IsOn);
+
+        if (press != null) rig.Click(press);
+        rig.Click("SaveButton");
+
+        Assert.Equal(expected, rig.Prefs.GetInt(PrefKeys.AvatarSelected));
+        Assert.True(rig.Prefs.HasKey(PrefKeys.AvatarSelected));
+    }
+
+    [Fact]
+    public void Every_control_follows_the_store_and_a_save_stores_each_changed_one()
+    {
+        using var rig = new FrontEndRig(prefs =>
+        {
+            prefs.SetInt(PrefKeys.SoundEnabled, 0);
+            prefs.SetInt(PrefKeys.MusicEnabled, 1);
+            prefs.SetInt(PrefKeys.NotificationsEnabled, 1);
+        });
+        var popup = OpenFromTitle(rig);
+        Assert.Equal((0f, 1f, true), (popup.soundSlider!.Value, popup.musicSlider!.Value, popup.notificationsToggle!.IsOn));
+
+        rig.ClickAt(rig.Find("SoundSlider"), 0.95f);
+        rig.ClickAt(rig.Find("MusicSlider"), 0.05f);
+        rig.Click("NotificationsToggle");
+        Assert.Equal((1, 0, 0), (popup.currentSound, popup.currentMusic, popup.currentNotifications));
+        rig.Click("SaveButton");
+
+        Assert.Equal((1, 0, 0), (rig.Prefs.GetInt(PrefKeys.SoundEnabled), rig.Prefs.GetInt(PrefKeys.MusicEnabled), rig.Prefs.GetInt(PrefKeys.NotificationsEnabled)));
+        Assert.True(BackgroundMusic.instance!.audioSource!.Mute);
+    }
+
+    [Fact]
+    public void Closing_without_saving_stores_nothing()
+    {
+        using var rig = new FrontEndRig();
+        var before = new Dictionary<string, object>(rig.Prefs.Values);
+        OpenFromTitle(rig);
+
+        rig.ClickAt(rig.Find("SoundSlider"), 0.05f);
+        rig.ClickAt(rig.Find("MusicSlider"), 0.05f);
+        rig.Click("NotificationsToggle");
+        rig.Click("Boy");
+        rig.Click("CloseButton");
+
+        Assert.Empty(rig.Scene.currentPopups);
+        Assert.Equal(before, new Dictionary<string, object>(rig.Prefs.Values));
+        Assert.False(rig.Prefs.HasKey(PrefKeys.AvatarSelected));
+    }
+
+    [Theory]
+    [InlineData("HelpButton", "Help", "Do you need help?")]
+    [InlineData("InfoButton", "About", null)]
+    public void Help_and_about_open_their_alerts_over_the_settings(string button, string title, string? body)
+    {
+        using var rig = new FrontEndRig();
+        OpenFromTitle(rig);
+
+        rig.Click(button);
+
+        var alert = rig.Top<AlertPopup>()!;
+        Assert.Equal(2, rig.Scene.currentPopups.Count);
+        Assert.Equal(title, alert.titleText!.Text);
+        Assert.Equal(body ?? GameTexts.CreditLine, alert.bodyText!.Text);
+    }
+
+    [Fact]
+    public void The_credit_line_names_the_game_its_assembly_version_and_the_licences_of_what_ships_with_it()
+    {
+        var version = typeof(HomeScene).Assembly.GetName().Version!;
+        var credit = GameTexts.CreditLine;
+        Assert.StartsWith($"Brellow {version.Major}.{version.Minor}.{version.Build}\n", credit);
+        foreach (var part in new[] { "Comfortaa", "SIL Open Font License 1.1", "raylib and Raylib-cs: zlib License", "Microsoft.Data.Sqlite",
+                     "System.CommandLine: MIT License", "SQLitePCLRaw: Apache License 2.0", "SQLite: public domain" })
+            Assert.Contains(part, credit);
+    }
+
+    [Fact]
+    public void Rating_from_the_settings_opens_the_store_page_and_leaves_the_popup_open()
+    {
+        using var rig = new FrontEndRig();
+        OpenFromTitle(rig);
+
+        rig.Click("RateButton");
+
+        Assert.Equal([StoreAddress], rig.Platform.OpenedUrls);
+        Assert.Equal("SettingsPopup", rig.TopName);
+    }
+}
