@@ -105,6 +105,9 @@ public sealed class GameHost : IDisposable
     public Camera? MainCamera { get; internal set; }
     public FramePhase Phase { get; private set; }
     public bool QuitRequested { get; private set; }
+
+    /// <summary>False for a host whose frames nobody looks at (scripted play, the bot): it skips building the draw list.</summary>
+    public bool BuildsDrawList { get; set; } = true;
     public bool Paused { get; private set; }
     public IReadOnlyList<GameObject> Roots => roots;
 
@@ -127,10 +130,17 @@ public sealed class GameHost : IDisposable
     ///    the store tries again to write what it could not;
     /// 8. draw: the draw list is rebuilt for the backend.
     /// </summary>
-    public void Step(float deltaTime)
+    public void Step(float deltaTime) => Step(deltaTime, 1);
+
+    /// <summary>
+    /// Runs one frame that stands for <paramref name="frames"/> frames of <paramref name="frameTime"/>: the clock
+    /// moves on by all of them at once. A headless host uses it to skip frames in which nothing is due
+    /// (<see cref="NextDeadline"/>); what is counted per frame in looks only sees one longer frame.
+    /// </summary>
+    public void Step(float frameTime, int frames)
     {
         Phase = FramePhase.Input;
-        Time.Advance(deltaTime);
+        Time.Advance(frameTime, Math.Max(1, frames));
         Resources.CompletePending();
         Input.BeginFrame();
         Guard(uiInput, "interface input");
@@ -143,7 +153,7 @@ public sealed class GameHost : IDisposable
 
         Phase = FramePhase.Routines;
         Routines.RunFrame();
-        for (var i = 0; i < audioSources.Count; i++) audioSources[i].Advance(deltaTime);
+        for (var i = 0; i < audioSources.Count; i++) audioSources[i].Advance(Time.DeltaTime);
         Guard(audioUpdate, "audio");
 
         Phase = FramePhase.Tweens;
@@ -155,11 +165,25 @@ public sealed class GameHost : IDisposable
         Phase = FramePhase.Destroy;
         ProcessDestroys();
         Guard(applyScene, "scene load");
-        RetryUnsaved(deltaTime);
+        RetryUnsaved(Time.DeltaTime);
 
         Phase = FramePhase.Draw;
-        Guard(buildDrawList, "drawing");
+        if (BuildsDrawList) Guard(buildDrawList, "drawing");
         Phase = FramePhase.Idle;
+    }
+
+    /// <summary>
+    /// The earliest game time at which the next frame can change the game: the first routine wait or tween end,
+    /// or what a per-frame timer asked for (<see cref="FrameClock.WakeBy"/>). The current time when something
+    /// waits for the very next frame (input, a first-frame call, a load, a routine waiting a frame); +∞ when
+    /// nothing is pending. Looks-only routines do not count.
+    /// </summary>
+    public double NextDeadline()
+    {
+        var now = Time.Time;
+        if (Input.HasQueued || startQueue.Count > 0 || Resources.HasPending || Scenes.HasPending) return now;
+        var next = Math.Min(Routines.NextDeadline(now), Tweens.NextDeadline(now));
+        return Math.Min(next, Time.WakeTime);
     }
 
     private void RetryUnsaved(float deltaTime)
@@ -170,10 +194,14 @@ public sealed class GameHost : IDisposable
             return;
         }
         sinceSaveRetry += deltaTime;
-        if (sinceSaveRetry < SaveRetryInterval) return;
-        sinceSaveRetry = 0;
-        try { saveStatus.Retry(); }
-        catch (Exception e) { Log.Error($"saving failed: {e.Message}"); }
+        if (sinceSaveRetry >= SaveRetryInterval)
+        {
+            sinceSaveRetry = 0;
+            try { saveStatus.Retry(); }
+            catch (Exception e) { Log.Error($"saving failed: {e.Message}"); }
+        }
+        // A host that skips quiet frames must still come back for the next try.
+        if (saveStatus.Unsaved) Time.WakeBy(Time.Time + (SaveRetryInterval - sinceSaveRetry));
     }
 
     private void Guard(Action action, string what)

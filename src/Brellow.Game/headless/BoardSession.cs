@@ -8,8 +8,10 @@ using Quendry.Game.Scenes;
 namespace Quendry.Game.Headless;
 
 /// <summary>
-/// The real in-level scene in a headless host, driven by presses on cells and waits, one 1/60 s frame at a time.
-/// Scripted play, the board benchmark and the board tests all play through it.
+/// The real in-level scene in a headless host, driven by presses on cells and waits. Game time runs on the grid
+/// of 1/60 s frames; unless <see cref="EveryFrame"/> is set, the frames in which nothing is due (no routine
+/// resumes, no tween ends, no timer runs out) are skipped, and one frame covers them. Scripted play, the bot,
+/// the board benchmark and the board tests all play through it.
 /// </summary>
 public sealed class BoardSession : IDisposable
 {
@@ -18,8 +20,12 @@ public sealed class BoardSession : IDisposable
     /// <summary>Game time allowed for the goals popup to start play, and for one action to settle.</summary>
     public const float MaxWaitSeconds = 120f;
 
-    // The countdown of a timed level runs all level long; settling does not wait for it.
-    private static readonly Func<Coroutine, bool> IsLongLived = static c => c.LongLived;
+    // The countdown of a timed level runs all level long, and floating texts change only the looks; settling
+    // waits for neither.
+    private static readonly Func<Coroutine, bool> IsBackground = static c => c.LongLived || c.LooksOnly;
+
+    // A frame never stands for more than this many: a game with nothing due still sees time pass now and then.
+    private const int MaxSkippedFrames = 600;
 
     /// <summary>A board built in code, with the shipped configuration unless <paramref name="configFile"/> names one.</summary>
     public BoardSession(HostOptions options, Level level, string? configFile = null)
@@ -31,7 +37,8 @@ public sealed class BoardSession : IDisposable
     public BoardSession(HostOptions options, LaunchOptions launch)
     {
         Launch = launch;
-        Host = new GameHost(options);
+        // Nobody looks at these frames; a caller that wants pictures turns drawing back on.
+        Host = new GameHost(options) { BuildsDrawList = false };
         // Scripted play must not depend on when an advert happens to be ready: no adverts here.
         GameContent.Register(Host, launch, new ServiceOptions { Ads = new Brellow.Services.Desktop.HouseAdsOptions { Enabled = false } });
         Host.Scenes.LoadSceneNow(SceneNames.Game);
@@ -45,40 +52,46 @@ public sealed class BoardSession : IDisposable
     public GameScene Scene { get; }
 
     /// <summary>True when no routine or tween is pending but the countdown's.</summary>
-    public bool Settled => Host.Routines.CountExcept(IsLongLived) == 0 && Host.Tweens.Count == 0;
+    public bool Settled => Host.Routines.CountExcept(IsBackground) == 0 && Host.Tweens.Count == 0;
 
+    /// <summary>Runs every frame of 1/60 s, none skipped: the slow reference that skipping must agree with.</summary>
+    public bool EveryFrame { get; set; }
+
+    /// <summary>One frame of 1/60 s.</summary>
     public void Step() => Host.Step(Frame);
 
+    /// <summary>Runs the next frame in which something is due, at most <paramref name="maxFrames"/> frames on; returns the frames it stood for.</summary>
+    public int Advance(int maxFrames = MaxSkippedFrames)
+    {
+        var frames = EveryFrame ? 1 : Math.Clamp(FramesUntil(Host.NextDeadline()), 1, Math.Max(1, maxFrames));
+        Host.Step(Frame, frames);
+        return frames;
+    }
+
+    // Frames from now until the first one whose time reaches the deadline.
+    private int FramesUntil(double deadline)
+    {
+        if (double.IsPositiveInfinity(deadline)) return MaxSkippedFrames;
+        var frames = Math.Ceiling((deadline - Host.Time.Time) / Frame - 1e-6);
+        return frames >= MaxSkippedFrames ? MaxSkippedFrames : (int)frames;
+    }
+
     /// <summary>Runs the goals popup's course until play is open and the board is quiet.</summary>
-    public bool StartPlay()
+    public bool StartPlay() => RunUntil(() => Scene.gameStarted && Settled);
+
+    /// <summary>Runs frames until the board is quiet; false when it never was within the allowed time.</summary>
+    public bool Settle() => RunUntil(() => Settled);
+
+    /// <summary>Runs frames until the board is quiet or <paramref name="stop"/> holds; false when neither came within the allowed time.</summary>
+    public bool SettleUntil(Func<bool> stop) => RunUntil(() => Settled || stop());
+
+    private bool RunUntil(Func<bool> done)
     {
         var frames = 0;
-        while (!(Scene.gameStarted && Settled))
-        {
-            if (++frames > MaxWaitSeconds * 60) return false;
-            Step();
-        }
-        return true;
-    }
-
-    /// <summary>Steps frames until the board is quiet; false when it never was within the allowed time.</summary>
-    public bool Settle()
-    {
-        for (var frames = 0; !Settled; frames++)
+        while (!done())
         {
             if (frames > MaxWaitSeconds * 60) return false;
-            Step();
-        }
-        return true;
-    }
-
-    /// <summary>Steps frames until the board is quiet or <paramref name="stop"/> holds; false when neither came within the allowed time.</summary>
-    public bool SettleUntil(Func<bool> stop)
-    {
-        for (var frames = 0; !Settled && !stop(); frames++)
-        {
-            if (frames > MaxWaitSeconds * 60) return false;
-            Step();
+            frames += Advance();
         }
         return true;
     }
@@ -107,7 +120,7 @@ public sealed class BoardSession : IDisposable
     public void Wait(double seconds)
     {
         var frames = (int)Math.Round(seconds * 60);
-        for (var i = 0; i < frames; i++) Step();
+        while (frames > 0) frames -= Advance(frames);
     }
 
     /// <summary>The piece kind in a cell by its member name ("Block3", "Stone", "Dynamite"), or null for no piece.</summary>

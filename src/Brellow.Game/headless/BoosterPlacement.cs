@@ -55,7 +55,7 @@ public static class BoosterPlacement
         for (var frames = 0; !scene.boosterMode; frames++)
         {
             if (frames > MaxPressFrames) return Ignored;
-            session.Step();
+            frames += session.Advance() - 1;
         }
 
         session.Press(x, y);

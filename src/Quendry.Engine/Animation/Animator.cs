@@ -14,6 +14,8 @@ namespace Quendry.Engine;
 /// on from the next frame. A non-looping clip that ends goes on to its next state, carrying the time left over;
 /// without one it holds its last pose.</item>
 /// <item><see cref="Play"/> takes effect at once, pose included.</item>
+/// <item>A state at rest (a clip that has ended with no state after it) keeps its last pose as it was applied
+/// and costs its update nothing until a trigger or a play moves it on.</item>
 /// <item>Offsets are applied as changes since the last pose, so whoever moves the object meanwhile keeps the move;
 /// each clip starts from where the object stands.</item>
 /// </list>
@@ -35,6 +37,9 @@ public sealed class Animator : Component
     private IAlphaTarget? alphaTarget;
     private SpriteRenderer? sprite;
 
+    // The current state's clip has ended, nothing follows it and its last pose is on the object.
+    private bool resting;
+
     public AnimatorController? Controller
     {
         get => controller;
@@ -43,6 +48,7 @@ public sealed class Animator : Component
             if (controller == value) return;
             controller = value;
             state = null;
+            resting = false;
             if (!IsActiveAndEnabled) return;
             ResolveTargets();
             EnterDefault();
@@ -105,7 +111,7 @@ public sealed class Animator : Component
 
     protected internal override void Update()
     {
-        if (controller == null) return;
+        if (controller == null || (resting && pendingTriggers.Count == 0)) return;
         if (state == null)
         {
             EnterDefault();
@@ -113,6 +119,13 @@ public sealed class Animator : Component
         }
         if (!ConsumeTrigger() && enteredFrame != Host.Time.FrameCount) Advance(Host.Time.DeltaTime);
         Apply();
+        resting = AtEnd();
+    }
+
+    private bool AtEnd()
+    {
+        var clip = state!.Clip;
+        return !clip.Loop && elapsed >= clip.Length - TimeEpsilon && enteredFrame != Host.Time.FrameCount && controller!.GetState(state.Next) == null;
     }
 
     private void ResolveTargets()
@@ -132,6 +145,7 @@ public sealed class Animator : Component
     private void Enter(AnimatorState s, double at)
     {
         state = s;
+        resting = false;
         elapsed = at;
         appliedOffset = Vector2.Zero;
         enteredFrame = GameObject == null ? -1 : Host.Time.FrameCount;

@@ -29,6 +29,9 @@ public sealed class InputState
     public void QueueKey(Key key) => queuedKeys.Add(key);
 
     /// <summary>A press and release at one point within the next frame: a tap.</summary>
+    /// <summary>True when events wait for the next frame.</summary>
+    public bool HasQueued => queuedPointer.Count > 0 || queuedKeys.Count > 0;
+
     public void QueueTap(Vector2 screen)
     {
         QueuePointer(new PointerEvent(PointerEventKind.Down, screen));

@@ -106,6 +106,9 @@ public sealed class ResourceLoader
         return request;
     }
 
+    /// <summary>True while an asynchronous load waits for a later frame.</summary>
+    public bool HasPending => pending.Count > 0;
+
     internal void CompletePending()
     {
         if (pending.Count == 0) return;

@@ -48,6 +48,9 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(name);
     }
 
+    /// <summary>True while a scene load waits for the end of a frame.</summary>
+    public bool HasPending => pending != null;
+
     internal void ApplyPending()
     {
         if (pending == null) return;

@@ -22,6 +22,12 @@ public sealed class Coroutine
     public bool LongLived { get; set; }
 
     /// <summary>
+    /// Set on a routine that only animates looks (a floating text rising) and copes with any frame time: a host
+    /// that skips quiet frames does not stop for it, and waiting for a quiet game does not wait for it.
+    /// </summary>
+    public bool LooksOnly { get; set; }
+
+    /// <summary>
     /// The routine and the routines it yields into. Most routines never nest, so the first one is kept in a field
     /// and a real stack is made only when one does: starting a routine should cost as little as possible.
     /// </summary>

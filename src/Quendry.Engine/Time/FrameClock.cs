@@ -14,10 +14,31 @@ public sealed class FrameClock
     /// <summary>The frame rate the desktop loop holds to; 0 (the default) follows the display. Tests ignore it.</summary>
     public int TargetFrameRate { get; set; }
 
-    internal void Advance(float dt)
+    /// <summary>
+    /// The earliest game time that something driven by a per-frame call asked to be run at (a timer counted in
+    /// frame time), or +∞. Asked afresh every frame: requests hold until the next frame begins.
+    /// </summary>
+    public double WakeTime => nextWake;
+
+    private double nextWake = double.PositiveInfinity;
+
+    /// <summary>
+    /// Asks a host that skips quiet frames to run a frame no later than <paramref name="time"/>: a component
+    /// counting time in its per-frame call says here when its count runs out.
+    /// </summary>
+    public void WakeBy(double time)
     {
-        DeltaTime = dt;
-        Time += dt;
+        if (time < nextWake) nextWake = time;
+    }
+
+    internal void Advance(float dt) => Advance(dt, 1);
+
+    /// <summary>Moves the clock on by <paramref name="frames"/> frames of <paramref name="dt"/> as one frame.</summary>
+    internal void Advance(float dt, int frames)
+    {
+        DeltaTime = frames == 1 ? dt : (float)(dt * (double)frames);
+        Time += frames == 1 ? dt : dt * (double)frames;
         FrameCount++;
+        nextWake = double.PositiveInfinity;
     }
 }

@@ -30,6 +30,32 @@ public sealed class RoutineScheduler
         return n;
     }
 
+    /// <summary>
+    /// The earliest game time at which a routine may resume (less the tolerance), <paramref name="now"/> when one
+    /// waits for the next frame or a condition, +∞ when none waits. Looks-only routines are passed over.
+    /// </summary>
+    internal double NextDeadline(double now)
+    {
+        var next = double.PositiveInfinity;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var co = running[i];
+            if (co == null || co.Done || co.LooksOnly) continue;
+            switch (co.wait)
+            {
+                case Coroutine.WaitKind.Seconds:
+                    next = Math.Min(next, co.waitStart + co.waitSeconds - TimeEpsilon);
+                    break;
+                // Waiting for another routine: that one's own wait is the deadline.
+                case Coroutine.WaitKind.Routine:
+                    break;
+                default:
+                    return now;
+            }
+        }
+        return next;
+    }
+
     public Coroutine Start(Component owner, IEnumerator routine)
     {
         var co = new Coroutine(owner);

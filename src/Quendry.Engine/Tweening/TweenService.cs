@@ -50,6 +50,24 @@ public sealed class TweenService
         if (i >= 0) { active[i] = null; holes++; }
     }
 
+    /// <summary>
+    /// The earliest game time at which a tween ends (less the tolerance), +∞ when none runs. A sequence has calls
+    /// along the way, so it asks for the next frame. Tweens are read from their start, so skipping frames
+    /// between ends changes only the pictures between.
+    /// </summary>
+    internal double NextDeadline(double now)
+    {
+        var next = double.PositiveInfinity;
+        for (var i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (t == null || !t.IsActive) continue;
+            if (t is Sequence) return now;
+            next = Math.Min(next, t.startTime + t.Delay + t.Duration - RoutineScheduler.TimeEpsilon);
+        }
+        return next;
+    }
+
     internal void RunFrame()
     {
         var now = host.Time.Time;

@@ -66,7 +66,8 @@ public class WinPopup : EndGamePopup
     protected override void Start()
     {
         base.Start();
-        if (coinsWon > 0) StartCoroutine(CountCoins());
+        // The count only shows coins already paid; a headless run need not wait for it.
+        if (coinsWon > 0) StartCoroutine(CountCoins()).LooksOnly = true;
     }
 
     private IEnumerator CountCoins()

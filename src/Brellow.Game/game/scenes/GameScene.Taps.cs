@@ -33,6 +33,8 @@ public partial class GameScene
             accTime = 0f;
             HighlightRandomMatch();
         }
+        // A headless run that skips quiet frames must not skip past the hint.
+        Host.Time.WakeBy(Host.Time.Time + (timeBetweenMatchSuggestions - accTime));
 
         if (!input.GetPointerDown()) return;
         suggestedMatch = false;

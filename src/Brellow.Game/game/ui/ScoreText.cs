@@ -32,8 +32,9 @@ public class ScoreText : Component
 
     public void StartAnimation()
     {
-        StartCoroutine(SmoothMove(rect.AnchoredPosition + new Vector2(0, RiseDistance), RiseSeconds));
-        StartCoroutine(SmoothFade(0f, FadeSeconds));
+        // Looks only, and counted in frame time: a headless run need not stop for them.
+        StartCoroutine(SmoothMove(rect.AnchoredPosition + new Vector2(0, RiseDistance), RiseSeconds)).LooksOnly = true;
+        StartCoroutine(SmoothFade(0f, FadeSeconds)).LooksOnly = true;
     }
 
     private IEnumerator SmoothMove(Vector2 target, float duration)
