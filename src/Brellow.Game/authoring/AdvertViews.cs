@@ -18,11 +18,7 @@ public static class AdvertViews
 {
     public const string ObjectName = "MobileAdsManager";
 
-    public static readonly string[] PieceSprites =
-    [
-        "Sprites/Blocks/Block1", "Sprites/Blocks/Block2", "Sprites/Blocks/Block3",
-        "Sprites/Blocks/Block4", "Sprites/Blocks/Block5",
-    ];
+    public static readonly string[] PieceSprites = BoardArt.Blocks[..5];
 
     public static MobileAdsManager Add(GameHost host, HouseAdsOptions options)
     {

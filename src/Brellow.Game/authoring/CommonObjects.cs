@@ -16,9 +16,13 @@ public static class CommonObjects
     public const int SoundPoolSize = 8;
 
     /// <summary>Sounds of every scene; the board's own sounds are registered by the in-level scene.</summary>
-    public static readonly string[] CommonSounds = ["Button", "BuyPopButton", "CoinsPopButton", "ReachedGoal", "PopupOpen", "Star", "Win", "Lose"];
+    public static readonly string[] CommonSounds =
+    [
+        ResourcePaths.Sounds.Button, ResourcePaths.Sounds.BuyPopButton, ResourcePaths.Sounds.CoinsPopButton, ResourcePaths.Sounds.ReachedGoal,
+        ResourcePaths.Sounds.PopupOpen, ResourcePaths.Sounds.Star, ResourcePaths.Sounds.Win, ResourcePaths.Sounds.Lose,
+    ];
 
-    public static readonly string[] MusicTracks = ["Music/Title", "Music/Map", "Music/Game"];
+    public static readonly string[] MusicTracks = [ResourcePaths.Music.Title, ResourcePaths.Music.Map, ResourcePaths.Music.Game];
 
     public static void RegisterTemplates(GameHost host, LaunchOptions? launch = null)
     {
@@ -62,8 +66,8 @@ public static class CommonObjects
         var list = new List<AudioClip>();
         foreach (var name in names)
         {
-            var clip = host.Resources.Load<AudioClip>("Sounds/" + name);
-            if (clip == null) host.Log.Warning($"missing sound 'Sounds/{name}'");
+            var clip = host.Resources.Load<AudioClip>(ResourcePaths.SoundsFolder + name);
+            if (clip == null) host.Log.Warning($"missing sound '{ResourcePaths.SoundsFolder}{name}'");
             else list.Add(clip);
         }
         return list;

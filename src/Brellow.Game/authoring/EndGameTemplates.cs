@@ -12,9 +12,9 @@ namespace Quendry.Game.Authoring;
 public static class EndGameTemplates
 {
 
-    public const string WinSound = "Win";
-    public const string LoseSound = "Lose";
-    public const string StarSound = "Star";
+    public const string WinSound = ResourcePaths.Sounds.Win;
+    public const string LoseSound = ResourcePaths.Sounds.Lose;
+    public const string StarSound = ResourcePaths.Sounds.Star;
 
     /// <summary>When each star lands after the popup opens; the middle one is the big one.</summary>
     public static readonly float[] StarDelays = [0.35f, 0.6f, 0.85f];

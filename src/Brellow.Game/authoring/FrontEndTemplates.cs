@@ -2,6 +2,7 @@ using System.Numerics;
 using Brellow.Services;
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Common;
 using Quendry.Game.Popups;
 
 namespace Quendry.Game.Authoring;
@@ -9,8 +10,8 @@ namespace Quendry.Game.Authoring;
 /// <summary>The popups of the title scene and the map: settings, rating, sharing and the promotion window.</summary>
 public static class FrontEndTemplates
 {
-    public const string SettingsPopupPath = "Popups/SettingsPopup";
-    public const string RatePopupPath = "Popups/RatePopup";
+    public const string SettingsPopupPath = ResourcePaths.Popups.SettingsPopup;
+    public const string RatePopupPath = ResourcePaths.Popups.RatePopup;
     public const string ToggleOn = "Sprites/UI/ToggleOn";
     public const string ToggleOff = "Sprites/UI/ToggleOff";
 

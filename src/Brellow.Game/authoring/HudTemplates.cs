@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Common;
 using Quendry.Game.Popups;
 using Quendry.Game.UI;
 
@@ -15,7 +16,7 @@ public static class HudTemplates
     public const string GoalItem = "UI/GoalItem";
     public const string ScoreText = "UI/ScoreText";
     public const string ScoreTextPool = "UI/ScoreTextPool";
-    public const string LevelGoalsPopup = "Popups/LevelGoalsPopup";
+    public const string LevelGoalsPopup = ResourcePaths.Popups.LevelGoalsPopup;
 
     public const int ScoreTextPoolSize = 12;
 

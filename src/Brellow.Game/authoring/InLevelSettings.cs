@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Common;
 using Quendry.Game.Popups;
 using Quendry.Game.Scenes;
 
@@ -11,8 +12,8 @@ public static class InLevelSettings
 {
     public static void Register(GameHost host)
     {
-        host.Resources.Register("Popups/InGameSettingsPopup", SettingsPopup);
-        host.Resources.Register("Popups/ExitGamePopup", ExitPopup);
+        host.Resources.Register(ResourcePaths.Popups.InGameSettingsPopup, SettingsPopup);
+        host.Resources.Register(ResourcePaths.Popups.ExitGamePopup, ExitPopup);
     }
 
     /// <summary>
@@ -31,7 +32,7 @@ public static class InLevelSettings
 
     private static GameObject SettingsPopup(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<InGameSettingsPopup>(host, "Popups/InGameSettingsPopup", new Vector2(820, 720), "Settings");
+        var (root, popup, body) = Widgets.PopupFrame<InGameSettingsPopup>(host, ResourcePaths.Popups.InGameSettingsPopup, new Vector2(820, 720), "Settings");
         popup.soundButton = Widgets.Switch(body, "SoundButton", Art.IconSoundOn, Art.IconSoundOff, 170, new Vector2(-150, 70), popup.OnSoundButtonPressed);
         popup.musicButton = Widgets.Switch(body, "MusicButton", Art.IconMusicOn, Art.IconMusicOff, 170, new Vector2(150, 70), popup.OnMusicButtonPressed);
         var exit = Widgets.Button(body, "ExitButton", "Leave level", Art.ButtonRed, new Vector2(480, 150), popup.OnExitButtonPressed);
@@ -41,7 +42,7 @@ public static class InLevelSettings
 
     private static GameObject ExitPopup(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<ExitGamePopup>(host, "Popups/ExitGamePopup", new Vector2(860, 680), "Leave level?");
+        var (root, popup, body) = Widgets.PopupFrame<ExitGamePopup>(host, ResourcePaths.Popups.ExitGamePopup, new Vector2(860, 680), "Leave level?");
         CommonObjects.Transition(root, SceneNames.Level);
         Widgets.Text(body, "BodyText", "You will lose a life\nif you leave now.", Theme.BodySize, Theme.Ink, new Vector2(740, 220))
             .RectTransform.AnchoredPosition = new Vector2(0, 70);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quendry.Engine;
+using Quendry.Game.Common;
 using Quendry.Game.Popups;
 
 namespace Quendry.Game.Authoring;
@@ -9,13 +10,13 @@ public static class PopupTemplates
 {
     public static void Register(GameHost host)
     {
-        host.Resources.Register("Popups/AlertPopup", AlertPopup);
-        host.Resources.Register("Popups/SureExitGamePopup", SureExitGamePopup);
+        host.Resources.Register(ResourcePaths.Popups.AlertPopup, AlertPopup);
+        host.Resources.Register(ResourcePaths.Popups.SureExitGamePopup, SureExitGamePopup);
     }
 
     private static GameObject AlertPopup(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<AlertPopup>(host, "Popups/AlertPopup", new Vector2(860, 700), "Alert");
+        var (root, popup, body) = Widgets.PopupFrame<AlertPopup>(host, ResourcePaths.Popups.AlertPopup, new Vector2(860, 700), "Alert");
         popup.titleText = root.Transform.Find("Ribbon/Title")!.GameObject.GetComponent<Label>();
         popup.bodyText = Widgets.Text(body, "BodyText", "", Theme.BodySize, Theme.Ink, new Vector2(740, 300));
         popup.bodyText.RectTransform.AnchoredPosition = new Vector2(0, 40);
@@ -27,7 +28,7 @@ public static class PopupTemplates
 
     private static GameObject SureExitGamePopup(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<ExitGamePopup>(host, "Popups/SureExitGamePopup", new Vector2(860, 640), "Leaving?");
+        var (root, popup, body) = Widgets.PopupFrame<ExitGamePopup>(host, ResourcePaths.Popups.SureExitGamePopup, new Vector2(860, 640), "Leaving?");
         Widgets.Text(body, "BodyText", "Do you really want to quit the game?", Theme.BodySize, Theme.Ink, new Vector2(740, 220))
             .RectTransform.AnchoredPosition = new Vector2(0, 60);
         var yes = Widgets.Button(body, "YesButton", "Quit", Art.ButtonRed, new Vector2(320, 150), popup.ExitGameYes);

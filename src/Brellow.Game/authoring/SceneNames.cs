@@ -1,8 +1,10 @@
+using Quendry.Game.Common;
+
 namespace Quendry.Game.Authoring;
 
 public static class SceneNames
 {
-    public const string Home = "HomeScene";
-    public const string Level = "LevelScene";
-    public const string Game = "GameScene";
+    public const string Home = ResourcePaths.Scenes.Home;
+    public const string Level = ResourcePaths.Scenes.Level;
+    public const string Game = ResourcePaths.Scenes.Game;
 }

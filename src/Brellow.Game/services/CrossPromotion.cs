@@ -1,5 +1,6 @@
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Common;
 using Quendry.Game.Popups;
 
 namespace Brellow.Services;
@@ -12,7 +13,7 @@ namespace Brellow.Services;
 public class CrossPromotion : Component
 {
     public const string DefaultContentPath = "Promotion/promotion";
-    public const string PopupPath = "Popups/PromotionPopup";
+    public const string PopupPath = ResourcePaths.Popups.PromotionPopup;
 
     public static CrossPromotion? instance;
 

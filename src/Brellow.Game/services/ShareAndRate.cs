@@ -1,5 +1,6 @@
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Common;
 
 namespace Brellow.Services;
 
@@ -9,7 +10,7 @@ namespace Brellow.Services;
 /// </summary>
 public static class ShareAndRate
 {
-    public const string SharePopupPath = "Popups/SharePopup";
+    public const string SharePopupPath = ResourcePaths.Popups.SharePopup;
 
     public static void Rate(GameHost host) => host.Platform.OpenUrl(StorePage.Address(host.Platform.ApplicationIdentifier));
 

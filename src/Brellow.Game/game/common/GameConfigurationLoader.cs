@@ -7,7 +7,7 @@ namespace Quendry.Game.Common;
 /// <summary>Reads the configuration and refuses values the game cannot run with.</summary>
 public static class GameConfigurationLoader
 {
-    public const string ResourcePath = "game_configuration";
+    public const string ResourcePath = ResourcePaths.Configuration;
 
     public static GameConfiguration Load(ResourceLoader resources, JsonObjectMapper mapper, string resourcePath = ResourcePath)
     {

@@ -45,5 +45,5 @@ public sealed class LaunchOptions
         return FileUtils.LoadJsonFile<Level>(resources, mapper, LevelPath(selected));
     }
 
-    public static string LevelPath(int number) => "Levels/" + number.ToString(CultureInfo.InvariantCulture);
+    public static string LevelPath(int number) => ResourcePaths.LevelsFolder + number.ToString(CultureInfo.InvariantCulture);
 }

@@ -14,8 +14,8 @@ namespace Quendry.Game.Popups;
 public class BuyBoostersPopup : Popup
 {
     public const string CoinOfferPath = BuyCoinsBar.CoinOfferPath;
-    public const string NotEnoughCoinsSound = "Button";
-    public const string BoughtSound = "CoinsPopButton";
+    public const string NotEnoughCoinsSound = ResourcePaths.Sounds.Button;
+    public const string BoughtSound = ResourcePaths.Sounds.CoinsPopButton;
 
     public Sprite? horizontalBombSprite;
     public Sprite? verticalBombSprite;

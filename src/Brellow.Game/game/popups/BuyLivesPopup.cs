@@ -10,8 +10,8 @@ namespace Quendry.Game.Popups;
 /// <summary>The lives offer: the hearts, the countdown, and a refill of every missing life for coins.</summary>
 public class BuyLivesPopup : Popup
 {
-    public const string PopupPath = "Popups/BuyLivesPopup";
-    public const string CoinShopPath = "Popups/BuyCoinsPopup";
+    public const string PopupPath = ResourcePaths.Popups.BuyLivesPopup;
+    public const string CoinShopPath = ResourcePaths.Popups.BuyCoinsPopup;
     public const int HeartSlots = 5;
 
     public Sprite? lifeSprite;
@@ -82,7 +82,7 @@ public class BuyLivesPopup : Popup
         {
             manager.livesSystem.RefillLives();
             lifeParticles?.Play();
-            SoundManager.instance?.PlaySound("BuyPopButton", false);
+            SoundManager.instance?.PlaySound(ResourcePaths.Sounds.BuyPopButton, false);
             DisableRefillButton();
             return;
         }
@@ -90,7 +90,7 @@ public class BuyLivesPopup : Popup
         if (scene == null) return;
         // Off to the coin shop, and back to this offer once the shop closes.
         scene.CloseCurrentPopup();
-        SoundManager.instance?.PlaySound("Button", false);
+        SoundManager.instance?.PlaySound(ResourcePaths.Sounds.Button, false);
         scene.OpenPopup<BuyCoinsPopup>(CoinShopPath, shop =>
             shop?.onClose.AddListener(() => scene.OpenPopup<BuyLivesPopup>(PopupPath)));
     }

@@ -51,6 +51,6 @@ public class InGameSettingsPopup : Popup
             button.Transform.SetAsLastSibling();
         }
         parentScene?.CloseCurrentPopup();
-        parentScene?.OpenPopup<ExitGamePopup>("Popups/ExitGamePopup");
+        parentScene?.OpenPopup<ExitGamePopup>(ResourcePaths.Popups.ExitGamePopup);
     }
 }

@@ -14,14 +14,14 @@ namespace Quendry.Game.Popups;
 /// </summary>
 public class NoMovesOrTimePopup : Popup
 {
-    public const string PopupPath = "Popups/NoMovesOrTimePopup";
-    public const string CoinOfferPath = "Popups/WatchVideoEarnCoin";
+    public const string PopupPath = ResourcePaths.Popups.NoMovesOrTimePopup;
+    public const string CoinOfferPath = ResourcePaths.Popups.WatchVideoEarnCoin;
     public const string OutOfMovesTitle = "Out of moves!";
     public const string OutOfTimeTitle = "Out of time!";
     public const string ExtraMovesFormat = "Add +{0} extra moves to continue.";
     public const string ExtraTimeFormat = "Add +{0} extra seconds to continue.";
-    public const string ButtonSound = "Button";
-    public const string PaidSound = "CoinsPopButton";
+    public const string ButtonSound = ResourcePaths.Sounds.Button;
+    public const string PaidSound = ResourcePaths.Sounds.CoinsPopButton;
 
     public Label? numCoinsText;
     public GameObject? movesGroup;

@@ -18,7 +18,7 @@ public class SettingsPopup : Popup
     public const string HelpTitle = "Help";
     public const string HelpText = "Do you need help?";
     public const string AboutTitle = "About";
-    public const string AlertPopupPath = "Popups/AlertPopup";
+    public const string AlertPopupPath = ResourcePaths.Popups.AlertPopup;
 
     /// <summary>The credit line is longer than an alert's usual message.</summary>
     public const float AboutTextSize = 30f;

@@ -2,6 +2,7 @@ using System.Collections;
 using Brellow.Services;
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Common;
 using Quendry.Game.Scenes;
 using Quendry.Game.UI;
 
@@ -14,7 +15,7 @@ public class WinPopup : EndGamePopup
 
     /// <summary>Seconds the coin counter takes to count up what the win pays.</summary>
     public const float CoinCountSeconds = 0.6f;
-    public const string CoinSound = "CoinsPopButton";
+    public const string CoinSound = ResourcePaths.Sounds.CoinsPopButton;
 
     public Image? star1;
     public Image? star2;

@@ -18,7 +18,7 @@ public static class ContentAlerts
     {
         var error = BrellowManager.instance?.ConfigurationError;
         if (error == null) return;
-        scene.OpenPopup<AlertPopup>("Popups/AlertPopup", p =>
+        scene.OpenPopup<AlertPopup>(ResourcePaths.Popups.AlertPopup, p =>
         {
             p?.SetTitle(Title);
             p?.SetText("The game settings could not be read:\n" + Reason(error));

@@ -12,7 +12,7 @@ namespace Quendry.Game.Scenes;
 // search finds none is refilled with fresh colours.
 public partial class GameScene
 {
-    public const string RegenLevelPopupPath = "Popups/RegenLevelPopup";
+    public const string RegenLevelPopupPath = ResourcePaths.Popups.RegenLevelPopup;
 
     /// <summary>Counted draws of one search; the one after the last only ends it.</summary>
     public const int MaxHintDraws = HintSearch.MaxDraws;

@@ -9,7 +9,7 @@ namespace Quendry.Game.Scenes;
 // on the board places one. The per-frame routine hands presses here while booster mode is on.
 public partial class GameScene
 {
-    public const string BuyBoostersPopupPath = "Popups/BuyBoostersPopup";
+    public const string BuyBoostersPopupPath = ResourcePaths.Popups.BuyBoostersPopup;
     public const float OverlayFadeInSeconds = 0.4f;
     public const float OverlayFadeOutSeconds = 0.2f;
 

@@ -14,10 +14,10 @@ public partial class GameScene
 {
     public const string MovesTitle = "Moves";
     public const string TimeTitle = "Time";
-    public const string WinPopupPath = "Popups/WinPopup";
-    public const string LosePopupPath = "Popups/LosePopup";
-    public const string NoMovesOrTimePopupPath = "Popups/NoMovesOrTimePopup";
-    public const string BoosterAwardPopupPath = "Popups/BoosterAwardPopup";
+    public const string WinPopupPath = ResourcePaths.Popups.WinPopup;
+    public const string LosePopupPath = ResourcePaths.Popups.LosePopup;
+    public const string NoMovesOrTimePopupPath = ResourcePaths.Popups.NoMovesOrTimePopup;
+    public const string BoosterAwardPopupPath = ResourcePaths.Popups.BoosterAwardPopup;
 
     /// <summary>Coins added on every win.</summary>
     public const int WinCoins = 30;

@@ -1,3 +1,4 @@
+using Quendry.Game.Common;
 using Quendry.Game.Popups;
 
 namespace Quendry.Game.Scenes;
@@ -8,6 +9,6 @@ public partial class GameScene
     public void OnSettingsButtonPressed()
     {
         if (currentPopups.Count > 0) CloseCurrentPopup();
-        else OpenPopup<InGameSettingsPopup>("Popups/InGameSettingsPopup");
+        else OpenPopup<InGameSettingsPopup>(ResourcePaths.Popups.InGameSettingsPopup);
     }
 }

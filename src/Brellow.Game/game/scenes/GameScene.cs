@@ -20,7 +20,7 @@ public partial class GameScene : BaseScene, ILevelStarter
     public const int MusicTrack = 2;
     public const float timeBetweenMatchSuggestions = 5.0f;
     public const float endGamePopupDelay = 0.75f;
-    public const string LevelGoalsPopupPath = "Popups/LevelGoalsPopup";
+    public const string LevelGoalsPopupPath = ResourcePaths.Popups.LevelGoalsPopup;
     public const string BoardSortingLayer = "Game";
     public const int IceSortingOrder = 10;
     public const int BackgroundSortingOrder = -2;
@@ -112,7 +112,7 @@ public partial class GameScene : BaseScene, ILevelStarter
     private void LevelLoadFailed(int levelNumber, JsonLoadException e)
     {
         LevelUnavailable = true;
-        OpenPopup<AlertPopup>("Popups/AlertPopup", p =>
+        OpenPopup<AlertPopup>(ResourcePaths.Popups.AlertPopup, p =>
         {
             if (p == null) return;
             p.SetTitle(ContentAlerts.Title);

@@ -17,8 +17,8 @@ public class HomeScene : BaseScene
     /// <summary>What the title scene asks the promotion window to show: up to four cards.</summary>
     public const int PromotionWindowCards = 4;
 
-    public const string SettingsPopupPath = "Popups/SettingsPopup";
-    public const string ExitPopupPath = "Popups/SureExitGamePopup";
+    public const string SettingsPopupPath = ResourcePaths.Popups.SettingsPopup;
+    public const string ExitPopupPath = ResourcePaths.Popups.SureExitGamePopup;
 
     public AnimatedButton? soundButton;
     public AnimatedButton? musicButton;

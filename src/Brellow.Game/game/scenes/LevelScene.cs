@@ -15,9 +15,9 @@ namespace Quendry.Game.Scenes;
 public class LevelScene : BaseScene
 {
     public const int MusicTrack = 1;
-    public const string RatePopupPath = "Popups/RatePopup";
-    public const string SettingsPopupPath = "Popups/SettingsPopup";
-    public const string ExitPopupPath = "Popups/SureExitGamePopup";
+    public const string RatePopupPath = ResourcePaths.Popups.RatePopup;
+    public const string SettingsPopupPath = ResourcePaths.Popups.SettingsPopup;
+    public const string ExitPopupPath = ResourcePaths.Popups.SureExitGamePopup;
 
     /// <summary>The avatar stands this far above the button of its level, in world units.</summary>
     public static readonly Vector3 AvatarOffset = new(0f, 0.75f, 0f);

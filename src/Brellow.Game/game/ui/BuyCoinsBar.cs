@@ -10,7 +10,7 @@ namespace Quendry.Game.UI;
 /// <summary>The coin bar of the level map: the balance, and the way to the coin offer.</summary>
 public class BuyCoinsBar : Component
 {
-    public const string CoinOfferPath = "Popups/WatchVideoEarnCoin";
+    public const string CoinOfferPath = ResourcePaths.Popups.WatchVideoEarnCoin;
 
     public LevelScene? levelScene;
     public Label? numCoinsText;

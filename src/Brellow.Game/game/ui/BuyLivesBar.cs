@@ -10,7 +10,7 @@ namespace Quendry.Game.UI;
 /// <summary>The lives bar of the level map: the count, the countdown to the next life, and the way to buy lives.</summary>
 public class BuyLivesBar : Component
 {
-    public const string BuyLivesPopupPath = "Popups/BuyLivesPopup";
+    public const string BuyLivesPopupPath = ResourcePaths.Popups.BuyLivesPopup;
 
     public LevelScene? levelScene;
     public Sprite? enabledLifeSprite;

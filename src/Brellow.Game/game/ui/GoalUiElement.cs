@@ -13,7 +13,7 @@ namespace Quendry.Game.UI;
 public class GoalUiElement : Component
 {
     public const string AchievedTrigger = "GoalAchieved";
-    public const string ReachedGoalSound = "ReachedGoal";
+    public const string ReachedGoalSound = ResourcePaths.Sounds.ReachedGoal;
     private const string IconFolder = "Game/";
     private const float IconPixelsPerUnit = 100f;
 

@@ -14,11 +14,11 @@ namespace Quendry.Game.UI;
 /// </summary>
 public class LevelButton : Component
 {
-    public const string StartGamePopupPath = "Popups/StartGamePopup";
-    public const string AlertPopupPath = "Popups/AlertPopup";
-    public const string BuyLivesPopupPath = "Popups/BuyLivesPopup";
+    public const string StartGamePopupPath = ResourcePaths.Popups.StartGamePopup;
+    public const string AlertPopupPath = ResourcePaths.Popups.AlertPopup;
+    public const string BuyLivesPopupPath = ResourcePaths.Popups.BuyLivesPopup;
     public const string MissingLevelText = "This level does not exist.";
-    public const string LevelsFolder = "Levels/";
+    public const string LevelsFolder = ResourcePaths.LevelsFolder;
 
     public int numLevel;
     public Sprite? currentButtonSprite;
