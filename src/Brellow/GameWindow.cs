@@ -20,6 +20,9 @@ public sealed class GameWindowOptions
     /// <summary>The scene to open on (a scene name), the title scene when not given.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>The OTLP/HTTP collector that analytics events are sent to; none keeps them on this machine.</summary>
+    public string? AnalyticsEndpoint { get; init; }
+
     /// <summary>Size of the window when it opens; the usual 540 × 960 when not given.</summary>
     public WindowSize? WindowSize { get; init; }
 }
@@ -35,6 +38,11 @@ public static class GameWindow
             Console.Error.WriteLine("--screenshot needs --frames N");
             return 2;
         }
+        if (!AnalyticsEndpoint.TryParse(options.AnalyticsEndpoint, out var endpoint, out var why))
+        {
+            Console.Error.WriteLine(why);
+            return 2;
+        }
         var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
         log.Info($"seed {seed}");
 
@@ -47,6 +55,7 @@ public static class GameWindow
         RetryingPreferences prefs;
         SqlitePreferences? store = null;
         DataLock? held = null;
+        EventLog? events = null;
         try
         {
             var dir = DataDirectory.Resolve(options.DataDir);
@@ -56,6 +65,7 @@ public static class GameWindow
                 log.Error(DataLock.Busy);
                 return 1;
             }
+            events = new EventLog(new EventLogOptions { DatabasePath = EventStore.PathIn(dir), Log = log, Endpoint = endpoint });
             store = new SqlitePreferences(DataDirectory.PreferencesPath(dir), log);
             if (store.ReadOnly) log.Warning($"the saved game {store.Path} cannot be written ({store.ReadOnlyReason}): it is read, and changes wait until it can be");
             prefs = new RetryingPreferences(store, log);
@@ -83,10 +93,12 @@ public static class GameWindow
             }, host => GameContent.Start(host, new LaunchOptions { LevelNumber = options.Level, Scene = options.Scene }, new ServiceOptions
             {
                 Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },
+                Analytics = events,
             }));
         }
         finally
         {
+            events?.Dispose();
             // A last try at exit: the disk may have room again.
             if (!prefs.Retry()) log.Error($"Progress not saved: {prefs.UnsavedReason}");
             store?.Dispose();

@@ -12,6 +12,7 @@ public static class Program
     {
         // The prefs verb parses its own words: values such as "-3" and "--string" must reach it untouched.
         if (args.Length > 0 && args[0] == "prefs") return RunPrefs(args[1..]);
+        if (args.Length > 0 && args[0] == "events") return RunEvents(args[1..]);
 
         var root = new RootCommand("Brellow: tap groups of blocks, clear the goals, walk the map.");
 
@@ -37,6 +38,8 @@ public static class Program
         root.Options.Add(seed);
         root.Options.Add(level);
         root.Options.Add(ads);
+        var endpoint = new Option<string?>("--analytics-endpoint") { Description = "Send analytics events to this OTLP/HTTP collector (default: " + AnalyticsEndpoint.EnvironmentVariable + ", else none: events stay on this machine)." };
+        root.Options.Add(endpoint);
         root.Options.Add(scene);
         frames.Validators.Add(r =>
         {
@@ -58,11 +61,13 @@ public static class Program
             Seed = r.GetValue(seed),
             Level = r.GetValue(level),
             Ads = r.GetValue(ads) != "off",
+            AnalyticsEndpoint = r.GetValue(endpoint) ?? Environment.GetEnvironmentVariable(AnalyticsEndpoint.EnvironmentVariable),
             Scene = r.GetValue(scene) is { } name ? GameContent.StartScenes[name] : null,
             WindowSize = r.GetValue(windowSize),
         }));
 
         root.Subcommands.Add(PrefsVerb());
+        root.Subcommands.Add(EventsVerb());
         root.Subcommands.Add(LevelsVerb());
         root.Subcommands.Add(PlayVerb());
         root.Subcommands.Add(BenchVerb());
@@ -90,6 +95,29 @@ public static class Program
             return 2;
         }
         return PrefsCommand.Run(dataDir, rest, Console.Out, Console.Error);
+    }
+
+    private static int RunEvents(string[] words)
+    {
+        var rest = new List<string>(words);
+        string? dataDir = null;
+        var i = rest.IndexOf("--data-dir");
+        if (i >= 0 && i + 1 < rest.Count)
+        {
+            dataDir = rest[i + 1];
+            rest.RemoveRange(i, 2);
+        }
+        return EventsCommand.Run(dataDir, rest, Console.Out, Console.Error);
+    }
+
+    // Listed for --help only; Main hands "events" to RunEvents before parsing.
+    private static Command EventsVerb()
+    {
+        var events = new Command("events", "What the game recorded: [--data-dir DIR] list [--last N] | export --format jsonl | clear.");
+        var words = new Argument<string[]>("WORDS") { Arity = ArgumentArity.ZeroOrMore };
+        events.Arguments.Add(words);
+        events.SetAction(r => RunEvents(r.GetValue(words) ?? []));
+        return events;
     }
 
     // Listed for --help only; Main hands "prefs" to RunPrefs before parsing.

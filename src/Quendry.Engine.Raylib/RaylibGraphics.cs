@@ -76,6 +76,9 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
             Rlgl.TextureParameters(texture.Id, MipmapBiasRatio, -100);
         }
         else SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Filtering must not reach round to the opposite edge: images laid edge to edge (a tall landscape in
+        // slices) would show a seam of the other end's colour where they meet.
+        SetTextureWrap(texture, TextureWrap.Clamp);
         var handle = new TextureHandle(texture);
         textures.Add(handle);
         return new Texture(name, texture.Width, texture.Height, handle);

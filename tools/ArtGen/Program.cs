@@ -31,6 +31,7 @@ var groups = new (string Name, Func<IEnumerable<SpriteFile>> Build, int Cell, in
     ("ui", UiArt.Build, 150, 6),
     ("goals", GoalIconArt.Build, 110, 6),
     ("backgrounds", BackgroundArt.Build, 480, 3),
+    ("map", MapArt.Build, 480, 4),
     ("promotion", PromotionArt.Build, 260, 5),
 };
 

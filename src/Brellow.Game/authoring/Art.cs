@@ -65,7 +65,6 @@ public static class Art
     public const string Badge = "Sprites/UI/Badge";
     public const string ButtonRoundGrey = "Sprites/UI/RoundButtonGrey";
     public const string BackgroundHome = "Sprites/Backgrounds/Home";
-    public const string BackgroundMap = "Sprites/Backgrounds/Map";
     public const string BackgroundGame = "Sprites/Backgrounds/Game";
 
     /// <summary>Nine-slice border of the panel and button sprites, in texture pixels.</summary>

@@ -26,7 +26,8 @@ public static class CommonObjects
 
     public static void RegisterTemplates(GameHost host, LaunchOptions? launch = null)
     {
-        host.Resources.Register(GameManagerTemplate.Create(launch));
+        var manager = GameManagerTemplate.Create(launch);
+        host.Resources.Register(new Template(manager.Path, h => AnalyticsBindings.BindEconomy(manager.Build(h))));
         host.Resources.Register(SoundPlayerTemplate, static h =>
         {
             var player = new GameObject(h, "SoundPlayer");

@@ -87,6 +87,7 @@ public static class EconomyTemplates
         popup.numCoinsText = Widgets.CoinBalance(body, 220);
         var watch = Widgets.Button(body, "WatchButton", "Watch a video", Art.ButtonOrange, new Vector2(640, 180), popup.OnWatchButtonPressed);
         watch.GameObject.Rect().AnchoredPosition = new Vector2(0, 40);
+        AnalyticsBindings.BindCoinsVideoButton(watch);
         var caption = watch.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
         caption.RectTransform.AnchoredPosition = new Vector2(50, 6);
         caption.RectTransform.SizeDelta = new Vector2(480, 120);

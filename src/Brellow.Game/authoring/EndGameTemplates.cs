@@ -35,6 +35,7 @@ public static class EndGameTemplates
     public static GameObject BuildWinPopup(GameHost host)
     {
         var (root, popup, body) = Widgets.PopupFrame<WinPopup>(host, GameScene.WinPopupPath, EndGameSize, "Level");
+        AnalyticsBindings.BindWin(popup);
         CommonParts(host, root, body, popup, "Well done!", Theme.Ink);
         popup.disabledStarSprite = Art.Get(host, Art.IconStarEmpty);
 
@@ -125,6 +126,7 @@ public static class EndGameTemplates
     public static GameObject BuildLosePopup(GameHost host)
     {
         var (root, popup, body) = Widgets.PopupFrame<LosePopup>(host, GameScene.LosePopupPath, EndGameSize, "Level");
+        AnalyticsBindings.BindLose(popup);
         CommonParts(host, root, body, popup, "Level failed", Theme.InkSoft);
 
         var heart = Ui.CreateImage("LostLife", body, Art.Get(host, Art.IconHeartEmpty));
@@ -190,6 +192,7 @@ public static class EndGameTemplates
     public static GameObject BuildNoMovesOrTimePopup(GameHost host)
     {
         var (root, popup, body) = Widgets.PopupFrame<NoMovesOrTimePopup>(host, GameScene.NoMovesOrTimePopupPath, new Vector2(900, 1100), "");
+        AnalyticsBindings.BindOutOfLimit(popup);
         popup.title1Text = root.Transform.Find("Ribbon/Title")!.GameObject.GetComponent<Label>();
 
         popup.numCoinsText = Widgets.CoinBalance(body, 330);

@@ -26,6 +26,7 @@ public static class GameSceneBuilder
         // Pools first: they warm up before the scene builds its board on the first frame.
         var pools = BoardPools.Build(host);
         var (scene, canvas) = CommonObjects.SceneController<GameScene>(host, "GameScene");
+        AnalyticsBindings.BindBoosterPlacement(scene);
         scene.launch = launch;
         scene.toMap = CommonObjects.Transition(new GameObject(host, "ToMap"), SceneNames.Level);
         scene.gamePools = pools;

@@ -146,6 +146,7 @@ public static class InGameTemplates
     private static GameObject BoosterShop(GameHost host)
     {
         var (root, popup, body) = Widgets.PopupFrame<BuyBoostersPopup>(host, GameScene.BuyBoostersPopupPath, new Vector2(880, 1060), "");
+        AnalyticsBindings.BindBoosterShop(popup);
         popup.boosterNameText = root.Transform.Find("Ribbon/Title")!.GameObject.GetComponent<Label>();
         popup.horizontalBombSprite = Art.Piece(host, BoardArt.HorizontalBomb);
         popup.verticalBombSprite = Art.Piece(host, BoardArt.VerticalBomb);

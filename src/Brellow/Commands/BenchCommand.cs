@@ -5,7 +5,7 @@ using Quendry.Engine;
 
 namespace Brellow.Commands;
 
-/// <summary>`brellow bench engine`: the cost of a headless frame, and of one preferences write.</summary>
+/// <summary>`brellow bench engine`: the cost of a headless frame, of one preferences write and of logging one analytics event.</summary>
 public static class BenchCommand
 {
     public const int Objects = 1000;
@@ -21,6 +21,8 @@ public static class BenchCommand
         var (us, bytes) = MeasureFrames(warmup: 600, frames: 3000, stderr);
         stderr.WriteLine("measuring preferences writes...");
         var prefsUs = PrefsWriteMedian(stderr);
+        stderr.WriteLine("measuring analytics events...");
+        var (eventUs, eventBytes) = EventLogCost(stderr);
         var result = new Dictionary<string, object>
         {
             ["objects"] = Objects,
@@ -28,6 +30,8 @@ public static class BenchCommand
             ["microsecondsPerFrame"] = Math.Round(us, 2),
             ["bytesPerFrame"] = Math.Round(bytes, 2),
             ["prefsWriteMedianMicroseconds"] = Math.Round(prefsUs, 1),
+            ["eventLogMicroseconds"] = Math.Round(eventUs, 3),
+            ["eventLogBytesPerEvent"] = Math.Round(eventBytes, 2),
         };
         stdout.WriteLine(JsonSerializer.Serialize(result));
         return 0;
@@ -75,6 +79,19 @@ public static class BenchCommand
         var elapsed = Stopwatch.GetElapsedTime(start);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         return (elapsed.TotalMicroseconds / frames, bytes / (double)frames);
+    }
+
+    private static (double Microseconds, double Bytes) EventLogCost(TextWriter progress)
+    {
+        var dir = Directory.CreateTempSubdirectory("brellow-bench-events-");
+        try
+        {
+            return EventLogBench.Measure(dir.FullName, 5000);
+        }
+        finally
+        {
+            try { dir.Delete(true); } catch (IOException e) { progress.WriteLine($"could not remove {dir.FullName}: {e.Message}"); }
+        }
     }
 
     private static double PrefsWriteMedian(TextWriter progress)

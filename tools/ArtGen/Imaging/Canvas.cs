@@ -42,6 +42,28 @@ public sealed class Canvas
     public Canvas Fill(Sdf shape, Rgba colour, float soft = 1.2f, BlendMode mode = BlendMode.Over) =>
         Fill(shape, Paints.Solid(colour), soft, mode);
 
+    /// <summary>As <see cref="Fill(Sdf, Paint, float, BlendMode, float)"/>, looking only at the pixels of a rectangle (clipped to the canvas).</summary>
+    public Canvas FillIn(int x0, int y0, int x1, int y1, Sdf shape, Paint paint, float soft = 1.2f, BlendMode mode = BlendMode.Over)
+    {
+        x0 = Math.Max(0, x0);
+        y0 = Math.Max(0, y0);
+        x1 = Math.Min(Width, x1);
+        y1 = Math.Min(Height, y1);
+        for (var y = y0; y < y1; y++)
+        {
+            var fy = y + 0.5f;
+            for (var x = x0; x < x1; x++)
+            {
+                var fx = x + 0.5f;
+                var coverage = Math.Clamp(0.5f - shape(fx, fy) / soft, 0f, 1f);
+                if (coverage <= 0f)
+                    continue;
+                Blend((y * Width + x) * 4, paint(fx, fy), coverage, mode);
+            }
+        }
+        return this;
+    }
+
     /// <summary>A soft glow or shadow: full inside, fading to nothing <paramref name="radius"/> pixels outside.</summary>
     public Canvas Glow(Sdf shape, Rgba colour, float radius, BlendMode mode = BlendMode.Over)
     {
@@ -109,6 +131,15 @@ public sealed class Canvas
     }
 
     public Canvas Scaled(int width, int height) => new Canvas(width, height).Draw(this, 0, 0, width, height);
+
+    /// <summary>A copy of the rectangle (x, y, w, h) of this canvas.</summary>
+    public Canvas Cropped(int x, int y, int w, int h)
+    {
+        var result = new Canvas(w, h);
+        for (var row = 0; row < h; row++)
+            Array.Copy(px, ((y + row) * Width + x) * 4, result.px, row * w * 4, w * 4);
+        return result;
+    }
 
     public byte[] ToRgba8()
     {

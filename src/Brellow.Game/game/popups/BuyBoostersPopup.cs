@@ -30,6 +30,9 @@ public class BuyBoostersPopup : Popup
     public UiBurst? coinParticles;
     public BuyBoosterButton? buyButton;
 
+    /// <summary>A pack was paid for.</summary>
+    public readonly EventList<BoosterType> onBought = new();
+
     public static string BoosterName(BoosterType type) => type switch
     {
         BoosterType.HorizontalBomb => "Horizontal bomb",
@@ -98,6 +101,7 @@ public class BuyBoostersPopup : Popup
         var stock = Math.Max(owned, 0) + PackSize(config, type);
         Host.Preferences.SetInt(key, stock);
         button.UpdateAmount(stock);
+        onBought.Invoke(type);
     }
 
     public void OnCloseButtonPressed() => Close();

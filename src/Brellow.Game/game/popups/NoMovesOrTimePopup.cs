@@ -33,6 +33,9 @@ public class NoMovesOrTimePopup : Popup
     public UiBurst? coinParticles;
     public GameScene? gameScene;
 
+    /// <summary>Extra moves or seconds were paid for.</summary>
+    public readonly EventList onPaid = new();
+
     protected override void Start()
     {
         base.Start();
@@ -74,6 +77,7 @@ public class NoMovesOrTimePopup : Popup
             return;
         }
         BrellowManager.instance?.coinsSystem.SpendCoins(cost);
+        onPaid.Invoke();
         coinParticles?.Play();
         SoundManager.instance?.PlaySound(PaidSound, false);
         Close();

@@ -28,6 +28,9 @@ public partial class GameScene
     private Action? overlayShown;
     private Action? overlayHidden;
 
+    /// <summary>A bought booster was put on the board; the analytics bind here.</summary>
+    public readonly EventList<BoosterType> onBoosterPlaced = new();
+
     /// <summary>What the last press in booster mode did: true when it put a booster on the board.</summary>
     public bool lastBoosterPlaced;
 
@@ -157,5 +160,6 @@ public partial class GameScene
         Host.Preferences.SetInt(key, left);
         button.UpdateAmount(left);
         lastBoosterPlaced = true;
+        onBoosterPlaced.Invoke(type);
     }
 }

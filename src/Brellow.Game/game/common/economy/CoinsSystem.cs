@@ -8,6 +8,10 @@ public class CoinsSystem : Component
 {
     public Action<int>? onCoinsUpdated;
 
+    /// <summary>Coins came in (a win, a video, the shop) or went out (lives, moves, boosters), by the amount.</summary>
+    public readonly EventList<int> onCoinsAdded = new();
+    public readonly EventList<int> onCoinsSpent = new();
+
     public int Balance => Host.Preferences.GetInt(PrefKeys.NumCoins);
 
     /// <summary>A balance as the player reads it: group separators, no decimals.</summary>
@@ -18,12 +22,14 @@ public class CoinsSystem : Component
         // No upper limit, but a balance that wrapped round to a negative number would be a lost fortune.
         var balance = (int)Math.Clamp((long)Balance + amount, 0, int.MaxValue);
         Store(balance);
+        if (amount > 0) onCoinsAdded.Invoke(amount);
     }
 
     public void SpendCoins(int amount)
     {
         var balance = (int)Math.Clamp((long)Balance - amount, 0, int.MaxValue);
         Store(balance);
+        if (amount > 0) onCoinsSpent.Invoke(amount);
     }
 
     public void Subscribe(Action<int> callback) => onCoinsUpdated += callback;

@@ -17,6 +17,12 @@ public class LivesSystem : Component
     public Action<TimeSpan, int>? onCountdownUpdated;
     public Action<int>? onCountdownFinished;
 
+    // A life came back, was taken (the last one too), or every missing one was bought.
+    public readonly EventList onLifeAdded = new();
+    public readonly EventList onLifeRemoved = new();
+    public readonly EventList onLivesEmpty = new();
+    public readonly EventList onLivesRefilled = new();
+
     private static GameConfiguration? Config => BrellowManager.instance?.gameConfig;
     private int MaxLives => Config?.maxLives ?? 0;
     private int TimeToNextLife => Config?.timeToNextLife ?? 0;
@@ -55,6 +61,7 @@ public class LivesSystem : Component
     {
         var lives = Lives + 1;
         Preferences.SetInt(PrefKeys.NumLives, lives);
+        onLifeAdded.Invoke();
         if (lives < MaxLives)
         {
             if (!runningCountdown) StartCountdown(TimeToNextLife);
@@ -67,8 +74,11 @@ public class LivesSystem : Component
 
     public void RemoveLife()
     {
-        var lives = Math.Max(Lives - 1, 0);
+        var before = Lives;
+        var lives = Math.Max(before - 1, 0);
         Preferences.SetInt(PrefKeys.NumLives, lives);
+        if (before > 0) onLifeRemoved.Invoke();
+        if (before > 0 && lives == 0) onLivesEmpty.Invoke();
         if (lives < MaxLives && !runningCountdown) StartCountdown(TimeToNextLife);
     }
 
@@ -80,6 +90,7 @@ public class LivesSystem : Component
         Preferences.SetInt(PrefKeys.NumLives, config.maxLives);
         BrellowManager.instance!.coinsSystem.SpendCoins(config.livesRefillCost);
         StopCountdown();
+        onLivesRefilled.Invoke();
     }
 
     public void StartCountdown(int timeToNextLife)

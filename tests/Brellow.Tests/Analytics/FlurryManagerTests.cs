@@ -1,0 +1,124 @@
+using Brellow.Services;
+using Quendry.Core;
+using Quendry.Engine;
+using Quendry.Game.Authoring;
+
+namespace Brellow.Tests.Analytics;
+
+/// <summary>The analytics facade: every operation's event, and what a button bound to one sends.</summary>
+public sealed class FlurryManagerTests : IDisposable
+{
+    private readonly GameHost host = new(new HostOptions { Log = new MemoryLog() });
+    private readonly MemoryAnalyticsClient client = new();
+    private readonly FlurryManager manager;
+
+    public FlurryManagerTests() => manager = GameContent.AddAnalytics(host, client);
+
+    public void Dispose() => host.Dispose();
+
+    // Operation, event name, parameter key, parameter value, exactly as the reports expect them.
+    public static TheoryData<string, string, string, string> Operations => new()
+    {
+        { "CurrencySource", "Coin", "Source", "CurrencySource" },
+        { "CurrencySink", "Coin", "Sink", "CurrencySink" },
+        { "BuyHeart", "Heart", "Increase", "Buy" },
+        { "AddHeart", "Heart", "Increase", "Add" },
+        { "DecreaseHeart", "Heart", "Decrease", "Exit" },
+        { "EmptyHeart", "Heart", "Empty", "EmptyHeart" },
+        { "GameWin", "GameOver", "Win", "GameWin" },
+        { "GameLose", "GameOver", "Lose", "GameLose" },
+        { "NoMoves", "Moves", "No", "NoMoreMoves" },
+        { "CoinsAddMoves", "Moves", "Add", "CoinsAddMoves" },
+        { "VideoAddMoves", "Moves", "Add", "VideoAddMoves" },
+        { "CoinsButton", "ZorvaVideo", "RewardVideo", "CoinsButton" },
+        { "ContinueGameButton", "ZorvaVideo", "RewardVideo", "ContinueGameButton" },
+        { "UsePropertyNumOne", "Property", "NumOne", "use" },
+        { "BuyPropertyNumOne", "Property", "NumOne", "BuyAdd" },
+        { "LuckyPropertyNumOne", "Property", "NumOne", "LuskyAdd" },
+        { "PetPropertyNumOne", "Property", "NumOne", "PetAdd" },
+        { "DailyPropertyNumOne", "Property", "NumOne", "DailyAdd" },
+        { "UsePropertyNumNine", "Property", "NumNine", "use" },
+        { "BuyPropertyNumNine", "Property", "NumNine", "BuyAdd" },
+        { "LuckyPropertyNumNine", "Property", "NumNine", "LuskyAdd" },
+        { "PetPropertyNumNine", "Property", "NumNine", "PetAdd" },
+        { "DailyPropertyNumNine", "Property", "NumNine", "DailyAdd" },
+        { "UsePropertyNumH", "Property", "NumH", "use" },
+        { "BuyPropertyNumH", "Property", "NumH", "BuyAdd" },
+        { "LuckyPropertyNumH", "Property", "NumH", "LuskyAdd" },
+        { "PetPropertyNumH", "Property", "NumH", "PetAdd" },
+        { "DailyPropertyNumH", "Property", "NumH", "DailyAdd" },
+        { "UsePropertyNumV", "Property", "NumV", "use" },
+        { "BuyPropertyNumV", "Property", "NumV", "BuyAdd" },
+        { "LuckyPropertyNumV", "Property", "NumV", "LuskyAdd" },
+        { "PetPropertyNumV", "Property", "NumV", "PetAdd" },
+        { "DailyPropertyNumV", "Property", "NumV", "DailyAdd" },
+        { "UsePropertyNumRef", "Property", "NumRef", "use" },
+        { "BuyPropertyNumRef", "Property", "NumRef", "BuyAdd" },
+        { "LuckyPropertyNumRef", "Property", "NumRef", "LuskyAdd" },
+        { "PetPropertyNumRef", "Property", "NumRef", "PetAdd" },
+        { "DailyPropertyNumRef", "Property", "NumRef", "DailyAdd" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Operations))]
+    public void Each_operation_sends_its_event_with_its_one_pair(string operation, string name, string key, string value)
+    {
+        var method = typeof(FlurryManager).GetMethod(operation, Type.EmptyTypes);
+        Assert.NotNull(method);
+        method.Invoke(manager, null);
+
+        var (sent, parameters) = Assert.Single(client.Events);
+        Assert.Equal(name, sent);
+        Assert.Equal([new KeyValuePair<string, string>(key, value)], parameters);
+    }
+
+    [Fact]
+    public void The_operations_are_those_of_the_table_and_no_others()
+    {
+        var declared = typeof(FlurryManager).GetMethods()
+            .Where(m => m.DeclaringType == typeof(FlurryManager) && m.ReturnType == typeof(void) && m.GetParameters().Length == 0 && !m.IsStatic)
+            .Select(m => m.Name).Order();
+        Assert.Equal(Operations.Select(row => (string)row[0]).Order(), declared);
+    }
+
+    [Fact]
+    public void Starting_sets_the_most_verbose_level_and_hands_over_both_keys()
+    {
+        using var other = new GameHost(new HostOptions { Log = new MemoryLog() });
+        var started = new MemoryAnalyticsClient();
+        other.BuildSuspended(() =>
+        {
+            var m = new GameObject(other, "FlurryManager").AddComponent<FlurryManager>();
+            m._iosApiKey = "ios-key";
+            m._androidApiKey = "android-key";
+            m.client = started;
+        });
+        Assert.Equal(AnalyticsLogLevel.All, started.LogLevel);
+        Assert.Equal(("ios-key", "android-key"), started.Keys);
+        Assert.Same(started, FlurryManager.Instance!.service);
+    }
+
+    [Fact]
+    public void Two_presses_of_a_button_bound_to_GameWin_send_two_events_each_with_the_single_pair()
+    {
+        var canvas = Ui.CreateCanvas(host, "Canvas");
+        var image = Ui.CreateRect("WinButton", canvas.Transform).AddComponent<Image>();
+        var button = image.AddComponent<AnimatedButton>();
+        button.onClick.AddListener(() => FlurryManager.Instance?.GameWin());
+        host.Step(1f / 60);
+
+        for (var press = 0; press < 2; press++)
+        {
+            host.Input.QueueTap(image.RectTransform.WorldRect.Center);
+            for (var f = 0; f < 12; f++) host.Step(1f / 60);
+        }
+
+        Assert.Equal(2, client.Events.Count);
+        Assert.All(client.Events, e =>
+        {
+            Assert.Equal("GameOver", e.Name);
+            Assert.Equal([new KeyValuePair<string, string>("Win", "GameWin")], e.Parameters);
+        });
+        Assert.NotSame(client.Events[0].Parameters, client.Events[1].Parameters);
+    }
+}
