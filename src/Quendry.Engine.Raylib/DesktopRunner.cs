@@ -67,6 +67,7 @@ public static class DesktopRunner
         var graphics = new RaylibGraphics();
         var audio = new TimedAudio(options.Audio ? new RaylibAudio(log) : new SilentAudio());
         var screen = new WindowScreen();
+        var input = new RaylibInput();
         try
         {
             using var host = new GameHost(new HostOptions
@@ -80,6 +81,7 @@ public static class DesktopRunner
                 Seed = options.Seed,
                 ResourceRoot = options.ResourceRoot,
                 Screen = options.Screen,
+                Gamepad = input.Gamepad,
             });
             if (options.DefaultFont != null)
             {
@@ -92,7 +94,7 @@ public static class DesktopRunner
                 log.Error($"game setup failed: {e}");
                 return 1;
             }
-            return new Loop(options, host, graphics, screen, audio).Run();
+            return new Loop(options, host, graphics, screen, audio, input).Run();
         }
         finally
         {
@@ -112,10 +114,9 @@ public static class DesktopRunner
         }
     }
 
-    private sealed class Loop(DesktopOptions options, GameHost host, RaylibGraphics graphics, WindowScreen screen, TimedAudio audio)
+    private sealed class Loop(DesktopOptions options, GameHost host, RaylibGraphics graphics, WindowScreen screen, TimedAudio audio, RaylibInput input)
     {
         private readonly DrawListRenderer renderer = new(graphics);
-        private readonly RaylibInput input = new();
         private readonly FrameStats stats = new();
         private readonly Raylib_cs.Color bars = options.LetterboxColor.ToRaylib();
         private int inputFaults, drawFaults;

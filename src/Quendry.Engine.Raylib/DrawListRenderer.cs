@@ -25,6 +25,7 @@ internal sealed class DrawListRenderer
     {
         this.box = box;
         clips.Clear();
+        var additive = false;
         // Sprites hanging over the screen's edge stay off the bars.
         clips.Push(box.PixelArea());
         Scissor(clips.Peek());
@@ -32,6 +33,13 @@ internal sealed class DrawListRenderer
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
+            if (c.Additive != additive)
+            {
+                additive = c.Additive;
+                EndBlendMode();
+                if (additive) BeginBlendMode(BlendMode.Additive);
+                else WindowScreen.BeginNormalBlend();
+            }
             switch (c.Kind)
             {
                 case DrawKind.Quad: DrawQuad(in c); break;
@@ -40,6 +48,11 @@ internal sealed class DrawListRenderer
                 case DrawKind.ClipBegin: PushClip(in c); break;
                 case DrawKind.ClipEnd: PopClip(); break;
             }
+        }
+        if (additive)
+        {
+            EndBlendMode();
+            WindowScreen.BeginNormalBlend();
         }
         clips.Clear();
         EndScissorMode();

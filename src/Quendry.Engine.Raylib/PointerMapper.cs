@@ -10,11 +10,13 @@ namespace Quendry.Engine.Raylib;
 public sealed class PointerMapper
 {
     private bool captured;
+    private bool wasInside;
     private Vector2 lastWindow = new(float.NaN, float.NaN);
 
-    public void Feed(InputState input, in Letterbox box, Vector2 window, bool pressed, bool released, float wheel)
+    /// <param name="onWindow">False once the pointer has left the window (its last position is then stale).</param>
+    public void Feed(InputState input, in Letterbox box, Vector2 window, bool pressed, bool released, float wheel, bool onWindow = true)
     {
-        var inside = box.TryToVirtual(window, out var point);
+        var inside = box.TryToVirtual(window, out var point) && onWindow;
         var moved = window != lastWindow;
         lastWindow = window;
 
@@ -27,6 +29,10 @@ public sealed class PointerMapper
         }
         else if (moved && (inside || captured))
             input.QueuePointer(new PointerEvent(PointerEventKind.Move, point));
+        // Out of the window or onto a bar: nothing is hovered any more (a press still held is followed on).
+        else if (wasInside && !inside && !captured)
+            input.QueuePointer(new PointerEvent(PointerEventKind.Leave, point));
+        wasInside = inside;
 
         if (wheel != 0 && inside) input.QueuePointer(new PointerEvent(PointerEventKind.Scroll, point, wheel));
 

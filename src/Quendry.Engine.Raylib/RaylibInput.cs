@@ -35,26 +35,35 @@ internal sealed class RaylibInput
 
     private readonly PointerMapper pointer = new();
 
+    // Held arrows walk on, as in any list; a held Enter or Escape must not press again and again.
+    private static bool Repeats(Key key) => key is Key.Up or Key.Down or Key.Left or Key.Right;
+
     public RaylibInput() => MouseButtonHook.Install();
+
+    public RaylibGamepad Gamepad { get; } = new();
 
     public void Poll(InputState input, in Letterbox box)
     {
+        Gamepad.Poll();
         var position = GetMousePosition();
+        var onWindow = IsCursorOnScreen();
         if (MouseButtonHook.Installed)
         {
             // Every press and release since the last frame, even a pair that left the button's state unchanged.
             var (presses, releases) = MouseButtonHook.Take();
-            pointer.Feed(input, in box, position, presses > 0, releases > 0, GetMouseWheelMove());
+            pointer.Feed(input, in box, position, presses > 0, releases > 0, GetMouseWheelMove(), onWindow);
             for (var extra = 1; extra < Math.Max(presses, releases); extra++)
-                pointer.Feed(input, in box, position, presses > extra, releases > extra, 0);
+                pointer.Feed(input, in box, position, presses > extra, releases > extra, 0, onWindow);
         }
         else
         {
             pointer.Feed(input, in box, position,
-                IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), GetMouseWheelMove());
+                IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), GetMouseWheelMove(), onWindow);
         }
         for (var i = 0; i < Keys.Length; i++)
-            if (IsKeyPressed(Keys[i].From)) input.QueueKey(Keys[i].To);
+            if (IsKeyPressed(Keys[i].From) || (IsKeyPressedRepeat(Keys[i].From) && Repeats(Keys[i].To))) input.QueueKey(Keys[i].To);
+        if (IsKeyPressed(KeyboardKey.Tab) || IsKeyPressedRepeat(KeyboardKey.Tab))
+            input.QueueKey(IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift) ? Key.ShiftTab : Key.Tab);
         // The mouse's back button stands in for a phone's back key.
         if (IsMouseButtonPressed(MouseButton.Back) || IsMouseButtonPressed(MouseButton.Side)) input.QueueKey(Key.Escape);
     }

@@ -18,6 +18,18 @@ public sealed class RaylibPlatform : IPlatform
 
     public string ApplicationIdentifier => "com.quendry.brellow";
 
+    private PointerCursor cursor;
+
+    public PointerCursor Cursor
+    {
+        get => cursor;
+        set
+        {
+            cursor = value;
+            SetMouseCursor(value == PointerCursor.Hand ? Raylib_cs.MouseCursor.PointingHand : Raylib_cs.MouseCursor.Default);
+        }
+    }
+
     public string Clipboard
     {
         get => GetClipboardText_() ?? "";

@@ -34,11 +34,17 @@ internal sealed class WindowScreen
         ClearBackground(bars);
         var area = Box.PixelArea();
         DrawRectangle(area.X, area.Y, area.Width, area.Height, clear.WithAlpha(1).ToRaylib());
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        BeginBlendMode(BlendMode.CustomSeparate);
+        BeginNormalBlend();
         Rlgl.PushMatrix();
         Rlgl.Translatef(Box.OffsetX, Box.OffsetY, 0);
         Rlgl.Scalef(Box.Scale, Box.Scale, 1);
+    }
+
+    /// <summary>The blending every ordinary draw on the screen uses.</summary>
+    internal static void BeginNormalBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     public void EndDraw()

@@ -18,6 +18,7 @@ public sealed class HostOptions
     public int Seed { get; init; }
     public string ResourceRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "resources");
     public ScreenSize Screen { get; init; } = new(1080, 1920);
+    public IGamepad? Gamepad { get; init; }
 }
 
 /// <summary>
@@ -63,7 +64,7 @@ public sealed class GameHost : IDisposable
         EffectsRandom = new GameRandom(options.Seed ^ 0x5EED);
         Screen = options.Screen;
         Time = new FrameClock();
-        Input = new InputState();
+        Input = new InputState { Gamepad = options.Gamepad };
         Routines = new RoutineScheduler(this);
         Tweens = new TweenService(this);
         Resources = new ResourceLoader(this, options.ResourceRoot);

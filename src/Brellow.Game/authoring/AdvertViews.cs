@@ -62,6 +62,7 @@ public static class AdvertViews
         strip.RectTransform.SizeDelta = new Vector2(HouseAds.BannerWidth, HouseAds.BannerHeight);
         strip.Color = HouseAds.BannerColors[0];
         var button = strip.AddComponent<AnimatedButton>();
+        button.focusable = false;
         button.onClick.AddListener(ads.OnBannerPressed);
 
         var shine = Ui.CreateRect("Shine", strip.Transform).AddComponent<Image>();

@@ -185,6 +185,7 @@ public static class EndGameTemplates
         var map = Widgets.IconButton(row.Transform, "MapButton", Art.IconHome, 150, () => transition?.PerformTransition());
         map.GameObject.Rect().AnchoredPosition = new Vector2(mapX, 0);
         var replay = Widgets.Button(row.Transform, "ReplayButton", "Replay", Art.ButtonGreen, new Vector2(320, 160), popup.OnReplayButtonPressed);
+        replay.focusPriority = 1;
         replay.GameObject.Rect().AnchoredPosition = new Vector2(replayX, 0);
         return row.Transform;
     }

@@ -22,6 +22,8 @@ public static class HomeSceneBuilder
         tagline.RectTransform.AnchoredPosition = new Vector2(0, 320);
 
         var play = Widgets.Button(root, "PlayButton", "Play", Art.ButtonGreen, new Vector2(520, 190), scene.OnPlayButtonPressed);
+        // Enter on the title plays.
+        play.focusPriority = 1;
         play.GameObject.Rect().AnchoredPosition = new Vector2(0, -260);
 
         // The bottom row, left to right: sound, music, settings, share, rate.

@@ -51,6 +51,9 @@ public static class InLevelSettings
         var resume = Widgets.Button(body, "ResumeButton", "Play on", Art.ButtonGreen, new Vector2(320, 150), popup.OnResumeButtonPressed);
         resume.GameObject.Rect().AnchoredPosition = new Vector2(180, -190);
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
+        // Leaving costs a life: neither Enter nor the back key does it by mistake.
+        popup.cancelButton = resume;
+        resume.focusPriority = 1;
         return root;
     }
 }

@@ -21,6 +21,7 @@ public static class PopupTemplates
         popup.bodyText = Widgets.Text(body, "BodyText", "", Theme.BodySize, Theme.Ink, new Vector2(740, 300));
         popup.bodyText.RectTransform.AnchoredPosition = new Vector2(0, 40);
         var ok = Widgets.Button(body, "OkButton", "OK", Art.ButtonGreen, new Vector2(360, 150), popup.OnButtonPressed);
+        ok.focusPriority = 1;
         ok.GameObject.Rect().AnchoredPosition = new Vector2(0, -220);
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
         return root;
@@ -36,6 +37,9 @@ public static class PopupTemplates
         var no = Widgets.Button(body, "NoButton", "Stay", Art.ButtonGreen, new Vector2(320, 150), popup.OnResumeButtonPressed);
         no.GameObject.Rect().AnchoredPosition = new Vector2(180, -190);
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
+        // Escape opened it, Escape takes it away; Enter confirms the quit.
+        popup.cancelButton = no;
+        yes.focusPriority = 1;
         return root;
     }
 }

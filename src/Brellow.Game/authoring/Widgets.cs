@@ -190,10 +190,12 @@ public static class Widgets
         return (root, popup, body.Transform);
     }
 
-    /// <summary>The close cross in a popup's top right corner.</summary>
+    /// <summary>The close cross in a popup's top right corner; the back key presses it.</summary>
     public static AnimatedButton CloseButton(Transform popupRoot, Action onClick)
     {
         var b = IconButton(popupRoot, "CloseButton", Art.IconClose, 110, onClick);
+        var popup = popupRoot.GameObject.GetComponent<Popup>();
+        if (popup != null) popup.cancelButton = b;
         var r = b.GameObject.Rect();
         r.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
         r.AnchoredPosition = new Vector2(-30, -30);

@@ -103,6 +103,25 @@ public class BaseScene : Component
     public bool HasOpenPopups => currentPopups.Count > 0;
 
     /// <summary>
+    /// The back key on a popup: presses the top popup's close or stay button, as a click would. False when the top
+    /// popup has none (or no popup is open), so the scene's own back key applies.
+    /// </summary>
+    /// <summary>True when the back key went down this frame and no popup took it: the scene's own back key.</summary>
+    protected bool BackKeyPressed() => Host.Input.GetAction(InputAction.Cancel) && !CancelTopPopup();
+
+    public bool CancelTopPopup()
+    {
+        if (currentPopups.Count == 0) return false;
+        var top = currentPopups.Peek();
+        if (top.Destroyed) return false;
+        var popup = top.GetComponent<Popup>();
+        var cancel = popup?.cancelButton;
+        if (popup == null || popup.IsClosing || cancel == null || !cancel.IsActiveAndEnabled || !cancel.interactable) return false;
+        cancel.OnSubmit();
+        return true;
+    }
+
+    /// <summary>
     /// Ramps the panel's alpha towards the target. The loop stops as soon as its parameter reaches 1,
     /// so the last value written is the one just below the target.
     /// </summary>

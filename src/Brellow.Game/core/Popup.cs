@@ -13,6 +13,9 @@ public class Popup : Component
     public readonly EventList onClose = new();
     public Animator? animator;
 
+    /// <summary>The close or stay button that the back key (Escape, a gamepad's B) presses while this popup is on top.</summary>
+    public AnimatedButton? cancelButton;
+
     /// <summary>True from the first <see cref="Close"/>; a second close during the animation does nothing.</summary>
     public bool IsClosing { get; private set; }
 

@@ -58,6 +58,12 @@ public sealed class Animator : Component
 
     public string? CurrentState => state?.Name;
 
+    /// <summary>
+    /// Multiplies every scale the clips set, for a look layered over them (a hovered button grows a little while its
+    /// press animation still plays). Takes effect at the next pose.
+    /// </summary>
+    public float ScaleMultiplier { get; set; } = 1f;
+
     /// <summary>Progress through the current clip: whole loops count up for looping clips; 1 once a clip has ended.</summary>
     public float NormalizedTime
     {
@@ -204,9 +210,9 @@ public sealed class Animator : Component
             var v = curve.Evaluate(t);
             switch (curve.Property)
             {
-                case AnimatedProperty.ScaleX: Transform.LocalScale = Transform.LocalScale with { X = v }; break;
-                case AnimatedProperty.ScaleY: Transform.LocalScale = Transform.LocalScale with { Y = v }; break;
-                case AnimatedProperty.Scale: Transform.LocalScale = new Vector2(v, v); break;
+                case AnimatedProperty.ScaleX: Transform.LocalScale = Transform.LocalScale with { X = v * ScaleMultiplier }; break;
+                case AnimatedProperty.ScaleY: Transform.LocalScale = Transform.LocalScale with { Y = v * ScaleMultiplier }; break;
+                case AnimatedProperty.Scale: Transform.LocalScale = new Vector2(v * ScaleMultiplier, v * ScaleMultiplier); break;
                 case AnimatedProperty.OffsetX: offset.X = v; moved = true; break;
                 case AnimatedProperty.OffsetY: offset.Y = v; moved = true; break;
                 case AnimatedProperty.Rotation: Transform.LocalRotation = v; break;

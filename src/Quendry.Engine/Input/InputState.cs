@@ -2,9 +2,11 @@ using System.Numerics;
 
 namespace Quendry.Engine;
 
-public enum Key { None, Escape, Enter, Space, Backspace, F1, F2, F3, F4, F5, F11, F12, Up, Down, Left, Right, PageUp, PageDown, Home, End }
+/// <summary>Keys the game reads. <see cref="ShiftTab"/> is Tab pressed with Shift held.</summary>
+public enum Key { None, Escape, Enter, Space, Backspace, F1, F2, F3, F4, F5, F11, F12, Up, Down, Left, Right, PageUp, PageDown, Home, End, Tab, ShiftTab }
 
-public enum PointerEventKind { Down, Up, Move, Scroll }
+/// <summary><see cref="Leave"/>: the pointer left the screen (out of the window, or onto its bars).</summary>
+public enum PointerEventKind { Down, Up, Move, Scroll, Leave }
 
 public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 Position, float Scroll = 0);
 
@@ -24,6 +26,25 @@ public sealed class InputState
     public bool PointerDownThisFrame { get; private set; }
     public bool PointerUpThisFrame { get; private set; }
     public float ScrollThisFrame { get; private set; }
+
+    /// <summary>Read once a frame for its presses; null when the machine offers none.</summary>
+    public IGamepad? Gamepad { get; set; }
+
+    private int actions;
+
+    /// <summary>The keyboard's and the gamepad's meaning this frame (see <see cref="InputAction"/>).</summary>
+    public bool GetAction(InputAction action) => ((actions | KeyActions()) & (1 << (int)action)) != 0;
+
+    /// <summary>Whether any key or gamepad button of the interface's actions came this frame.</summary>
+    public bool AnyAction => (actions | KeyActions()) != 0;
+
+    // Read from the keys each time: a key consumed earlier in the frame no longer means anything.
+    private int KeyActions()
+    {
+        var bits = 0;
+        for (var i = 0; i < frameKeys.Count; i++) bits |= KeyActions(frameKeys[i]);
+        return bits;
+    }
 
     public void QueuePointer(PointerEvent e) => queuedPointer.Add(e);
     public void QueueKey(Key key) => queuedKeys.Add(key);
@@ -47,6 +68,7 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        actions = 0;
         framePointer.Clear();
         frameKeys.Clear();
         framePointer.AddRange(queuedPointer);
@@ -65,9 +87,43 @@ public sealed class InputState
                 case PointerEventKind.Up: PointerUpThisFrame = true; PointerHeld = false; break;
                 case PointerEventKind.Scroll: ScrollThisFrame += e.Scroll; continue;
             }
+            if (e.Kind == PointerEventKind.Leave) continue;
             // A press is read where it happened, even when the pointer moved on within the same frame.
             if (!downSeen) PointerPosition = e.Position;
             downSeen |= e.Kind == PointerEventKind.Down;
         }
+        if (Gamepad is { } pad)
+        {
+            for (var b = GamepadButton.DPadUp; b <= GamepadButton.RightShoulder; b++)
+                if (pad.WasPressed(b)) actions |= PadActions(b);
+        }
     }
+
+    private static int Bit(InputAction a) => 1 << (int)a;
+
+    private static int KeyActions(Key key) => key switch
+    {
+        Key.Up => Bit(InputAction.Up),
+        Key.Down => Bit(InputAction.Down),
+        Key.Left => Bit(InputAction.Left),
+        Key.Right => Bit(InputAction.Right),
+        Key.Tab => Bit(InputAction.Next),
+        Key.ShiftTab => Bit(InputAction.Previous),
+        Key.Enter or Key.Space => Bit(InputAction.Submit),
+        Key.Escape => Bit(InputAction.Cancel),
+        _ => 0,
+    };
+
+    private static int PadActions(GamepadButton b) => b switch
+    {
+        GamepadButton.DPadUp => Bit(InputAction.Up),
+        GamepadButton.DPadDown => Bit(InputAction.Down),
+        GamepadButton.DPadLeft => Bit(InputAction.Left),
+        GamepadButton.DPadRight => Bit(InputAction.Right),
+        GamepadButton.RightShoulder => Bit(InputAction.Next),
+        GamepadButton.LeftShoulder => Bit(InputAction.Previous),
+        GamepadButton.A => Bit(InputAction.Submit),
+        GamepadButton.B => Bit(InputAction.Cancel),
+        _ => 0,
+    };
 }

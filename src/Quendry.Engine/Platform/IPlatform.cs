@@ -6,6 +6,9 @@ public interface IPlatform
     string ApplicationIdentifier { get; }
     void OpenUrl(string url);
     string Clipboard { get; set; }
+
+    /// <summary>The mouse cursor's shape; set only when it changes.</summary>
+    PointerCursor Cursor { get; set; }
 }
 
 /// <summary>A platform that remembers what was asked of it, for headless runs and tests.</summary>
@@ -15,4 +18,5 @@ public sealed class HeadlessPlatform : IPlatform
     public List<string> OpenedUrls { get; } = new();
     public string Clipboard { get; set; } = "";
     public void OpenUrl(string url) => OpenedUrls.Add(url);
+    public PointerCursor Cursor { get; set; }
 }

@@ -38,6 +38,8 @@ public struct DrawCommand
     public FillMethod FillMethod;
     public float FillAmount;
     public int FillOrigin;
+    /// <summary>Adds its light to what lies beneath instead of covering it (a highlight).</summary>
+    public bool Additive;
 }
 
 /// <summary>What one frame draws, in order. Reused from frame to frame so that drawing allocates nothing.</summary>

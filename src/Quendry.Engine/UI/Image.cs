@@ -21,6 +21,12 @@ public sealed class Image : Graphic
         set => fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// Light added over the image, 0 to 1: the picture drawn once more on top of itself, additively, so it brightens
+    /// in its own shape (a hovered button).
+    /// </summary>
+    public float Glow { get; set; }
+
     /// <summary>Shrinks the drawn sprite toward the pivot so that it keeps its proportions.</summary>
     public bool PreserveAspect { get; set; }
 
@@ -51,6 +57,14 @@ public sealed class Image : Graphic
             default:
                 context.Quad(texture, source, dest, color);
                 break;
+        }
+        if (Glow > 0f && context.List.Count > 0)
+        {
+            var last = context.List.Count - 1;
+            ref var glow = ref context.List.Add();
+            glow = context.List[last];
+            glow.Additive = true;
+            glow.Color = new Color(1f, 1f, 1f, Math.Min(1f, Glow) * color.A);
         }
     }
 

@@ -4,7 +4,7 @@ namespace Quendry.Engine;
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, set by pressing or dragging along the track
 /// from left to right. The track is the parent of the handle (or of the fill) when there is one, else the slider itself.
 /// </summary>
-public sealed class Slider : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler
+public sealed class Slider : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IFocusable, ISubmitHandler, IMoveHandler, ICursorHint
 {
     private float minValue;
     private float maxValue = 1f;
@@ -56,6 +56,27 @@ public sealed class Slider : Component, IPointerDownHandler, IBeginDragHandler, 
     }
 
     public void SetValueWithoutNotify(float v) => Set(v, false);
+
+    public bool CanFocus => Interactable;
+
+    public PointerCursor Cursor => Interactable ? PointerCursor.Hand : PointerCursor.Default;
+
+    /// <summary>Enter, Space or A send the value to the other end: a slider used as a switch flips.</summary>
+    public void OnSubmit()
+    {
+        if (!Interactable || !IsActiveAndEnabled || !CanvasGroup.AllowsInteraction(GameObject)) return;
+        NormalizedValue = NormalizedValue < 0.5f ? 1f : 0f;
+    }
+
+    /// <summary>Left and right move the value by a step (one, or a tenth of the range); up and down leave the slider.</summary>
+    public bool OnMove(InputAction direction)
+    {
+        if (direction is not (InputAction.Left or InputAction.Right)) return false;
+        if (!Interactable || !CanvasGroup.AllowsInteraction(GameObject)) return true;
+        var step = WholeNumbers ? 1f : (maxValue - minValue) / 10f;
+        Value = value + (direction == InputAction.Right ? step : -step);
+        return true;
+    }
 
     public void OnPointerDown(PointerEventData e) => Follow(e);
 

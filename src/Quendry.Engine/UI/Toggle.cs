@@ -1,7 +1,7 @@
 namespace Quendry.Engine;
 
 /// <summary>An on/off widget flipped by a click. <see cref="Graphic"/> is shown only while on.</summary>
-public sealed class Toggle : Component, IPointerClickHandler
+public sealed class Toggle : Component, IPointerClickHandler, IFocusable, ISubmitHandler, ICursorHint
 {
     private bool isOn;
     private ToggleGroup? group;
@@ -44,7 +44,18 @@ public sealed class Toggle : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (e.Button != PointerButton.Primary || !Interactable || !IsActiveAndEnabled) return;
+        if (e.Button != PointerButton.Primary) return;
+        OnSubmit();
+    }
+
+    public bool CanFocus => Interactable;
+
+    public PointerCursor Cursor => Interactable ? PointerCursor.Hand : PointerCursor.Default;
+
+    /// <summary>Enter, Space or A: as a click.</summary>
+    public void OnSubmit()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return;
         if (!CanvasGroup.AllowsInteraction(GameObject)) return;
         IsOn = !isOn;
     }

@@ -12,7 +12,7 @@ namespace Quendry.Engine;
 /// <see cref="DragThreshold"/> from the press and goes to the nearest drag handler up from the pressed graphic.
 /// </para>
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly GameHost host;
     private readonly List<Canvas> canvases = new();
@@ -28,6 +28,8 @@ public sealed class UiSystem
     private GameObject? dragTarget;
     private Vector2 lastPosition;
     private bool pointerKnown;
+    private GameObject? hovered;
+    private PointerCursor appliedCursor;
 
     internal UiSystem(GameHost host) => this.host = host;
 
@@ -36,6 +38,12 @@ public sealed class UiSystem
 
     /// <summary>Whether the pointer, as of this frame's input, is over a graphic that takes hits.</summary>
     public bool IsPointerOverUi { get; private set; }
+
+    /// <summary>The object whose enter handler the pointer is over, if any.</summary>
+    public GameObject? Hovered => hovered;
+
+    /// <summary>The cursor the pointer's object asks for (<see cref="ICursorHint"/>), as of this frame's input.</summary>
+    public PointerCursor Cursor { get; private set; }
 
     /// <summary>True between a press that landed on a graphic taking hits and its release.</summary>
     public bool IsPressOverUi { get; private set; }
@@ -75,10 +83,46 @@ public sealed class UiSystem
                 case PointerEventKind.Up: PointerUp(e.Position); break;
                 case PointerEventKind.Move: PointerMove(e.Position); break;
                 case PointerEventKind.Scroll: PointerScroll(e.Position, e.Scroll); break;
+                case PointerEventKind.Leave: pointerKnown = false; break;
             }
         }
         if (hitsStale) Walk(null);
-        IsPointerOverUi = pointerKnown && HitTest(lastPosition) != null;
+        var over = pointerKnown ? HitTest(lastPosition) : null;
+        IsPointerOverUi = over != null;
+        UpdateHover(over);
+        ProcessNavigation();
+    }
+
+    // Every frame, not only on moves: a button that appears under a still pointer, or one that goes, counts too.
+    private void UpdateHover(GameObject? over)
+    {
+        var target = FindUp(over, Handler.Enter);
+        if (target != hovered)
+        {
+            var old = hovered;
+            hovered = target;
+            data.Position = lastPosition;
+            Send(old, Handler.Exit);
+            Send(target, Handler.Enter);
+        }
+        Cursor = CursorFor(over);
+        if (Cursor != appliedCursor)
+        {
+            appliedCursor = Cursor;
+            try { host.Platform.Cursor = Cursor; }
+            catch (Exception e) { host.Log.Warning($"could not change the mouse cursor: {e.Message}"); }
+        }
+    }
+
+    private static PointerCursor CursorFor(GameObject? start)
+    {
+        for (var t = start?.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is ICursorHint hint && comps[i].IsActiveAndEnabled) return hint.Cursor;
+        }
+        return PointerCursor.Default;
     }
 
     private void PointerDown(Vector2 p)
@@ -161,7 +205,7 @@ public sealed class UiSystem
         data.ScrollDelta = 0;
     }
 
-    private enum Handler { Down, Up, Click, BeginDrag, Drag, EndDrag, Scroll }
+    private enum Handler { Down, Up, Click, BeginDrag, Drag, EndDrag, Scroll, Enter, Exit }
 
     private static bool Handles(Component c, Handler kind) => kind switch
     {
@@ -171,6 +215,8 @@ public sealed class UiSystem
         Handler.BeginDrag => c is IBeginDragHandler,
         Handler.Drag => c is IDragHandler,
         Handler.EndDrag => c is IEndDragHandler,
+        Handler.Enter => c is IPointerEnterHandler,
+        Handler.Exit => c is IPointerExitHandler,
         _ => c is IScrollHandler,
     };
 
@@ -205,6 +251,8 @@ public sealed class UiSystem
                     case Handler.Drag: ((IDragHandler)c).OnDrag(data); break;
                     case Handler.EndDrag: ((IEndDragHandler)c).OnEndDrag(data); break;
                     case Handler.Scroll: ((IScrollHandler)c).OnScroll(data); break;
+                    case Handler.Enter: ((IPointerEnterHandler)c).OnPointerEnter(data); break;
+                    case Handler.Exit: ((IPointerExitHandler)c).OnPointerExit(data); break;
                 }
             }
             catch (Exception e)
@@ -227,7 +275,11 @@ public sealed class UiSystem
 
     // ---- layout, drawing and hit areas in one walk ----
 
-    internal void Draw(DrawList list) => Walk(list);
+    internal void Draw(DrawList list)
+    {
+        Walk(list);
+        DrawFocusRing(list);
+    }
 
     /// <summary>
     /// Lays out every canvas and records where its graphics take hits, in drawing order; with a list, also draws.
@@ -235,6 +287,7 @@ public sealed class UiSystem
     private void Walk(DrawList? list)
     {
         hitCount = 0;
+        focusCount = 0;
         SortCanvases();
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -330,6 +383,11 @@ public sealed class UiSystem
                 catch (Exception e) { host.Log.Error($"{g.GetType().Name} on '{g.Name}' failed to draw: {e}"); }
             }
             if (walk.Blocks && g.RaycastTarget) AddHit(g, walk);
+        }
+        if (walk.Blocks)
+        {
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is IFocusable && comps[i].IsActiveAndEnabled) AddFocusEntry(comps[i], RectTransform.Bounds(walk.Rect, walk.ToCanvas));
         }
 
         if (masked)

@@ -46,8 +46,6 @@ public class HomeSceneTests
         rig.PressKey(Key.Escape);
         rig.PressKey(Key.Escape);
         rig.Run(0.5f);
-        rig.PressKey(Key.Escape);
-        rig.Run(0.5f);
         Assert.Single(rig.Scene.currentPopups);
         Assert.IsType<ExitGamePopup>(rig.Home!.pop);
 

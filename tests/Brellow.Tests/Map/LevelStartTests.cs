@@ -160,16 +160,18 @@ public sealed class LevelStartTests : IDisposable
     }
 
     [Fact]
-    public void TheBackKeyPressedTwiceOpensOneExitPopup()
+    public void TheBackKeyPressedTwiceOpensOneExitPopupAndOnceItIsUpClosesItAgain()
     {
         rig.Open();
         rig.Key(Key.Escape);
         rig.Key(Key.Escape);
         rig.Run(0.5f);
-        rig.Key(Key.Escape);
-        rig.Run(0.5f);
-
         Assert.Equal(["SureExitGamePopup"], rig.Popups());
         Assert.NotNull(rig.Map.pop);
+
+        // Once the popup is up, the back key is its Stay button.
+        rig.Key(Key.Escape);
+        rig.Run(1f);
+        Assert.Empty(rig.Popups());
     }
 }

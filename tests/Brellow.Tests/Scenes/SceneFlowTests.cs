@@ -69,19 +69,26 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void TheBackKeyOpensOneExitPopupHoweverOftenItIsPressed()
+    public void TheBackKeyOpensOneExitPopupHoweverQuicklyItIsPressedAndThenClosesItWithStay()
     {
         host.Input.QueueKey(Key.Escape);
         host.Step(Frame);
         host.Input.QueueKey(Key.Escape);
         host.Step(Frame);
         Run(0.5f);
-        host.Input.QueueKey(Key.Escape);
-        Run(0.5f);
         var scene = host.FindObjectOfType<HomeScene>()!;
         Assert.Single(scene.currentPopups);
         Assert.NotNull(scene.pop);
 
+        // Once it is up, the back key is its Stay button.
+        host.Input.QueueKey(Key.Escape);
+        Run(1f);
+        Assert.Empty(scene.currentPopups);
+        Assert.False(host.QuitRequested);
+
+        host.Input.QueueKey(Key.Escape);
+        Run(0.5f);
+        Assert.Single(scene.currentPopups);
         Click("YesButton");
         Run(0.3f);
         Assert.True(host.QuitRequested);

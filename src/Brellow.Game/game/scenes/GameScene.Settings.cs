@@ -11,4 +11,19 @@ public partial class GameScene
         if (currentPopups.Count > 0) CloseCurrentPopup();
         else OpenPopup<InGameSettingsPopup>(ResourcePaths.Popups.InGameSettingsPopup);
     }
+
+    /// <summary>
+    /// The back key in a level, once no popup took it: pauses into the settings, and from the settings back to play,
+    /// as the HUD's settings button does. Popups without a close button (the goals, the end of the level) keep it.
+    /// </summary>
+    private void OnBackKey()
+    {
+        if (currentPopups.Count == 0)
+        {
+            if (!boosterMode) OnSettingsButtonPressed();
+            return;
+        }
+        var top = currentPopups.Peek();
+        if (!top.Destroyed && top.GetComponent<InGameSettingsPopup>() != null) OnSettingsButtonPressed();
+    }
 }

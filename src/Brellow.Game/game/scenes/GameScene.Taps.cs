@@ -19,6 +19,7 @@ public partial class GameScene
 
     protected override void Update()
     {
+        if (BackKeyPressed()) OnBackKey();
         if (!gameStarted || gameFinished || currentlyAwardingBoosters || currentPopups.Count > 0) return;
         var input = Host.Input;
         if (boosterMode)

@@ -53,7 +53,7 @@ public class HomeScene : BaseScene
 
     protected override void Update()
     {
-        if (Host.Input.GetKeyDown(Key.Escape) && (pop == null || !pop.Exists) && !opening)
+        if (BackKeyPressed() && (pop == null || !pop.Exists) && !opening)
         {
             opening = true;
             OpenPopup<ExitGamePopup>(ExitPopupPath, p => { pop = p; opening = false; });

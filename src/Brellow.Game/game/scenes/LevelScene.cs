@@ -142,7 +142,7 @@ public class LevelScene : BaseScene
     protected override void Update()
     {
         var input = Host.Input;
-        if (input.GetKeyDown(Key.Escape) && (pop == null || !pop.Exists) && !opening)
+        if (BackKeyPressed() && (pop == null || !pop.Exists) && !opening)
         {
             opening = true;
             OpenPopup<ExitGamePopup>(ExitPopupPath, p => { pop = p; opening = false; });

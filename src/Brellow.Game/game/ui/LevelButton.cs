@@ -41,6 +41,8 @@ public class LevelButton : Component
             SetSprite(currentButtonSprite);
             HideStars();
             shineAnimation?.SetActive(true);
+            // Enter on the map, before anything else was chosen, plays the current level.
+            if (Press is { } press) press.focusPriority = 1;
         }
         else if (numLevel < next)
         {
@@ -54,8 +56,12 @@ public class LevelButton : Component
         {
             SetSprite(lockedButtonSprite);
             HideStars();
+            // A locked stop does nothing when pressed: no hand, no hover, no focus.
+            if (Press is { } press) press.interactable = false;
         }
     }
+
+    private Quendry.Core.AnimatedButton? Press => buttonImage?.GetComponent<Quendry.Core.AnimatedButton>();
 
     /// <summary>True when the button shows the locked look, which is also what keeps it from starting anything.</summary>
     public bool IsLocked => buttonImage != null && buttonImage.Sprite == lockedButtonSprite;

@@ -1,0 +1,3 @@
+namespace Quendry.Engine;
+
+public enum PointerCursor { Default, Hand }
