@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Brellow.Commands;
+using Brellow.Commands.Preview;
 using Brellow.Commands.Simulation;
 using Quendry.Game.Authoring;
 
@@ -139,6 +140,7 @@ public static class Program
         check.SetAction(r => LevelsCheckCommand.Run(r.GetValue(paths) ?? [], Console.Out, Console.Error));
         levels.Subcommands.Add(check);
         levels.Subcommands.Add(SimulateVerb());
+        levels.Subcommands.Add(PreviewVerb());
         return levels;
     }
 
@@ -168,6 +170,21 @@ public static class Program
             Worker = r.GetValue(worker),
         }, Console.Out, Console.Error));
         return simulate;
+    }
+
+    private static Command PreviewVerb()
+    {
+        var preview = new Command("preview", "Draw the starting board of levels into PNG files, with no window.");
+        var levels = new Argument<string[]>("LEVEL") { Arity = ArgumentArity.ZeroOrMore, Description = "Level numbers or level files (default: every shipped level)." };
+        var outDir = new Option<string?>("--out") { Description = "Folder for the pictures, one LEVEL.png each.", Required = true };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random cells.", DefaultValueFactory = _ => 1 };
+        var sheet = new Option<string?>("--sheet") { Description = "Also draw one numbered contact sheet of all of them into this PNG file." };
+        preview.Arguments.Add(levels);
+        preview.Options.Add(outDir);
+        preview.Options.Add(seed);
+        preview.Options.Add(sheet);
+        preview.SetAction(r => PreviewCommand.Run(r.GetValue(levels) ?? [], r.GetValue(outDir), r.GetValue(seed), r.GetValue(sheet), Console.Out, Console.Error));
+        return preview;
     }
 
     private static Command PlayVerb()

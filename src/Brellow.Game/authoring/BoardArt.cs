@@ -22,6 +22,9 @@ public static class BoardArt
     public const string ColorBomb = "Sprites/Boosters/ColorBomb";
     public const string Cell = "Sprites/Board/Cell";
 
+    /// <summary>The rounded panel behind a board in its previews.</summary>
+    public const string Frame = "Sprites/Board/Frame";
+
     public const string FxChunk = "Sprites/Fx/Chunk";
     public const string FxShard = "Sprites/Fx/Shard";
     public const string FxParticle = "Sprites/Fx/Particle";

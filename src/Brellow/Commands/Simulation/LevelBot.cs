@@ -1,5 +1,6 @@
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Board;
 using Quendry.Game.Common.Pieces;
 using Quendry.Game.Headless;
 using Quendry.Game.Scenes;
@@ -20,11 +21,11 @@ public sealed class LevelBot
 
     private readonly BotStrategy strategy;
     private readonly PressPlanner planner = new();
-    private readonly List<GameObject> matched = new();
+    private readonly GroupSearch groups = new();
     private readonly List<int> cells = new();
     private readonly List<(int Index, double Advance, int Size)> candidates = new();
     private readonly List<int> ties = new();
-    private BoardCell[] board = [];
+    private BoardGrid? board;
     private bool[] seen = [];
 
     public LevelBot(BotStrategy strategy) => this.strategy = strategy;
@@ -61,18 +62,21 @@ public sealed class LevelBot
     private int Choose(GameScene scene, GameRandom choices)
     {
         var level = scene.level;
-        var width = level.width;
-        ReadBoard(scene);
+        if (board == null || board.Width != level.width || board.Height != level.height)
+            board = new BoardGrid(level.width, level.height, level.availableColors);
+        board.CopyFrom(scene);
         planner.SetGoals(level, scene.gameState);
         candidates.Clear();
 
         // Boosters come first for the greedy player: it fires one whenever the board has one.
-        for (var i = 0; i < board.Length; i++)
+        var cellCount = level.width * level.height;
+        for (var i = 0; i < cellCount; i++)
         {
-            if (board[i].Booster is not BoosterType type || board[i].Iced) continue;
-            candidates.Add((i, strategy == BotStrategy.Greedy ? BoosterAdvance(level, i, type) : 0, int.MaxValue));
+            var piece = board.PieceAt(i);
+            if (piece.Kind != PieceKind.Booster || board.IceAt(i)) continue;
+            candidates.Add((i, strategy == BotStrategy.Greedy ? BoosterAdvance(level, i, piece.Booster) : 0, int.MaxValue));
         }
-        if (strategy == BotStrategy.Random || candidates.Count == 0) AddGroups(scene);
+        if (strategy == BotStrategy.Random || candidates.Count == 0) AddGroups(cellCount);
         if (candidates.Count == 0) return -1;
         if (strategy == BotStrategy.Random) return candidates[choices.Range(0, candidates.Count)].Index;
 
@@ -87,89 +91,45 @@ public sealed class LevelBot
         return ties[choices.Range(0, ties.Count)];
     }
 
-    private void AddGroups(GameScene scene)
+    private void AddGroups(int cellCount)
     {
-        var width = scene.level.width;
-        if (seen.Length < board.Length) seen = new bool[board.Length];
-        Array.Clear(seen, 0, board.Length);
-        for (var i = 0; i < board.Length; i++)
+        if (seen.Length < cellCount) seen = new bool[cellCount];
+        Array.Clear(seen, 0, cellCount);
+        for (var i = 0; i < cellCount; i++)
         {
-            if (seen[i] || !board[i].IsColor) continue;
-            var obj = scene.tileEntities[i];
-            if (obj == null) continue;
-            matched.Clear();
-            scene.GetMatches(obj, matched);
-            if (matched.Count == 0) { seen[i] = true; continue; }
-            cells.Clear();
+            if (seen[i] || !board!.PieceAt(i).IsColorBlock) continue;
+            groups.Find(board, i, cells);
+            if (cells.Count == 0) { seen[i] = true; continue; }
             var press = -1;
-            foreach (var member in matched)
+            foreach (var at in cells)
             {
-                var at = scene.tileEntities.IndexOf(member);
                 seen[at] = true;
-                cells.Add(at);
-                if (press < 0 && !board[at].Iced) press = at;
+                if (press < 0 && !board.IceAt(at)) press = at;
             }
             if (press < 0) continue;
-            var advance = strategy == BotStrategy.Greedy ? planner.Advance(board, width, cells, withNeighbours: true) : 0;
+            var advance = strategy == BotStrategy.Greedy ? planner.Advance(board, cells, withNeighbours: true) : 0;
             candidates.Add((press, advance, cells.Count));
         }
     }
 
     private double BoosterAdvance(Level level, int index, BoosterType type)
     {
-        int width = level.width, height = level.height, x = index % width, y = index / width;
-        cells.Clear();
         switch (type)
         {
-            case BoosterType.HorizontalBomb:
-                for (var i = 0; i < width; i++) AddPatternCell(i, y, width, height);
-                break;
-            case BoosterType.VerticalBomb:
-                for (var j = 0; j < height; j++) AddPatternCell(x, j, width, height);
-                break;
-            case BoosterType.Dynamite:
-                for (var j = y - 1; j <= y + 1; j++)
-                    for (var i = x - 1; i <= x + 1; i++) AddPatternCell(i, j, width, height);
-                break;
+            case BoosterType.HorizontalBomb: BoosterPatterns.Row(board!, index, cells); break;
+            case BoosterType.VerticalBomb: BoosterPatterns.Column(board!, index, cells); break;
+            case BoosterType.Dynamite: BoosterPatterns.Square(board!, index, cells); break;
             default:
                 // The colour is drawn when it fires: judge it by the average over the colours it may draw.
+                var colours = level.availableColors.Count;
                 var sum = 0.0;
-                foreach (var color in level.availableColors)
+                for (var k = 0; k < colours; k++)
                 {
-                    cells.Clear();
-                    for (var i = 0; i < board.Length; i++)
-                        if (board[i].Block == (BlockType)(int)color) cells.Add(i);
-                    cells.Add(index);
-                    sum += planner.Advance(board, width, cells, withNeighbours: false);
+                    BoosterPatterns.Colour(board!, index, BoosterPatterns.ColourTarget(board!, k), cells);
+                    sum += planner.Advance(board!, cells, withNeighbours: false);
                 }
-                return level.availableColors.Count == 0 ? 0 : sum / level.availableColors.Count;
+                return colours == 0 ? 0 : sum / colours;
         }
-        return planner.Advance(board, width, cells, withNeighbours: false);
-    }
-
-    private void AddPatternCell(int x, int y, int width, int height)
-    {
-        if (x < 0 || y < 0 || x >= width || y >= height) return;
-        var i = x + y * width;
-        if (board[i].Block is BlockType.Empty or BlockType.Collectable) return;
-        if (board[i].Block == null && board[i].Booster == null) return;
-        cells.Add(i);
-    }
-
-    private void ReadBoard(GameScene scene)
-    {
-        var n = scene.tileEntities.Count;
-        if (board.Length != n) board = new BoardCell[n];
-        for (var i = 0; i < n; i++)
-        {
-            var piece = scene.tileEntities[i]?.GetComponent<TileEntity>();
-            var iced = scene.blockers[i] != null;
-            board[i] = piece switch
-            {
-                Block b => new BoardCell(b.type, null, iced),
-                Booster b => new BoardCell(null, b.type, iced),
-                _ => new BoardCell(null, null, iced),
-            };
-        }
+        return planner.Advance(board!, cells, withNeighbours: false);
     }
 }

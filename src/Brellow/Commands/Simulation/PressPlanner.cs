@@ -1,4 +1,5 @@
 using Quendry.Game.Common;
+using Quendry.Game.Common.Board;
 
 namespace Brellow.Commands.Simulation;
 
@@ -10,6 +11,7 @@ public sealed class PressPlanner
 {
     private readonly List<(GoalKind Kind, BlockType Type, int Remaining)> unmet = new();
     private bool[] destroyed = [];
+    private readonly List<int> marked = new();
 
     private enum GoalKind { Score, Block, Collectable, Ice }
 
@@ -39,13 +41,14 @@ public sealed class PressPlanner
     /// The share of the open goals a press would meet when it destroys <paramref name="cells"/> (a group, or a
     /// booster's pattern) and the balls and stones beside a group. Points count ten a piece, as a rough guide.
     /// </summary>
-    public double Advance(ReadOnlySpan<BoardCell> board, int width, IReadOnlyList<int> cells, bool withNeighbours)
+    public double Advance(IBoardView board, List<int> cells, bool withNeighbours)
     {
         if (unmet.Count == 0) return 0;
-        var height = board.Length / width;
-        if (destroyed.Length < board.Length) destroyed = new bool[board.Length];
-        Array.Clear(destroyed, 0, board.Length);
-        foreach (var i in cells) destroyed[i] = true;
+        int width = board.Width, height = board.Height, count = width * height;
+        if (destroyed.Length < count) destroyed = new bool[count];
+        Array.Clear(destroyed, 0, count);
+        marked.Clear();
+        foreach (var i in cells) Mark(i);
         if (withNeighbours)
         {
             foreach (var i in cells)
@@ -62,16 +65,15 @@ public sealed class PressPlanner
         foreach (var (kind, type, remaining) in unmet)
         {
             double gained = 0;
-            for (var i = 0; i < board.Length; i++)
+            foreach (var i in marked)
             {
-                if (!destroyed[i]) continue;
-                var cell = board[i];
+                var iced = board.IceAt(i);
                 gained += kind switch
                 {
-                    GoalKind.Score => 10 + (cell.Iced ? 30 : 0),
-                    GoalKind.Block => cell.Block == type ? 1 : 0,
-                    GoalKind.Ice => cell.Iced ? 1 : 0,
-                    _ => CollectablesAbove(board, width, i) / (double)height,
+                    GoalKind.Score => 10 + (iced ? 30 : 0),
+                    GoalKind.Block => IsBlock(board.PieceAt(i), type) ? 1 : 0,
+                    GoalKind.Ice => iced ? 1 : 0,
+                    _ => CollectablesAbove(board, i) / (double)height,
                 };
             }
             total += Math.Min(gained, remaining) / remaining;
@@ -79,19 +81,29 @@ public sealed class PressPlanner
         return total;
     }
 
-    private void MarkStone(ReadOnlySpan<BoardCell> board, int width, int height, int x, int y)
+    private void Mark(int cell)
+    {
+        if (destroyed[cell]) return;
+        destroyed[cell] = true;
+        marked.Add(cell);
+    }
+
+    private void MarkStone(IBoardView board, int width, int height, int x, int y)
     {
         if (x < 0 || y < 0 || x >= width || y >= height) return;
         var i = x + y * width;
-        if (board[i].Block is BlockType.Ball or BlockType.Stone) destroyed[i] = true;
+        var piece = board.PieceAt(i);
+        if (IsBlock(piece, BlockType.Ball) || IsBlock(piece, BlockType.Stone)) Mark(i);
     }
 
+    private static bool IsBlock(BoardPiece piece, BlockType type) => piece.Kind == PieceKind.Block && piece.Block == type;
+
     // Each destroyed cell below a collectable brings it one row nearer the bottom.
-    private static int CollectablesAbove(ReadOnlySpan<BoardCell> board, int width, int index)
+    private static int CollectablesAbove(IBoardView board, int index)
     {
         var n = 0;
-        for (var i = index - width; i >= 0; i -= width)
-            if (board[i].Block == BlockType.Collectable) n++;
+        for (var i = index - board.Width; i >= 0; i -= board.Width)
+            if (IsBlock(board.PieceAt(i), BlockType.Collectable)) n++;
         return n;
     }
 }
