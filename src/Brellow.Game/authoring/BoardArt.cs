@@ -38,13 +38,13 @@ public static class BoardArt
     /// <summary>The six block colours, for their particles.</summary>
     public static readonly Color[] BlockColors =
     [
-        Color.FromHex("#E9453C"), Color.FromHex("#2E86EA"), Color.FromHex("#3DB84B"),
-        Color.FromHex("#F7C22A"), Color.FromHex("#9B5AD8"), Color.FromHex("#F5861F"),
+        Color.FromHex(Palette.Red), Color.FromHex(Palette.Blue), Color.FromHex(Palette.Green),
+        Color.FromHex(Palette.Yellow), Color.FromHex(Palette.Purple), Color.FromHex(Palette.Orange),
     ];
 
     public static readonly Color BallColor = Color.FromHex("#FFFFFF");
-    public static readonly Color StoneColor = Color.FromHex("#9AA0AD");
-    public static readonly Color CollectableColor = Color.FromHex("#FFC629");
+    public static readonly Color StoneColor = Color.FromHex(Palette.Grey);
+    public static readonly Color CollectableColor = Color.FromHex(Palette.Gold);
     public static readonly Color IceColor = Color.FromHex("#CFEFFF");
     public static readonly Color BombColor = Color.FromHex("#FFE38A");
     public static readonly Color ColorBombColor = Color.FromHex("#F59BFF");

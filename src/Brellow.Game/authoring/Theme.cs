@@ -5,15 +5,15 @@ namespace Quendry.Game.Authoring;
 /// <summary>The game's colours and text sizes, in one place so every screen looks of a piece.</summary>
 public static class Theme
 {
-    public static readonly Color Ink = Color.FromHex("#3B2A55");
-    public static readonly Color InkSoft = Color.FromHex("#6B5A85");
-    public static readonly Color Cream = Color.FromHex("#FFF8EC");
-    public static readonly Color Outline = Color.FromHex("#2A1840");
-    public static readonly Color Gold = Color.FromHex("#FFD24A");
-    public static readonly Color Sky = Color.FromHex("#6EC6FF");
-    public static readonly Color HomeBackground = Color.FromHex("#7FD1FF");
-    public static readonly Color MapBackground = Color.FromHex("#8ED47A");
-    public static readonly Color GameBackground = Color.FromHex("#2B2E6B");
+    public static readonly Color Ink = Color.FromHex(Palette.Ink);
+    public static readonly Color InkSoft = Color.FromHex(Palette.InkSoft);
+    public static readonly Color Cream = Color.FromHex(Palette.Cream);
+    public static readonly Color Outline = Color.FromHex(Palette.Outline);
+    public static readonly Color Gold = Color.FromHex(Palette.Gold);
+    public static readonly Color Sky = Color.FromHex(Palette.Sky);
+    public static readonly Color HomeBackground = Color.FromHex(Palette.HomeBackground);
+    public static readonly Color MapBackground = Color.FromHex(Palette.MapBackground);
+    public static readonly Color GameBackground = Color.FromHex(Palette.GameBackground);
 
     public const float TitleSize = 84f;
     public const float HeadingSize = 64f;
