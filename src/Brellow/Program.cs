@@ -212,11 +212,20 @@ public static class Program
     private static Command BenchVerb()
     {
         var bench = new Command("bench", "Benchmarks that print their figures as JSON.");
-        var what = new Argument<string>("WHAT") { Description = "engine or board" };
+        var what = new Argument<string>("WHAT") { Description = "engine, board or window" };
+        var level = new Option<int?>("--level") { Description = "window: the level to open (default 8)." };
+        var frames = new Option<int?>("--frames") { Description = "window: frames measured each way (default 600)." };
+        var noMusic = new Option<bool>("--no-music") { Description = "window: keep the audio device closed, so no music streams." };
         bench.Arguments.Add(what);
-        bench.SetAction(r => r.GetValue(what) == "board"
-            ? BoardBenchCommand.Run(Console.Out, Console.Error)
-            : BenchCommand.Run(r.GetValue(what)!, Console.Out, Console.Error));
+        bench.Options.Add(level);
+        bench.Options.Add(frames);
+        bench.Options.Add(noMusic);
+        bench.SetAction(r => r.GetValue(what) switch
+        {
+            "board" => BoardBenchCommand.Run(Console.Out, Console.Error),
+            "window" => WindowBenchCommand.Run(r.GetValue(level), r.GetValue(frames), !r.GetValue(noMusic), Console.Out, Console.Error),
+            var other => BenchCommand.Run(other!, Console.Out, Console.Error),
+        });
         return bench;
     }
 }

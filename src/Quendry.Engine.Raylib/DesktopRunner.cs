@@ -20,7 +20,10 @@ public static class DesktopRunner
     /// templates and scenes there and loads the first scene. Returns the process exit code: 0, or 1 when the
     /// window could not be opened, the setup failed or the screenshot could not be written.
     /// </summary>
-    public static int Run(DesktopOptions options, Action<GameHost> setup)
+    public static int Run(DesktopOptions options, Action<GameHost> setup) => Run(options, setup, null);
+
+    /// <summary>As <see cref="Run(DesktopOptions, Action{GameHost})"/>, with <paramref name="drive"/> running the frames in place of the game's loop.</summary>
+    internal static int Run(DesktopOptions options, Action<GameHost> setup, Func<WindowParts, int>? drive)
     {
         var log = options.Log;
         if (!DisplayProbe.TryOpen(out var display, out var why))
@@ -31,7 +34,7 @@ public static class DesktopRunner
         using (display)
         {
             if (!OpenWindow(options, log)) return 1;
-            return RunOpenWindow(options, setup, log);
+            return RunOpenWindow(options, setup, log, drive);
         }
     }
 
@@ -57,7 +60,7 @@ public static class DesktopRunner
         return false;
     }
 
-    private static int RunOpenWindow(DesktopOptions options, Action<GameHost> setup, ILog log)
+    private static int RunOpenWindow(DesktopOptions options, Action<GameHost> setup, ILog log, Func<WindowParts, int>? drive)
     {
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
@@ -94,6 +97,7 @@ public static class DesktopRunner
                 log.Error($"game setup failed: {e}");
                 return 1;
             }
+            if (drive != null) return drive(new WindowParts(host, graphics, screen, audio, input));
             return new Loop(options, host, graphics, screen, audio, input).Run();
         }
         finally
@@ -113,6 +117,9 @@ public static class DesktopRunner
             return null;
         }
     }
+
+    /// <summary>What an open window's frames are made with.</summary>
+    internal sealed record WindowParts(GameHost Host, RaylibGraphics Graphics, WindowScreen Screen, TimedAudio Audio, RaylibInput Input);
 
     private sealed class Loop(DesktopOptions options, GameHost host, RaylibGraphics graphics, WindowScreen screen, TimedAudio audio, RaylibInput input)
     {

@@ -80,6 +80,7 @@ internal sealed class DrawListRenderer
         }
         if (c.Texture.Handle is not TextureHandle t) return;
         var src = SourceOf(in c, t.Texture);
+        if (!t.Mipmapped && RaylibGraphics.WantsMipmaps(w * box.Scale, h * box.Scale, src.Width, src.Height)) graphics.AddMipmaps(t);
         // A negative size mirrors the image, as a negative scale does.
         if (c.Size.X < 0) src = src with { X = src.X + src.Width, Width = -src.Width };
         if (c.Size.Y < 0) src = src with { Y = src.Y + src.Height, Height = -src.Height };
@@ -101,9 +102,12 @@ internal sealed class DrawListRenderer
     internal static Rectangle ToRaylibSource(RectF r) =>
         new(r.Width < 0 ? r.X + r.Width : r.X, r.Height < 0 ? r.Y + r.Height : r.Y, r.Width, r.Height);
 
-    private static void DrawNineSlice(in DrawCommand c)
+    private void DrawNineSlice(in DrawCommand c)
     {
         if (c.Texture?.Handle is not TextureHandle t) return;
+        // Borders shrink by the border scale, the middle by at most that much more than its stretch.
+        var shrink = (c.BorderScale > 0 ? c.BorderScale : 1f) * box.Scale;
+        if (!t.Mipmapped && RaylibGraphics.WantsMipmaps(shrink, shrink, 1, 1)) graphics.AddMipmaps(t);
         var tint = c.Color.ToRaylib();
         if (tint.A == 0) return;
         var w = MathF.Abs(c.Size.X);

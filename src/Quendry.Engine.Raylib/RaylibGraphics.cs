@@ -32,10 +32,18 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
     public Font? DefaultFont { get; set; }
 
     /// <summary>
-    /// Builds mipmaps for loaded images so that sprites drawn at less than half their size stay smooth. Above half
-    /// size they are sampled from the full image alone, which is sharper and cheaper.
+    /// Gives a texture mipmaps the first time it is drawn at less than half its size, so that it stays smooth there.
+    /// Textures never drawn that small keep the full image alone, which is sharper, cheaper to sample and quick
+    /// to load.
     /// </summary>
     public bool Mipmaps { get; init; } = true;
+
+    /// <summary>Below this share of its size in either direction a texture is drawn from its mipmaps.</summary>
+    public const float MipmapBelow = 0.5f;
+
+    internal static bool WantsMipmaps(float drawnWidth, float drawnHeight, float sourceWidth, float sourceHeight) =>
+        sourceWidth > 0 && sourceHeight > 0
+        && MathF.Min(MathF.Abs(drawnWidth) / MathF.Abs(sourceWidth), MathF.Abs(drawnHeight) / MathF.Abs(sourceHeight)) < MipmapBelow;
 
     public Texture LoadTexture(string name, string path)
     {
@@ -68,20 +76,43 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
 
     private Texture Track(string name, Texture2D texture)
     {
-        if (Mipmaps && texture.Width > 1 && texture.Height > 1)
-        {
-            GenTextureMipmaps(ref texture);
-            SetTextureFilter(texture, TextureFilter.Trilinear);
-            // One level sharper than the usual choice: the first smaller level comes in only below half size.
-            Rlgl.TextureParameters(texture.Id, MipmapBiasRatio, -100);
-        }
-        else SetTextureFilter(texture, TextureFilter.Bilinear);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
         // Filtering must not reach round to the opposite edge: images laid edge to edge (a tall landscape in
         // slices) would show a seam of the other end's colour where they meet.
         SetTextureWrap(texture, TextureWrap.Clamp);
-        var handle = new TextureHandle(texture);
+        var handle = new TextureHandle(texture) { Mipmapped = !Mipmaps || texture.Width <= 1 || texture.Height <= 1 };
         textures.Add(handle);
         return new Texture(name, texture.Width, texture.Height, handle);
+    }
+
+    /// <summary>
+    /// Replaces the texture with one that has mipmaps, computed on the CPU: the GPU's own mipmap generation
+    /// makes a software renderer compile a shader per pixel format, a stall of a few hundred milliseconds.
+    /// </summary>
+    internal unsafe void AddMipmaps(TextureHandle handle)
+    {
+        if (handle.Mipmapped) return;
+        handle.Mipmapped = true;
+        // Sprites already batched with the old texture are drawn before it goes.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromTexture(handle.Texture);
+        try
+        {
+            if (image.Data == null) return;
+            ImageMipmaps(ref image);
+            var texture = LoadTextureFromImage(image);
+            if (texture.Id == 0) return;
+            SetTextureFilter(texture, TextureFilter.Trilinear);
+            SetTextureWrap(texture, TextureWrap.Clamp);
+            // One level sharper than the usual choice: the first smaller level comes in only below half size.
+            Rlgl.TextureParameters(texture.Id, MipmapBiasRatio, -100);
+            UnloadTexture(handle.Texture);
+            handle.Texture = texture;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
     }
 
     public Font LoadFont(string name, string path)
@@ -97,11 +128,8 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         // Raylib hands back its built-in font when the file cannot be read.
         if (font.Texture.Id == GetFontDefault().Texture.Id || font.GlyphCount == 0)
             throw new InvalidDataException($"could not load font '{path}'");
-        // Drawn only for sizes beyond the sized atlases, so always larger than most labels: mipmaps keep it smooth.
-        var texture = font.Texture;
-        GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // Drawn only for sizes beyond the sized atlases, so never below its own size.
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         var handle = new FontHandle(font, file, fileType, codepoints);
         fonts.Add(handle);
         return new Font(name, handle);

@@ -6,4 +6,7 @@ namespace Quendry.Engine.Raylib;
 internal sealed class TextureHandle(Texture2D texture)
 {
     public Texture2D Texture = texture;
+
+    /// <summary>Set once the texture has its smaller levels (made the first time it is drawn below half size).</summary>
+    public bool Mipmapped;
 }

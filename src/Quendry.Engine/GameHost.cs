@@ -43,6 +43,7 @@ public sealed class GameHost : IDisposable
     private static readonly Comparison<Renderer> RendererOrder = CompareRenderers;
     private int suspendDepth;
     private long rendererSequence;
+    private bool renderersUnsorted;
     private readonly Action uiInput, audioUpdate, applyScene, buildDrawList;
     private readonly ISaveStatus? saveStatus;
     private float sinceSaveRetry;
@@ -251,7 +252,12 @@ public sealed class GameHost : IDisposable
         if (MainCamera is { } cam && cam.IsActiveAndEnabled)
         {
             DrawList.ClearColor = cam.BackgroundColor;
-            renderers.Sort(RendererOrder);
+            // Sorted again only when a renderer came or changed its place; a frame that moves nothing sorts nothing.
+            if (renderersUnsorted)
+            {
+                renderers.Sort(RendererOrder);
+                renderersUnsorted = false;
+            }
             ClipArea? open = null;
             for (var i = 0; i < renderers.Count; i++)
             {
@@ -544,10 +550,19 @@ public sealed class GameHost : IDisposable
     internal void AddRenderer(Renderer r)
     {
         r.sequence = ++rendererSequence;
+        r.drawing = true;
+        // The newest renderer goes last among its equals, so it lands in place when it sorts after the last one.
+        if (renderers.Count > 0 && CompareRenderers(renderers[^1], r) > 0) renderersUnsorted = true;
         renderers.Add(r);
     }
 
-    internal void RemoveRenderer(Renderer r) => renderers.Remove(r);
+    internal void RemoveRenderer(Renderer r)
+    {
+        r.drawing = false;
+        renderers.Remove(r);
+    }
+
+    internal void RendererOrderChanged() => renderersUnsorted = true;
     internal void AddAudioSource(AudioSource s) { if (!audioSources.Contains(s)) audioSources.Add(s); }
     internal void RemoveAudioSource(AudioSource s) => audioSources.Remove(s);
 

@@ -56,6 +56,8 @@ public static class LevelSceneBuilder
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Movement = ScrollMovement.Elastic;
         scroll.BottomUp = true;
+        // A notch of the wheel moves the map by about a tenth of the view: a long map wants long steps.
+        scroll.ScrollSensitivity = 180f;
 
         // The map hangs from the middle of the view by its bottom edge: at rest its bottom is at the view's bottom,
         // and a button is centred when the map's anchored height is minus the button's height on the map.

@@ -15,7 +15,7 @@ public static class BenchCommand
     {
         if (what != "engine")
         {
-            stderr.WriteLine($"unknown benchmark '{what}'; try: engine, board");
+            stderr.WriteLine($"unknown benchmark '{what}'; try: engine, board, window");
             return 2;
         }
         var (us, bytes) = MeasureFrames(warmup: 600, frames: 3000, stderr);

@@ -4,7 +4,10 @@ namespace Quendry.Engine;
 public abstract class Renderer : Component
 {
     private string sortingLayerName = "Default";
+    private int sortingLayer;
+    private int sortingOrder;
     internal long sequence;
+    internal bool drawing;
 
     public string SortingLayerName
     {
@@ -12,8 +15,27 @@ public abstract class Renderer : Component
         set { sortingLayerName = value; SortingLayer = GameObject == null ? 0 : Host.SortingLayers.IndexOf(value); }
     }
 
-    internal int SortingLayer { get; private set; }
-    public int SortingOrder { get; set; }
+    internal int SortingLayer
+    {
+        get => sortingLayer;
+        private set
+        {
+            if (sortingLayer == value) return;
+            sortingLayer = value;
+            if (drawing) Host.RendererOrderChanged();
+        }
+    }
+
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            sortingOrder = value;
+            if (drawing) Host.RendererOrderChanged();
+        }
+    }
 
     /// <summary>When set, only the part of this renderer inside the area's rectangle is drawn.</summary>
     public ClipArea? Clip { get; set; }

@@ -174,4 +174,27 @@ public sealed class LevelStartTests : IDisposable
         rig.Run(1f);
         Assert.Empty(rig.Popups());
     }
+
+    [Theory]
+    [InlineData("SettingsButton", "SettingsPopup")]
+    [InlineData("ShareButton", "SharePopup")]
+    public void TheMapsSettingsAndShareButtonsOpenTheirPopups(string button, string popup)
+    {
+        rig.Open();
+        rig.Host.Input.QueueTap(rig.Host.Find(button)!.Rect().WorldRect.Center);
+        rig.Run(0.5f);
+        Assert.Equal([popup], rig.Popups());
+    }
+
+    [Fact]
+    public void TheRateButtonOpensTheStorePage()
+    {
+        rig.Open();
+        rig.Host.Input.QueueTap(rig.Host.Find("RateButton")!.Rect().WorldRect.Center);
+        rig.Run(0.5f);
+
+        var opened = Assert.Single(((HeadlessPlatform)rig.Host.Platform).OpenedUrls);
+        Assert.Equal("https://play.google.com/store/apps/details?id=" + rig.Host.Platform.ApplicationIdentifier, opened);
+        Assert.Empty(rig.Popups());
+    }
 }

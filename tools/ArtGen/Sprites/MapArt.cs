@@ -24,7 +24,7 @@ public static class MapArt
     /// <summary>The path ends at the sign; above it the mountains rise.</summary>
     private static readonly float PathEnd = MapLayout.Sign.Y + 30f;
 
-    private const float MountainBase = 10980f;
+    private const float MountainBase = 10930f;
 
     public static IEnumerable<SpriteFile> Build()
     {
@@ -82,13 +82,13 @@ public static class MapArt
         return MathF.Max(right, left);
     }
 
-    private static float SkyLine(float x) => 11330f + 40f * MathF.Sin(x / 140f + 0.5f);
+    private static float SkyLine(float x) => 11170f + 40f * MathF.Sin(x / 140f + 0.5f);
 
     private static Rgba Ground(float x, float y)
     {
         if (y > SkyLine(x))
         {
-            var t = Math.Clamp((y - 11330f) / 190f, 0f, 1f);
+            var t = Math.Clamp((y - 11170f) / 350f, 0f, 1f);
             return Rgba.Lerp(Rgba.Hex("#CFEAFB"), Rgba.Hex("#8FD0F7"), Band(t, 4));
         }
         var stretch = MapLayout.StretchAt(x, y);
@@ -675,11 +675,11 @@ public static class MapArt
             y1 = (int)(baseRow + 40);
             var peaks = new (float X, float Height, float Half, Rgba Body)[]
             {
-                (120f, 420f, 260f, Rgba.Hex("#8FB3D6")),
-                (900f, 470f, 280f, Rgba.Hex("#8FB3D6")),
-                (520f, 560f, 320f, Rgba.Hex("#7FA6CF")),
-                (260f, 330f, 220f, Rgba.Hex("#A7C4E0")),
-                (780f, 340f, 230f, Rgba.Hex("#A7C4E0")),
+                (120f, 320f, 240f, Rgba.Hex("#8FB3D6")),
+                (900f, 350f, 260f, Rgba.Hex("#8FB3D6")),
+                (520f, 390f, 300f, Rgba.Hex("#7FA6CF")),
+                (260f, 250f, 200f, Rgba.Hex("#A7C4E0")),
+                (780f, 260f, 210f, Rgba.Hex("#A7C4E0")),
             };
             foreach (var (mx, height, half, body) in peaks)
             {

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Brellow.Tests.Map;
+using Quendry.Engine;
+
+namespace Brellow.Tests.Window;
+
+/// <summary>The real game in a window, opened on the map: the current level pressed, then Play, as a player would.</summary>
+public class MapWindowTests
+{
+    private const int VirtualWidth = 1080, VirtualHeight = 1920;
+
+    [SkippableFact]
+    public void Pressing_the_current_level_and_then_Play_starts_the_level()
+    {
+        using var display = TestDisplay.Open();
+        Skip.If(display.Name == null, display.Reason);
+        var xdotool = TestDisplay.FindOnPath("xdotool");
+        Skip.If(xdotool == null, "xdotool is not installed, so nothing can press the window's buttons");
+
+        var (level, play) = ButtonSpots();
+        var work = Directory.CreateTempSubdirectory("brellow-map-window-");
+        try
+        {
+            var shot = Path.Combine(work.FullName, "shot.png");
+            var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
+            // 900 frames at the window's 60 a second leave time for both presses, the fade and the level's start.
+            using var game = Process.Start(GameProcess.StartInfo(
+                ["--scene", "map", "--screenshot", shot, "--frames", "900", "--data-dir", Path.Combine(work.FullName, "data")], environment))!;
+            var stderr = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            try
+            {
+                var window = Xdotool(xdotool!, display.Name!, "search", "--sync", "--name", "^Brellow$").Split('\n')[0];
+                Thread.Sleep(2000);
+                var geometry = Xdotool(xdotool!, display.Name!, "getwindowgeometry", "--shell", window);
+                var size = (W: ShellValue(geometry, "WIDTH"), H: ShellValue(geometry, "HEIGHT"));
+                Click(xdotool!, display.Name!, window, size, level);
+                Thread.Sleep(1200);
+                Click(xdotool!, display.Name!, window, size, play);
+
+                Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not exit after its frames");
+            }
+            finally
+            {
+                if (!game.HasExited) game.Kill(true);
+            }
+            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{stderr.Result}");
+            Assert.DoesNotContain("[error]", stderr.Result);
+
+            // The map around level 1 is a green meadow; the level is played on a deep blue night sky.
+            var png = PngFile.Read(shot);
+            var (r, g, b) = Average(png, png.Height / 3, png.Height * 2 / 3);
+            Assert.True(b > g + 20 && b > r + 20, $"the level did not start: the middle of the screen averages {r},{g},{b}");
+        }
+        finally
+        {
+            work.Delete(true);
+        }
+    }
+
+    /// <summary>Where level 1 and the Play button of its popup are on the 1080 × 1920 screen (y up), from the same scene headless.</summary>
+    private static (Vector2 Level, Vector2 Play) ButtonSpots()
+    {
+        using var rig = new MapRig();
+        rig.Open();
+        var level = rig.Button(1).buttonImage!.RectTransform.WorldRect.Center;
+        rig.Press(1);
+        rig.Run(1f);
+        return (level, rig.Host.Find("PlayButton")!.Rect().WorldRect.Center);
+    }
+
+    private static void Click(string xdotool, string display, string window, (int W, int H) size, Vector2 point)
+    {
+        // The screen is scaled to fit the window, centred between bars; its y runs up, the window's down.
+        var scale = Math.Min(size.W / (float)VirtualWidth, size.H / (float)VirtualHeight);
+        var x = (size.W - VirtualWidth * scale) / 2 + point.X * scale;
+        var y = (size.H - VirtualHeight * scale) / 2 + (VirtualHeight - point.Y) * scale;
+        Xdotool(xdotool, display, "mousemove", "--window", window, ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(150);
+        Xdotool(xdotool, display, "mousedown", "1");
+        Thread.Sleep(80);
+        Xdotool(xdotool, display, "mouseup", "1");
+    }
+
+    private static (int R, int G, int B) Average(PngFile png, int top, int bottom)
+    {
+        long r = 0, g = 0, b = 0, n = 0;
+        for (var y = top; y < bottom; y += 4)
+        {
+            for (var x = 0; x < png.Width; x += 4)
+            {
+                var p = png[x, y];
+                r += p.R;
+                g += p.G;
+                b += p.B;
+                n++;
+            }
+        }
+        return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
+    private static int ShellValue(string shell, string name)
+    {
+        foreach (var line in shell.Split('\n'))
+            if (line.StartsWith(name + "=", StringComparison.Ordinal)) return int.Parse(line[(name.Length + 1)..], CultureInfo.InvariantCulture);
+        throw new InvalidOperationException($"xdotool gave no {name}: {shell}");
+    }
+
+    private static string Xdotool(string xdotool, string display, params string[] args)
+    {
+        var info = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(30))) p.Kill();
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return output.Trim();
+    }
+}
