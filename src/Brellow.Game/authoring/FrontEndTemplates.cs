@@ -97,8 +97,8 @@ public static class FrontEndTemplates
         var knob = Ui.CreateImage("Handle", track.Transform, Art.Get(host, Art.ButtonRoundGrey));
         knob.RectTransform.SizeDelta = new Vector2(96, 96);
         knob.RaycastTarget = false;
-        Widgets.Text(track.Transform, "Off", "off", 30, Color.White, new Vector2(100, 60), outline: true).RectTransform.AnchoredPosition = new Vector2(-190, 0);
-        Widgets.Text(track.Transform, "On", "on", 30, Color.White, new Vector2(100, 60), outline: true).RectTransform.AnchoredPosition = new Vector2(190, 0);
+        Widgets.Text(track.Transform, "Off", "off", 34, Color.White, new Vector2(100, 60), outline: true).RectTransform.AnchoredPosition = new Vector2(-215, 0);
+        Widgets.Text(track.Transform, "On", "on", 34, Color.White, new Vector2(100, 60), outline: true).RectTransform.AnchoredPosition = new Vector2(215, 0);
         var slider = track.AddComponent<Slider>();
         slider.WholeNumbers = true;
         slider.MinValue = 0;

@@ -17,7 +17,6 @@ public static class GameTexts
     public static string CreditLine { get; } =
         GameName + " " + Version + "\n" +
         "made with love by the Quendry team\n" +
-        "\n" +
         "Font: Comfortaa by Johan Aakerlund,\n" +
         "SIL Open Font License 1.1\n" +
         "raylib and Raylib-cs: zlib License\n" +
