@@ -35,6 +35,13 @@ internal sealed class RaylibInput
 
     private readonly PointerMapper pointer = new();
 
+    private static Key Map(KeyboardKey from)
+    {
+        for (var i = 0; i < Keys.Length; i++)
+            if (Keys[i].From == from) return Keys[i].To;
+        return Key.None;
+    }
+
     // Held arrows walk on, as in any list; a held Enter or Escape must not press again and again.
     private static bool Repeats(Key key) => key is Key.Up or Key.Down or Key.Left or Key.Right;
 
@@ -60,10 +67,17 @@ internal sealed class RaylibInput
             pointer.Feed(input, in box, position,
                 IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), GetMouseWheelMove(), onWindow);
         }
+        // The window's queue of presses: a key pressed and released between two frames still counts, once.
+        var shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
+        for (var pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
+        {
+            var from = (KeyboardKey)pressed;
+            if (from == KeyboardKey.Tab) input.QueueKey(shift ? Key.ShiftTab : Key.Tab);
+            else if (Map(from) is var to && to != Key.None) input.QueueKey(to);
+        }
         for (var i = 0; i < Keys.Length; i++)
-            if (IsKeyPressed(Keys[i].From) || (IsKeyPressedRepeat(Keys[i].From) && Repeats(Keys[i].To))) input.QueueKey(Keys[i].To);
-        if (IsKeyPressed(KeyboardKey.Tab) || IsKeyPressedRepeat(KeyboardKey.Tab))
-            input.QueueKey(IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift) ? Key.ShiftTab : Key.Tab);
+            if (IsKeyPressedRepeat(Keys[i].From) && Repeats(Keys[i].To)) input.QueueKey(Keys[i].To);
+        if (IsKeyPressedRepeat(KeyboardKey.Tab)) input.QueueKey(shift ? Key.ShiftTab : Key.Tab);
         // The mouse's back button stands in for a phone's back key.
         if (IsMouseButtonPressed(MouseButton.Back) || IsMouseButtonPressed(MouseButton.Side)) input.QueueKey(Key.Escape);
     }

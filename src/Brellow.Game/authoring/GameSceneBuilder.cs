@@ -45,6 +45,56 @@ public static class GameSceneBuilder
         scene.backgroundSprite = Art.Piece(host, BoardArt.Cell);
         scene.backgroundColor = Color.White;
         scene.gameSounds = CommonObjects.LoadSoundList(host, BoardSounds.All);
+        BoardMarkers(host, canvas.Transform, scene);
+    }
+
+    /// <summary>The keyboard's cursor over the cells and the tag of a previewed group; both take no hits.</summary>
+    private static void BoardMarkers(GameHost host, Transform canvas, GameScene scene)
+    {
+        var cursor = Ui.CreateRect("BoardCursor", canvas).Rect();
+        Edges(cursor.Transform, 14f, new Color(0.1f, 0.06f, 0.2f, 0.6f), 4f);
+        Edges(cursor.Transform, 9f, Theme.Gold, 0f);
+        cursor.GameObject.SetActive(false);
+        scene.boardCursor = cursor;
+
+        var tag = Widgets.Panel(canvas, "HoverTag", Art.PanelDark, new Vector2(190, 96));
+        tag.RaycastTarget = false;
+        scene.hoverTag = tag.RectTransform;
+        scene.hoverTagText = Widgets.Text(tag.Transform, "Size", "", 58, Color.White, new Vector2(80, 90), outline: true);
+        scene.hoverTagText.RectTransform.AnchoredPosition = new Vector2(-50, 2);
+        scene.hoverTagIcon1 = TagIcon(tag.Transform, "Booster1", 25);
+        scene.hoverTagIcon2 = TagIcon(tag.Transform, "Booster2", 72);
+        tag.GameObject.SetActive(false);
+        scene.horizontalBombIcon = Art.Piece(host, BoardArt.HorizontalBomb);
+        scene.verticalBombIcon = Art.Piece(host, BoardArt.VerticalBomb);
+        scene.dynamiteIcon = Art.Piece(host, BoardArt.Dynamite);
+        scene.colorBombIcon = Art.Piece(host, BoardArt.ColorBomb);
+    }
+
+    private static Image TagIcon(Transform tag, string name, float x)
+    {
+        var icon = Ui.CreateImage(name, tag);
+        icon.RectTransform.SizeDelta = new Vector2(62, 62);
+        icon.RectTransform.AnchoredPosition = new Vector2(x, 0);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        icon.GameObject.SetActive(false);
+        return icon;
+    }
+
+    // A frame of four bars along the inside of the parent's rectangle, grown outwards by `outset`.
+    private static void Edges(Transform parent, float width, Color color, float outset)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var bar = Ui.CreateImage("Edge", parent, color: color);
+            bar.RaycastTarget = false;
+            var r = bar.RectTransform;
+            var horizontal = i < 2;
+            r.SetAnchors(horizontal ? new Vector2(0, i) : new Vector2(i - 2, 0), horizontal ? new Vector2(1, i) : new Vector2(i - 2, 1));
+            r.SizeDelta = horizontal ? new Vector2(2 * outset, width) : new Vector2(width, 2 * outset);
+            r.AnchoredPosition = horizontal ? new Vector2(0, i == 0 ? width / 2 - outset : outset - width / 2) : new Vector2(i == 2 ? width / 2 - outset : outset - width / 2, 0);
+        }
     }
 
     /// <summary>The scene's picture behind the board, in the world so that the pieces draw over it.</summary>

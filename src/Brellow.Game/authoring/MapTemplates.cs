@@ -147,6 +147,7 @@ public static class MapTemplates
         popup.scoreGoalAmountText.RectTransform.AnchoredPosition = new Vector2(240, -193);
 
         var play = Widgets.Button(body, "PlayButton", "Play", Art.ButtonGreen, new Vector2(460, 170), popup.OnPlayButtonPressed);
+        play.focusPriority = 1;
         play.GameObject.Rect().AnchoredPosition = new Vector2(0, -370);
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
         CommonObjects.Transition(root, SceneNames.Game);

@@ -22,6 +22,9 @@ public sealed class InputState
     private readonly List<Key> frameKeys = new();
 
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>True while the pointer is over the screen (a mouse that left the window is not).</summary>
+    public bool PointerInside { get; private set; }
     public bool PointerHeld { get; private set; }
     public bool PointerDownThisFrame { get; private set; }
     public bool PointerUpThisFrame { get; private set; }
@@ -87,6 +90,7 @@ public sealed class InputState
                 case PointerEventKind.Up: PointerUpThisFrame = true; PointerHeld = false; break;
                 case PointerEventKind.Scroll: ScrollThisFrame += e.Scroll; continue;
             }
+            PointerInside = e.Kind != PointerEventKind.Leave;
             if (e.Kind == PointerEventKind.Leave) continue;
             // A press is read where it happened, even when the pointer moved on within the same frame.
             if (!downSeen) PointerPosition = e.Position;

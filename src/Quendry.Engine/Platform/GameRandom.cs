@@ -34,6 +34,15 @@ public sealed class GameRandom
         return (int)(min + (long)(Next() % span));
     }
 
+    /// <summary>What the next <see cref="Range(int, int)"/> with these bounds will return, without drawing it.</summary>
+    public int PeekRange(int min, int max)
+    {
+        var saved = state;
+        var value = Range(min, max);
+        state = saved;
+        return value;
+    }
+
     /// <summary>A float in [min, max), for effects that do not change play.</summary>
     public float Range(float min, float max) => min + (float)((Next() >> 40) / (double)(1UL << 24)) * (max - min);
 }

@@ -8,6 +8,12 @@ public sealed class SpriteRenderer : Renderer
     public Color Color { get; set; } = Color.White;
     public bool FlipX { get; set; }
 
+    /// <summary>World units the picture is drawn away from its place; bounds and picking stay where the object is.</summary>
+    public Vector2 DrawOffset { get; set; }
+
+    /// <summary>Light added over the sprite, 0 to 1: the picture drawn once more on top, additively.</summary>
+    public float Glow { get; set; }
+
     /// <summary>When set, the sprite is stretched to this world size instead of its own.</summary>
     public Vector2? Size { get; set; }
 
@@ -36,10 +42,13 @@ public sealed class SpriteRenderer : Renderer
     {
         if (Sprite == null || Color.A <= 0) return;
         var b = Bounds;
-        var center = camera.WorldToDrawPoint(b.Center);
+        var center = camera.WorldToDrawPoint(b.Center + DrawOffset);
         var ppu = camera.PixelsPerUnit;
         var src = Sprite.Rect;
         if (FlipX) src = src with { X = src.X + src.Width, Width = -src.Width };
         list.AddQuad(Sprite.Texture, src, center, new Vector2(b.Width * ppu, b.Height * ppu), -Transform.Rotation, Color);
+        if (Glow <= 0f) return;
+        list.AddQuad(Sprite.Texture, src, center, new Vector2(b.Width * ppu, b.Height * ppu), -Transform.Rotation, new Color(1f, 1f, 1f, MathF.Min(1f, Glow) * Color.A));
+        list[list.Count - 1].Additive = true;
     }
 }

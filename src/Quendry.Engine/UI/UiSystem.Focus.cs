@@ -55,14 +55,19 @@ public sealed partial class UiSystem
         focusEntries[focusCount++] = new FocusEntry { Control = c, Bounds = bounds };
     }
 
+    private bool fallbackWanted;
+
     private void ProcessNavigation()
     {
         var input = host.Input;
         if (input.PointerDownThisFrame) FocusVisible = false;
         if (Focused != null && !IsReachable(Focused)) Focused = null;
+        var fallback = NavigationFallback is { WantsNavigation: true } f ? f : null;
+        // When the fallback wants the keys again (a level's play resumes), they go back to it.
+        if (fallback != null && !fallbackWanted) Focused = null;
+        fallbackWanted = fallback != null;
         if (!input.AnyAction) return;
 
-        var fallback = NavigationFallback is { WantsNavigation: true } f ? f : null;
         if (input.GetAction(InputAction.Next)) Step(+1, fallback);
         if (input.GetAction(InputAction.Previous)) Step(-1, fallback);
         for (var a = InputAction.Up; a <= InputAction.Right; a++)

@@ -264,4 +264,36 @@ public sealed class LevelMapTests : IDisposable
         Assert.True(content.AnchoredPosition.Y < afterWheel - 250f, $"the drag left the map at {content.AnchoredPosition.Y}");
         Assert.Empty(rig.Popups());
     }
+
+    [Fact]
+    public void TheCurrentLevelIsTheFirstActiveButtonOfItsNumberInHierarchyOrder()
+    {
+        rig.Preferences.SetInt(PrefKeys.NextLevel, 6);
+        rig.Open(_ =>
+        {
+            // Level 6's own button is switched off, and the buttons of 7 and 8 are both made into 6s.
+            rig.Host.Find("Level6")!.SetActive(false);
+            rig.Button(7).numLevel = 6;
+            rig.Button(8).numLevel = 6;
+        });
+
+        Near(Above, rig.AvatarFrom(7));
+        Assert.True(rig.Avatar.floating);
+    }
+
+    [Fact]
+    public void AMapScrolledDuringTheWalkStillSeesTheAvatarArriveOnItsLevel()
+    {
+        rig.Preferences.SetInt(PrefKeys.NextLevel, 6);
+        rig.Preferences.SetInt(PrefKeys.Rate(5), 1); // no rating popup over the map, so the keys reach it
+        rig.Open(m => { m.lastSelectedLevel = 5; m.unlockedNextLevel = true; });
+        rig.Run(0.75f);
+        var before = rig.Map.scrollView!.Rect().AnchoredPosition.Y;
+        rig.Key(Key.PageUp);
+        rig.Run(35 * MapRig.Frame); // to the frame the walk ends in, 1.3125 s after the first
+
+        Assert.True(rig.Map.scrollView!.Rect().AnchoredPosition.Y < before - 500f, "the map did not scroll");
+        Assert.True(rig.Avatar.floating);
+        Near(Above, rig.AvatarFrom(6));
+    }
 }

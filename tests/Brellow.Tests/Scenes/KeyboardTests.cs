@@ -160,4 +160,17 @@ public sealed class KeyboardTests : IDisposable
         Assert.Equal(leaves ? SceneNames.Level : SceneNames.Game, host.Scenes.ActiveScene);
         if (!leaves) Assert.Equal("-", TopName(scene));
     }
+
+    [Fact]
+    public void On_the_map_Enter_opens_the_current_level_and_Enter_again_starts_it()
+    {
+        var scene = Start("map");
+        Keys("Enter");
+        Run(1f);
+        Assert.Equal("StartGamePopup", TopName(scene));
+        Keys("Enter");
+        Run(2f);
+        Assert.Equal(SceneNames.Game, host.Scenes.ActiveScene);
+        Assert.Equal(1, BrellowManager.instance!.lastSelectedLevel);
+    }
 }

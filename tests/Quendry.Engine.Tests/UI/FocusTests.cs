@@ -147,6 +147,12 @@ public sealed class FocusTests : UiFixture
         board.Wants = false;
         Press("Tab Tab");
         Assert.Equal("B", FocusedName);
+
+        // Once it wants the keys again, they are its own.
+        board.Wants = true;
+        Press("Up");
+        Assert.Equal("-", FocusedName);
+        Assert.Equal(InputAction.Up, board.Got[^1]);
     }
 
     [Fact]

@@ -128,14 +128,25 @@ public partial class GameScene
     /// </summary>
     public void OnBoosterModePress()
     {
-        lastBoosterPlaced = false;
+        var idx = -1;
         var camera = Host.MainCamera;
-        if (camera != null && currentBoosterButton != null)
+        if (camera != null)
         {
             var world = camera.ScreenToWorldPoint(Host.Input.PointerPosition);
             var hit = Host.Physics.OverlapPoint(new System.Numerics.Vector2(world.X, world.Y));
-            var idx = hit != null && hit.GameObject.CompareTag(BlockTag) ? tileEntities.IndexOf(hit.GameObject) : -1;
-            if (idx >= 0)
+            idx = hit != null && hit.GameObject.CompareTag(BlockTag) ? tileEntities.IndexOf(hit.GameObject) : -1;
+        }
+        OnBoosterModePressAt(idx);
+    }
+
+    /// <summary>A press in booster mode on a cell (-1: off the board), from the pointer or from the keys.</summary>
+    public void OnBoosterModePressAt(int idx)
+    {
+        lastBoosterPlaced = false;
+        if (currentBoosterButton != null && idx >= 0 && idx < tileEntities.Count)
+        {
+            var obj = tileEntities[idx];
+            if (obj != null && obj.CompareTag(BlockTag))
             {
                 if (blockers[idx] != null) return;
                 PlaceBooster(currentBoosterButton, idx);

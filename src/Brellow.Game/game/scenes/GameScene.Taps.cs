@@ -20,6 +20,7 @@ public partial class GameScene
     protected override void Update()
     {
         if (BackKeyPressed()) OnBackKey();
+        UpdatePreview();
         if (!gameStarted || gameFinished || currentlyAwardingBoosters || currentPopups.Count > 0) return;
         var input = Host.Input;
         if (boosterMode)
@@ -38,6 +39,13 @@ public partial class GameScene
         Host.Time.WakeBy(Host.Time.Time + (timeBetweenMatchSuggestions - accTime));
 
         if (!input.GetPointerDown()) return;
+        var piece = PickPiece(input.PointerPosition, out var index);
+        PressBoard(piece, index);
+    }
+
+    /// <summary>A press on the board, of the pointer or of the keys: the hint goes, then the piece, if any, is played.</summary>
+    private void PressBoard(TileEntity? piece, int index)
+    {
         suggestedMatch = false;
         accTime = 0f;
         for (var i = 0; i < suggestedMatchBlocks.Count; i++)
@@ -48,7 +56,6 @@ public partial class GameScene
 
         lastPressOutcome = PressOutcome.Ignored;
         lastPressPoints = 0;
-        var piece = PickPiece(input.PointerPosition, out var index);
         if (piece == null || blockers[index] != null) return;
         if (IsBoosterBlock(piece)) DestroyBooster(piece);
         else DestroyBlock(piece);

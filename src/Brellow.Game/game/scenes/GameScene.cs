@@ -71,6 +71,8 @@ public partial class GameScene : BaseScene, ILevelStarter
 
     protected override void Start()
     {
+        // The arrows and Enter drive the board's cursor while nothing else has the focus.
+        Host.Ui.NavigationFallback = this;
         var mapper = new JsonObjectMapper();
         var levelNumber = BrellowManager.instance?.lastSelectedLevel ?? 0;
         try
@@ -94,7 +96,11 @@ public partial class GameScene : BaseScene, ILevelStarter
         BackgroundMusic.instance?.ChangeBackgroundChip(MusicTrack);
     }
 
-    protected override void OnDestroy() => SoundManager.instance?.RemoveSounds(gameSounds);
+    protected override void OnDestroy()
+    {
+        SoundManager.instance?.RemoveSounds(gameSounds);
+        if (Host.Ui.NavigationFallback == this) Host.Ui.NavigationFallback = null;
+    }
 
     // Complaints that leave no sound board to build; the others (star scores out of order, say) still play.
     private static readonly string[] UnplayablePaths = ["width", "height", "tiles", "availableColors", "availableBoosters"];

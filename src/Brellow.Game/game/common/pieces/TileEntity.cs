@@ -47,7 +47,12 @@ public abstract class TileEntity : Component
     private void ResetLook()
     {
         var sprite = spriteRenderer ?? GetComponent<SpriteRenderer>();
-        if (sprite != null) sprite.Color = sprite.Color.WithAlpha(1f);
+        if (sprite != null)
+        {
+            sprite.Color = sprite.Color.WithAlpha(1f);
+            sprite.DrawOffset = System.Numerics.Vector2.Zero;
+            sprite.Glow = 0f;
+        }
         Transform.LocalScale = System.Numerics.Vector2.One;
         Transform.LocalRotation = 0f;
     }

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+
+namespace Brellow.Tests.Window;
+
+/// <summary>The real window played with the keyboard alone: the arrows bring up the board's cursor, Enter plays its cell.</summary>
+public class WindowKeyboardTests
+{
+    [SkippableFact]
+    public void A_move_made_with_the_arrows_and_Enter_alone_changes_the_score()
+    {
+        using var display = TestDisplay.Open();
+        Skip.If(display.Name == null, display.Reason);
+        Skip.If(Find("xdotool") == null || Find("import") == null, "xdotool and ImageMagick's import are needed to type into the window and capture it");
+
+        var work = Directory.CreateTempSubdirectory("brellow-keys-");
+        Process? game = null;
+        try
+        {
+            // Seed 1 puts a group of hearts in the middle of level 1, where the cursor first shows.
+            game = Start(display.Name!, "--level", "1", "--seed", "1", "--data-dir", Path.Combine(work.FullName, "data"));
+            var window = Run(display.Name!, "xdotool", "search", "--sync", "--name", "Brellow").Split('\n')[0].Trim();
+            // Past the goals popup, so that play is open.
+            Thread.Sleep(TimeSpan.FromSeconds(7));
+            var before = Path.Combine(work.FullName, "before.png");
+            var after = Path.Combine(work.FullName, "after.png");
+            Run(display.Name!, "import", "-window", window, before);
+
+            Run(display.Name!, "xdotool", "windowfocus", "--sync", window);
+            Run(display.Name!, "xdotool", "key", "--window", window, "Down");
+            Thread.Sleep(400);
+            Run(display.Name!, "xdotool", "key", "--window", window, "Return");
+            Thread.Sleep(TimeSpan.FromSeconds(2));
+            Run(display.Name!, "import", "-window", window, after);
+
+            var changed = ScoreBoxDifference(PngFile.Read(before), PngFile.Read(after));
+            Assert.True(changed > 0.02, $"the score box did not change ({changed:P1} of its pixels differ)");
+        }
+        finally
+        {
+            if (game is { HasExited: false }) game.Kill(true);
+            game?.Dispose();
+            work.Delete(true);
+        }
+    }
+
+    /// <summary>Share of the pixels of the HUD's score box (top right) that differ clearly between the two captures.</summary>
+    private static double ScoreBoxDifference(PngFile a, PngFile b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int x0 = a.Width * 77 / 100, x1 = a.Width * 94 / 100, y0 = a.Height * 6 / 100, y1 = a.Height * 12 / 100;
+        int differ = 0, all = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var (p, q) = (a[x, y], b[x, y]);
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 90) differ++;
+                all++;
+            }
+        }
+        return (double)differ / all;
+    }
+
+    private static Process Start(string display, params string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet)
+        {
+            WorkingDirectory = AppContext.BaseDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "brellow.dll"));
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        var p = Process.Start(info)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    private static string Run(string display, string program, params string[] args)
+    {
+        var info = new ProcessStartInfo(Find(program)!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            p.Kill(true);
+            throw new TimeoutException($"{program} did not finish");
+        }
+        Assert.True(p.ExitCode == 0, $"{program} {string.Join(' ', args)} exited with {p.ExitCode}: {p.StandardError.ReadToEnd()}");
+        return output.Result;
+    }
+
+    private static string? Find(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
