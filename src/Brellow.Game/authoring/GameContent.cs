@@ -15,6 +15,7 @@ public static class GameContent
         ["home"] = SceneNames.Home,
         ["map"] = SceneNames.Level,
         ["game"] = SceneNames.Game,
+        ["ads-test"] = SceneNames.AdsTest,
     };
 
     public static void Register(GameHost host, ServiceOptions? services = null) => Register(host, LaunchOptions.Default, services);
@@ -38,6 +39,8 @@ public static class GameContent
         host.Scenes.Register(SceneNames.Home, HomeSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Level, LevelSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Game, h => GameSceneBuilder.Build(h, launch));
+        // After the three scenes of the game, whose build indices 0, 1 and 2 the test scene's buttons use.
+        host.Scenes.Register(SceneNames.AdsTest, AdsTestSceneBuilder.Build);
         AdvertViews.Add(host, services.Ads);
         AddAnalytics(host, services.Analytics);
     }
@@ -71,6 +74,7 @@ public static class GameContent
         }
         else if (launch.Scene == SceneNames.Game)
         {
+            if (MobileAdsManager.main != null) MobileAdsManager.main.ShowBannerAdsOnStart = false;
             // The in-level scene needs a level: without --level it is the next one to play.
             host.Scenes.LoadSceneNow(SceneNames.Game);
             if (BrellowManager.instance != null)

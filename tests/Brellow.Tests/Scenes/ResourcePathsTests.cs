@@ -35,6 +35,7 @@ public sealed class ResourcePathsTests : IDisposable
     [InlineData(ResourcePaths.Scenes.Home)]
     [InlineData(ResourcePaths.Scenes.Level)]
     [InlineData(ResourcePaths.Scenes.Game)]
+    [InlineData(ResourcePaths.Scenes.AdsTest)]
     public void EveryNamedSceneLoads(string scene)
     {
         host.Scenes.LoadSceneNow(scene);

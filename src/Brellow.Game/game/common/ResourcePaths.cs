@@ -42,6 +42,9 @@ public static class ResourcePaths
         public const string Home = "HomeScene";
         public const string Level = "LevelScene";
         public const string Game = "GameScene";
+
+        /// <summary>The adverts' test scene, for testers only.</summary>
+        public const string AdsTest = "AdsTest";
     }
 
     /// <summary>Sound effects, registered under these names and loaded from <see cref="SoundsFolder"/> + name.</summary>

@@ -297,7 +297,7 @@ public sealed class HouseAds : Component, IAdsSdk, IVideoAdsService
         fullScreenView?.SetActive(true);
         progressBar?.SetActive(kind != HouseAdKind.Interstitial);
         countdownText?.GameObject.SetActive(kind == HouseAdKind.RewardedVideo);
-        pieces?.GameObject.SetActive(kind != HouseAdKind.Interstitial);
+        pieces?.GameObject.SetActive(true);
         // The rewarded video can be left at once (for nothing); the others hold the player a moment.
         closeButton?.SetActive(kind == HouseAdKind.RewardedVideo);
         skipButton?.SetActive(false);
