@@ -56,7 +56,14 @@ public static class LevelsCheckCommand
         foreach (var file in files)
         {
             string text;
-            try { text = File.ReadAllText(file); }
+            try { text = Quendry.Engine.StrictText.ReadFile(file); }
+            catch (InvalidDataException e)
+            {
+                checkedCount++;
+                failed++;
+                stdout.WriteLine($"{file}: {new JsonComplaint("", e.Message)}");
+                continue;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 stderr.WriteLine($"levels check: {file}: {e.Message}");
@@ -64,7 +71,8 @@ public static class LevelsCheckCommand
                 continue;
             }
             checkedCount++;
-            var complaints = Check(mapper, text, file);
+            var complaints = Check(mapper, text, file, out var notes);
+            foreach (var note in notes) stdout.WriteLine($"{file}: warning: {note}");
             if (complaints.Count == 0) continue;
             failed++;
             foreach (var complaint in complaints) stdout.WriteLine($"{file}: {complaint}");
@@ -74,11 +82,13 @@ public static class LevelsCheckCommand
         return unreadable ? 2 : failed > 0 || noLevels ? 1 : 0;
     }
 
-    private static IReadOnlyList<JsonComplaint> Check(JsonObjectMapper mapper, string text, string file)
+    private static IReadOnlyList<JsonComplaint> Check(JsonObjectMapper mapper, string text, string file, out IReadOnlyList<JsonComplaint> notes)
     {
+        notes = [];
         Level level;
         try { level = FileUtils.ReadJson<Level>(mapper, text, file); }
         catch (JsonLoadException e) { return e.Complaints; }
+        notes = LevelRules.Notes(level);
         return LevelRules.Check(level, FileNumber(file));
     }
 

@@ -109,5 +109,11 @@ public class WinTests
         Assert.Equal("I found a Cool Brellow Game,the link is https://play.google.com/store/apps/details?id=org.example.brellow . Wish play with you.Come join me!", platform.Clipboard);
         Assert.True(share.copiedNotice.ActiveSelf);
         Assert.Empty(platform.OpenedUrls);
+
+        // The notice says its piece and goes: shown for 2 s, then faded out.
+        rig.Session.Wait(SharePopup.NoticeShown - 0.1);
+        Assert.True(share.copiedNotice.ActiveSelf);
+        rig.Session.Wait(0.1 + SharePopup.NoticeFade + 0.1);
+        Assert.False(share.copiedNotice.ActiveSelf);
     }
 }
