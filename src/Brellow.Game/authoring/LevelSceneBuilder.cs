@@ -18,6 +18,14 @@ public static class LevelSceneBuilder
     public const float TopBarHeight = 200f;
     public const string MoreLevelsText = "More levels\ncoming soon!";
 
+    /// <summary>The names on the boards at the start of the three stretches, bottom to top.</summary>
+    public static readonly (MapLayout.Stretch Stretch, string Name)[] StretchNames =
+    [
+        (MapLayout.Stretch.Meadow, "Sunny Meadow"),
+        (MapLayout.Stretch.Beach, "Sandy Shore"),
+        (MapLayout.Stretch.Snow, "Snowy Hills"),
+    ];
+
     public static readonly Color FooterColor = Color.FromHex("#22361F");
     public static readonly Color TopShade = new(0.08f, 0.12f, 0.2f, 0.45f);
     public static readonly Color SignText = Color.FromHex("#5A3414");
@@ -38,6 +46,7 @@ public static class LevelSceneBuilder
         scene.scrollRect = scroll;
         scene.scrollView = content.GameObject;
         Landscape(content.Transform);
+        Boards(host, content.Transform);
         Buttons(host, content.Transform);
         EndSign(host, content.Transform);
 
@@ -99,6 +108,23 @@ public static class LevelSceneBuilder
             button.GetComponent<LevelButton>()!.numLevel = level;
             var (x, y) = MapLayout.Stop(level);
             button.Rect().AnchoredPosition = new Vector2(x, y);
+        }
+    }
+
+    /// <summary>Each stretch of the landscape has its name on a board where it begins.</summary>
+    private static void Boards(GameHost host, Transform map)
+    {
+        foreach (var (stretch, name) in StretchNames)
+        {
+            var (x, y) = MapLayout.StretchBoard(stretch);
+            var board = Ui.CreateImage("Board" + stretch, map, Art.Get(host, MapArt.Board));
+            board.RaycastTarget = false;
+            var r = board.RectTransform;
+            r.SetAnchors(Vector2.Zero, Vector2.Zero);
+            r.SizeDelta = new Vector2(MapLayout.BoardHalfWidth * 2f + 20f, 150f);
+            r.AnchoredPosition = new Vector2(x, y);
+            var text = Widgets.Text(board.Transform, "Name", name, 46, SignText, new Vector2(380, 80));
+            text.RectTransform.AnchoredPosition = new Vector2(0, 13);
         }
     }
 

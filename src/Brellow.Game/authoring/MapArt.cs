@@ -5,6 +5,7 @@ public static class MapArt
 {
     public const string SliceFolder = "Sprites/Map/Slice";
     public const string Sign = "Sprites/Map/Sign";
+    public const string Board = "Sprites/Map/Board";
     public const string ButtonCurrent = "Sprites/UI/MapNodeCurrent";
     public const string ButtonPlayed = "Sprites/UI/MapNode";
     public const string ButtonLocked = "Sprites/UI/MapNodeLocked";

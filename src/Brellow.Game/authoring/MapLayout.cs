@@ -72,6 +72,23 @@ public static class MapLayout
         return Stretch.Snow;
     }
 
+    /// <summary>Where the name board of a stretch stands: near its start, on the side of the map away from the path.</summary>
+    public static (float X, float Y) StretchBoard(Stretch stretch)
+    {
+        var y = stretch switch
+        {
+            Stretch.Meadow => 260f,
+            Stretch.Beach => StretchTop(Stretch.Meadow) + 170f,
+            _ => StretchTop(Stretch.Beach) + 170f,
+        };
+        return (PathX(y) > Width / 2f ? 320f : 760f, y);
+    }
+
+    /// <summary>Half the size of a stretch's name board.</summary>
+    public const float BoardHalfWidth = 210f;
+
+    public const float BoardHalfHeight = 62f;
+
     /// <summary>Distance from a point to the path's centre line, measured across the path.</summary>
     public static float DistanceToPath(float x, float y)
     {

@@ -39,6 +39,7 @@ public static class MapArt
             yield return new SpriteFile("Sprites/Map/Slice" + i, small.Cropped(margin, margin, (int)(W * StoredScale), (int)(H * StoredScale)));
         }
         yield return new SpriteFile("Sprites/Map/Sign", Sign());
+        yield return new SpriteFile("Sprites/Map/Board", Board());
     }
 
     // ---- the ground -------------------------------------------------------------------------------------
@@ -278,6 +279,11 @@ public static class MapArt
         {
             var (sx, sy) = MapLayout.Stop(level);
             if ((sx - x) * (sx - x) + (sy - y) * (sy - y) < (150f + r) * (150f + r)) return false;
+        }
+        foreach (var stretch in new[] { MapLayout.Stretch.Meadow, MapLayout.Stretch.Beach, MapLayout.Stretch.Snow })
+        {
+            var (bx, by) = MapLayout.StretchBoard(stretch);
+            if (MathF.Abs(x - bx) < MapLayout.BoardHalfWidth + r + 10f && MathF.Abs(y - by) < MapLayout.BoardHalfHeight + r + 30f) return false;
         }
         var (gx, gy) = MapLayout.Sign;
         return (gx - x) * (gx - x) + (gy + 140f - y) * (gy + 140f - y) > (260f + r) * (260f + r);
@@ -698,6 +704,22 @@ public static class MapArt
     }
 
     // ---- the sign ---------------------------------------------------------------------------------------
+
+    /// <summary>The name board of a stretch: a plank on two stakes, blank (the game writes the name).</summary>
+    public static Canvas Board()
+    {
+        const int w = 440, h = 150;
+        var c = new Canvas(w, h);
+        c.Fill(Shapes.Ellipse(w / 2f + 8, h - 10, 190, 10), Rgba.Hex("#1E3A1E", 0.22f), 6f);
+        foreach (var px in new[] { 90f, 350f })
+            c.Fill(Shapes.RoundBox(px, h - 40, 9, 34, 4), Paints.Vertical(h - 74, h - 6, Rgba.Hex("#A56B3A"), Rgba.Hex("#6F4424")), 1.4f);
+        var board = Shapes.RoundBox(w / 2f, 62, 206, 52, 18);
+        c.Fill(board.Move(0, 6), Rgba.Hex("#5A3414", 0.45f), 3f);
+        c.Fill(board, Paints.Vertical(10, 114, Rgba.Hex("#DDA264"), Rgba.Hex("#B77A42")), 1.4f);
+        c.Fill(board.Outline(4), Rgba.Hex("#7A4B24"), 1.3f);
+        c.Fill(Shapes.Capsule(30, 62, w - 30, 62, 1.4f).Intersect(board.Grow(-6)), Rgba.Hex("#9C6A3A", 0.5f), 1.1f);
+        return c;
+    }
 
     /// <summary>A wooden signboard on two posts with snow on top; blank, the game writes on it.</summary>
     public static Canvas Sign()
