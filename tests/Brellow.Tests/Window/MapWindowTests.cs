@@ -33,11 +33,12 @@ public class MapWindowTests
             try
             {
                 var window = Xdotool(xdotool!, display.Name!, "search", "--sync", "--name", "^Brellow$").Split('\n')[0];
-                Thread.Sleep(2000);
+                // The first frame loads the map's art, which takes a while on a software renderer.
+                Thread.Sleep(3000);
                 var geometry = Xdotool(xdotool!, display.Name!, "getwindowgeometry", "--shell", window);
                 var size = (W: ShellValue(geometry, "WIDTH"), H: ShellValue(geometry, "HEIGHT"));
                 Click(xdotool!, display.Name!, window, size, level);
-                Thread.Sleep(1200);
+                Thread.Sleep(1500);
                 Click(xdotool!, display.Name!, window, size, play);
 
                 Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not exit after its frames");

@@ -19,6 +19,12 @@ public sealed class LevelBot
     // Waiting this long with nothing to press lets the hint timer find the board stuck and refill it.
     private const double StuckWait = 0.5;
 
+    /// <summary>
+    /// On a timed level the bot looks this long at the settled board before each press, about as long as a
+    /// quick player takes: pressing the instant the board settles would make every clock generous.
+    /// </summary>
+    public const double ThinkSeconds = 0.4;
+
     private readonly BotStrategy strategy;
     private readonly PressPlanner planner = new();
     private readonly GroupSearch groups = new();
@@ -26,6 +32,7 @@ public sealed class LevelBot
     private readonly List<(int Index, double Advance, int Size)> candidates = new();
     private readonly List<int> ties = new();
     private BoardGrid? board;
+    private Level? boardLevel;
     private bool[] seen = [];
 
     public LevelBot(BotStrategy strategy) => this.strategy = strategy;
@@ -39,6 +46,11 @@ public sealed class LevelBot
         var start = session.Host.Time.Time;
         while (!scene.gameFinished && session.Host.Time.Time - start < MaxRunSeconds)
         {
+            if (scene.level.limitType == LimitType.Time)
+            {
+                session.Wait(ThinkSeconds);
+                if (scene.gameFinished) break;
+            }
             var press = Choose(scene, choices);
             if (press < 0) session.Wait(StuckWait);
             else session.Press(press % scene.level.width, press / scene.level.width);
@@ -62,8 +74,12 @@ public sealed class LevelBot
     private int Choose(GameScene scene, GameRandom choices)
     {
         var level = scene.level;
-        if (board == null || board.Width != level.width || board.Height != level.height)
+        // A grid per level: it keeps the level's colours, which a colour bomb's pattern draws from.
+        if (board == null || boardLevel != level)
+        {
             board = new BoardGrid(level.width, level.height, level.availableColors);
+            boardLevel = level;
+        }
         board.CopyFrom(scene);
         planner.SetGoals(level, scene.gameState);
         candidates.Clear();
