@@ -74,8 +74,8 @@ public class SettingsPopupTests
         {
             rig.Click("PlayButton", 1.5f);
             Assert.IsType<LevelScene>(rig.Scene);
-            rig.Scene.OpenPopup<SettingsPopup>("Popups/SettingsPopup");
-            rig.Run(0.5f);
+            rig.Click("SettingsButton");
+            Assert.Equal("SettingsPopup", rig.TopName);
         }
 
         // The left end of the slider is "off"; nothing is stored until the save.

@@ -59,6 +59,22 @@ public class ShareAndRateTests
     }
 
     [Fact]
+    public void The_maps_share_and_rate_buttons_take_the_same_two_actions()
+    {
+        using var rig = new FrontEndRig();
+        rig.Click("PlayButton", 1.5f);
+        Assert.IsType<Quendry.Game.Scenes.LevelScene>(rig.Scene);
+
+        rig.Click("RateButton");
+        rig.Click("ShareButton");
+        rig.Click("CopyButton");
+
+        Assert.Equal([StorePage.Address(rig.Platform.ApplicationIdentifier)], rig.Platform.OpenedUrls);
+        Assert.Equal(StorePage.ShareMessage(rig.Platform.ApplicationIdentifier), rig.Platform.Clipboard);
+        Assert.Equal("SharePopup", rig.TopName);
+    }
+
+    [Fact]
     public void Share_from_the_settings_opens_the_panel_over_them()
     {
         using var rig = new FrontEndRig();
