@@ -18,7 +18,9 @@ public class AnimatedButton : Component, IPointerClickHandler, IPointerEnterHand
     public const float HoverGlow = 0.22f;
 
     public bool interactable = true;
+#pragma warning disable IDE1006 // a name the game's design fixes (docs/naming.md)
     private readonly EventList m_onClick = new();
+#pragma warning restore IDE1006
     public Animator? animator;
     private bool processingPress;
 
@@ -33,7 +35,9 @@ public class AnimatedButton : Component, IPointerClickHandler, IPointerEnterHand
     private float hover;
     private System.Numerics.Vector2 restScale = System.Numerics.Vector2.One;
 
+#pragma warning disable IDE1006 // a name the game's design fixes (docs/naming.md)
     public EventList onClick => m_onClick;
+#pragma warning restore IDE1006
 
     public bool ProcessingPress => processingPress;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Json;
@@ -55,6 +56,37 @@ public static class LevelFiles
             AddAll(complaints, e.Origin, e.Complaints);
             return false;
         }
+    }
+
+    /// <summary>The shipped level files, next to the game's assembly.</summary>
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "resources", "Levels");
+
+    /// <summary>The complaints about one level file's text: the reader's, or else the level rules'.</summary>
+    public static IReadOnlyList<JsonComplaint> Check(JsonObjectMapper mapper, string text, string file)
+    {
+        Level level;
+        try { level = FileUtils.ReadJson<Level>(mapper, text, file); }
+        catch (JsonLoadException e) { return e.Complaints; }
+        return LevelRules.Check(level, NumberOf(file));
+    }
+
+    /// <summary>N for a file named N.json, else null.</summary>
+    public static int? NumberOf(string file) =>
+        int.TryParse(Path.GetFileNameWithoutExtension(file), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+
+    /// <summary>The .json files of a folder in play order: numbered files by number, then the rest by name.</summary>
+    public static string[] InPlayOrder(string folder)
+    {
+        var files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, static (a, b) =>
+        {
+            var (na, nb) = (NumberOf(a), NumberOf(b));
+            if (na != null && nb != null) return na.Value.CompareTo(nb.Value);
+            if (na != null) return -1;
+            if (nb != null) return 1;
+            return string.CompareOrdinal(a, b);
+        });
+        return files;
     }
 
     public static void AddAll(List<string> lines, string origin, IReadOnlyList<JsonComplaint> complaints)

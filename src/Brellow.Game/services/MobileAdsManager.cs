@@ -131,11 +131,15 @@ public class MobileAdsManager : Component
 
     public bool IsInterstitialReady() => adsSdk?.IsInterstitialReady ?? false;
 
+#pragma warning disable IDE1006 // a name the game's design fixes (docs/naming.md)
     public bool isVideoAdReady() => videoAds?.IsReady(VideoPlacement) ?? false;
+#pragma warning restore IDE1006
 
     public void ShowVideoAd() => videoAds?.Show(VideoPlacement);
 
+#pragma warning disable IDE1006 // a name the game's design fixes (docs/naming.md)
     public bool isRewardedAdReady() => videoAds?.IsReady(RewardedPlacement) ?? false;
+#pragma warning restore IDE1006
 
     public void ShowRewardedVideoAd() => videoAds?.Show(RewardedPlacement, showResult);
 

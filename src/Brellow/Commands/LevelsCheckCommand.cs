@@ -1,6 +1,6 @@
-using System.Globalization;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Json;
+using Quendry.Game.Headless;
 
 namespace Brellow.Commands;
 
@@ -11,7 +11,7 @@ namespace Brellow.Commands;
 /// </summary>
 public static class LevelsCheckCommand
 {
-    public static string ShippedLevelsFolder => Path.Combine(AppContext.BaseDirectory, "resources", "Levels");
+    public static string ShippedLevelsFolder => LevelFiles.ShippedFolder;
 
     /// <summary>The highest level number shipped as "Levels/N"; levels 1 to this are the game's.</summary>
     public static int LastShippedLevel()
@@ -19,7 +19,7 @@ public static class LevelsCheckCommand
         var last = 0;
         if (!Directory.Exists(ShippedLevelsFolder)) return last;
         foreach (var file in Directory.EnumerateFiles(ShippedLevelsFolder, "*.json"))
-            if (FileNumber(file) is int n && n > last) last = n;
+            if (LevelFiles.NumberOf(file) is int n && n > last) last = n;
         return last;
     }
 
@@ -33,7 +33,7 @@ public static class LevelsCheckCommand
         {
             if (Directory.Exists(path))
             {
-                var found = LevelFilesIn(path);
+                var found = LevelFiles.InPlayOrder(path);
                 // A folder without a level file is most likely the wrong folder; passing it would hide that.
                 if (found.Length == 0)
                 {
@@ -89,25 +89,6 @@ public static class LevelsCheckCommand
         try { level = FileUtils.ReadJson<Level>(mapper, text, file); }
         catch (JsonLoadException e) { return e.Complaints; }
         notes = LevelRules.Notes(level);
-        return LevelRules.Check(level, FileNumber(file));
-    }
-
-    /// <summary>N for a file named N.json, else null.</summary>
-    private static int? FileNumber(string file) =>
-        int.TryParse(Path.GetFileNameWithoutExtension(file), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
-
-    // Levels in play order: numbered files by number, then the rest by name.
-    private static string[] LevelFilesIn(string folder)
-    {
-        var files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, static (a, b) =>
-        {
-            var (na, nb) = (FileNumber(a), FileNumber(b));
-            if (na != null && nb != null) return na.Value.CompareTo(nb.Value);
-            if (na != null) return -1;
-            if (nb != null) return 1;
-            return string.CompareOrdinal(a, b);
-        });
-        return files;
+        return LevelRules.Check(level, LevelFiles.NumberOf(file));
     }
 }

@@ -16,7 +16,7 @@ public sealed class AdsTestSceneTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_cross_promotion_button_shows_within_a_second_of_the_content_loading_and_never_without_it(bool loads)
+    public void TheCrossPromotionButtonShowsWithinASecondOfTheContentLoadingAndNeverWithoutIt(bool loads)
     {
         using var gate = new ManualResetEventSlim(false);
         var host = new GameHost(new HostOptions { Log = new MemoryLog() });
@@ -57,7 +57,7 @@ public sealed class AdsTestSceneTests
     [InlineData("TestSceneButton", SceneNames.Level)]
     [InlineData("AdsSceneButton", SceneNames.Game)]
     [InlineData("BackButton", SceneNames.Home)]
-    public void The_scene_buttons_load_the_scenes_of_build_index_one_two_and_zero(string button, string scene)
+    public void TheSceneButtonsLoadTheScenesOfBuildIndexOneTwoAndZero(string button, string scene)
     {
         using var rig = Open();
         rig.Press(rig.Host.Find(button)!);
@@ -67,7 +67,7 @@ public sealed class AdsTestSceneTests
     }
 
     [Fact]
-    public void Clear_empties_the_store_and_the_promotion_button_opens_the_window()
+    public void ClearEmptiesTheStoreAndThePromotionButtonOpensTheWindow()
     {
         using var rig = Open();
         rig.Preferences.SetInt(PrefKeys.NumCoins, 777);

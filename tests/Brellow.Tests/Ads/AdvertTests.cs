@@ -25,7 +25,7 @@ public sealed class AdvertTests
 
     [Theory]
     [MemberData(nameof(RewardedEndings))]
-    public void The_rewarded_video_pays_ten_coins_only_when_watched_to_its_end(Ending ending, double after, int reward, LogLevel level, string line)
+    public void TheRewardedVideoPaysTenCoinsOnlyWhenWatchedToItsEnd(Ending ending, double after, int reward, LogLevel level, string line)
     {
         using var rig = new AdsRig();
         var bar = rig.Host.FindObjectOfType<BuyCoinsBar>()!;
@@ -69,7 +69,7 @@ public sealed class AdvertTests
     }
 
     [Fact]
-    public void Showing_the_banner_after_it_was_destroyed_makes_a_new_one_that_shows_once_loaded()
+    public void ShowingTheBannerAfterItWasDestroyedMakesANewOneThatShowsOnceLoaded()
     {
         using var rig = new AdsRig(readyAfter: 2f);
         rig.RunUntil(() => rig.Ads.BannerVisible);
@@ -95,7 +95,7 @@ public sealed class AdvertTests
     }
 
     [Fact]
-    public void After_a_win_with_no_interstitial_ready_but_a_video_ready_the_video_plays_and_pays_nothing()
+    public void AfterAWinWithNoInterstitialReadyButAVideoReadyTheVideoPlaysAndPaysNothing()
     {
         using var rig = new AdsRig(readyAfter: 2f);
         rig.RunUntil(() => rig.Ads.IsInterstitialReady() && rig.Ads.isVideoAdReady());
@@ -125,7 +125,7 @@ public sealed class AdvertTests
     [Theory]
     [InlineData(false, 0.0)]
     [InlineData(true, 3.5)]
-    public void An_interstitial_with_a_scene_name_loads_the_scene_at_once_without_one_or_when_it_closes(bool adsOn, double closeAfter)
+    public void AnInterstitialWithASceneNameLoadsTheSceneAtOnceWithoutOneOrWhenItCloses(bool adsOn, double closeAfter)
     {
         using var rig = new AdsRig(adsOn: adsOn, readyAfter: 1f);
         rig.Run(1.5);
@@ -147,7 +147,7 @@ public sealed class AdvertTests
     }
 
     [Fact]
-    public void The_interstitial_offers_its_close_after_three_seconds_and_only_then_does_escape_close_it()
+    public void TheInterstitialOffersItsCloseAfterThreeSecondsAndOnlyThenDoesEscapeCloseIt()
     {
         using var rig = new AdsRig(readyAfter: 1f);
         rig.RunUntil(rig.Ads.IsInterstitialReady);
@@ -172,7 +172,7 @@ public sealed class AdvertTests
     }
 
     [Fact]
-    public void The_skippable_video_offers_its_skip_after_two_seconds_and_a_skip_ends_it()
+    public void TheSkippableVideoOffersItsSkipAfterTwoSecondsAndASkipEndsIt()
     {
         using var rig = new AdsRig(readyAfter: 1f);
         rig.RunUntil(rig.Ads.isVideoAdReady);
@@ -196,7 +196,7 @@ public sealed class AdvertTests
 
     [Theory]
     [MemberData(nameof(Switches))]
-    public void Adverts_off_on_the_command_line_or_in_the_store_leave_nothing_ready(bool option, int? stored, bool expectAds)
+    public void AdvertsOffOnTheCommandLineOrInTheStoreLeaveNothingReady(bool option, int? stored, bool expectAds)
     {
         using var rig = new AdsRig(adsOn: option, storedAdsEnabled: stored, readyAfter: 1f);
         rig.Run(5);
@@ -216,7 +216,7 @@ public sealed class AdvertTests
     }
 
     [Fact]
-    public void Readiness_comes_a_seeded_while_after_the_request_within_its_bounds()
+    public void ReadinessComesASeededWhileAfterTheRequestWithinItsBounds()
     {
         var times = new List<double>();
         foreach (var seed in new[] { 11, 11, 12 })
@@ -238,7 +238,7 @@ public sealed class AdvertTests
     }
 
     [Fact]
-    public void The_banner_turns_to_its_next_message_every_twenty_seconds_and_each_leads_to_its_place()
+    public void TheBannerTurnsToItsNextMessageEveryTwentySecondsAndEachLeadsToItsPlace()
     {
         using var rig = new AdsRig(readyAfter: 1f);
         rig.Preferences.SetInt(PrefKeys.NextLevel, 7);
@@ -264,7 +264,7 @@ public sealed class AdvertTests
     }
 
     [Fact]
-    public void Every_purchase_an_advert_asks_for_is_answered_with_success()
+    public void EveryPurchaseAnAdvertAsksForIsAnsweredWithSuccess()
     {
         using var rig = new AdsRig();
         rig.House.RaiseInAppRequest("coins_300");

@@ -28,7 +28,7 @@ public sealed class BindingTests
 
     [Theory]
     [MemberData(nameof(MapEvents))]
-    public void Lives_coins_and_the_coin_offer_report_what_happened(MapEvent what, string[] expected)
+    public void LivesCoinsAndTheCoinOfferReportWhatHappened(MapEvent what, string[] expected)
     {
         using var rig = new AdsRig(readyAfter: 1f);
         var lives = BrellowManager.instance!.livesSystem;
@@ -63,7 +63,7 @@ public sealed class BindingTests
     }
 
     [Fact]
-    public void A_won_level_reports_the_win_and_its_coins()
+    public void AWonLevelReportsTheWinAndItsCoins()
     {
         using var rig = EndRig.Collect("1 1 / 3 4", BlockType.Block1, 2, 5);
         var client = (MemoryAnalyticsClient)FlurryManager.Instance!.service;
@@ -80,7 +80,7 @@ public sealed class BindingTests
     [InlineData(BoosterType.Dynamite, "NumNine")]
     [InlineData(BoosterType.HorizontalBomb, "NumH")]
     [InlineData(BoosterType.VerticalBomb, "NumV")]
-    public void A_booster_bought_in_the_shop_and_placed_reports_both_under_its_code(BoosterType type, string code)
+    public void ABoosterBoughtInTheShopAndPlacedReportsBothUnderItsCode(BoosterType type, string code)
     {
         using var rig = new InGameRig("1 1 3 H / 4 B 2* 5 / 6 3 4 6", prefs: p => p.SetInt(PrefKeys.NumCoins, 1000));
         var client = (MemoryAnalyticsClient)FlurryManager.Instance!.service;

@@ -46,7 +46,7 @@ public sealed class EventLogTests : IDisposable
     private string[] Warnings() => log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray();
 
     [Fact]
-    public void Logged_events_reach_the_file_with_their_time_run_and_pair_and_the_verb_lists_exports_and_clears_them()
+    public void LoggedEventsReachTheFileWithTheirTimeRunAndPairAndTheVerbListsExportsAndClearsThem()
     {
         using (var events = Open())
         {
@@ -90,7 +90,7 @@ public sealed class EventLogTests : IDisposable
     [InlineData("export --format csv")]
     [InlineData("list --last many")]
     [InlineData("remove")]
-    public void The_verb_refuses_what_it_does_not_know(string words)
+    public void TheVerbRefusesWhatItDoesNotKnow(string words)
     {
         var (code, output) = Verb(words.Split(' '));
         Assert.Equal(2, code);
@@ -105,7 +105,7 @@ public sealed class EventLogTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_log_is_moved_aside_with_one_warning_and_the_events_are_kept_in_a_new_one()
+    public void ADamagedLogIsMovedAsideWithOneWarningAndTheEventsAreKeptInANewOne()
     {
         File.WriteAllText(DbPath, "this is not a database, it is a shopping list");
         using (var events = Open())
@@ -121,7 +121,7 @@ public sealed class EventLogTests : IDisposable
     }
 
     [Fact]
-    public void While_another_process_holds_the_log_the_events_of_that_time_are_lost_with_one_warning_and_later_ones_are_kept()
+    public void WhileAnotherProcessHoldsTheLogTheEventsOfThatTimeAreLostWithOneWarningAndLaterOnesAreKept()
     {
         using var events = Open();
         Log(events, "Coin", "Source", "CurrencySource");
@@ -151,7 +151,7 @@ public sealed class EventLogTests : IDisposable
     }
 
     [Fact]
-    public void A_log_that_cannot_be_made_loses_its_events_with_one_warning_and_logging_goes_on()
+    public void ALogThatCannotBeMadeLosesItsEventsWithOneWarningAndLoggingGoesOn()
     {
         // The log's folder is a file: nothing can be written there.
         var blocked = Path.Combine(folder.Path, "blocked");
@@ -168,7 +168,7 @@ public sealed class EventLogTests : IDisposable
     }
 
     [Fact]
-    public void With_a_collector_a_batch_arrives_as_OTLP_log_records_and_is_marked_sent()
+    public void WithACollectorABatchArrivesAsOTLPLogRecordsAndIsMarkedSent()
     {
         using var collector = new Collector().Start();
         using (var events = Open(collector.Endpoint))
@@ -193,7 +193,7 @@ public sealed class EventLogTests : IDisposable
     }
 
     [Fact]
-    public void A_collector_that_is_down_and_comes_back_gets_every_event_once_the_retry_succeeds()
+    public void ACollectorThatIsDownAndComesBackGetsEveryEventOnceTheRetrySucceeds()
     {
         var port = Collector.FreePort();
         using var events = Open(new Uri($"http://127.0.0.1:{port}/"));
@@ -215,7 +215,7 @@ public sealed class EventLogTests : IDisposable
     }
 
     [SkippableFact]
-    public void Events_the_writer_had_committed_survive_SIGKILL_of_the_game()
+    public void EventsTheWriterHadCommittedSurviveSIGKILLOfTheGame()
     {
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "Process.Kill sends SIGKILL only on Unix");
         var total = 0;

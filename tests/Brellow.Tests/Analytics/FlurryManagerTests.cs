@@ -61,7 +61,7 @@ public sealed class FlurryManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Operations))]
-    public void Each_operation_sends_its_event_with_its_one_pair(string operation, string name, string key, string value)
+    public void EachOperationSendsItsEventWithItsOnePair(string operation, string name, string key, string value)
     {
         var method = typeof(FlurryManager).GetMethod(operation, Type.EmptyTypes);
         Assert.NotNull(method);
@@ -73,7 +73,7 @@ public sealed class FlurryManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_operations_are_those_of_the_table_and_no_others()
+    public void TheOperationsAreThoseOfTheTableAndNoOthers()
     {
         var declared = typeof(FlurryManager).GetMethods()
             .Where(m => m.DeclaringType == typeof(FlurryManager) && m.ReturnType == typeof(void) && m.GetParameters().Length == 0 && !m.IsStatic)
@@ -82,7 +82,7 @@ public sealed class FlurryManagerTests : IDisposable
     }
 
     [Fact]
-    public void Starting_sets_the_most_verbose_level_and_hands_over_both_keys()
+    public void StartingSetsTheMostVerboseLevelAndHandsOverBothKeys()
     {
         using var other = new GameHost(new HostOptions { Log = new MemoryLog() });
         var started = new MemoryAnalyticsClient();
@@ -99,7 +99,7 @@ public sealed class FlurryManagerTests : IDisposable
     }
 
     [Fact]
-    public void Two_presses_of_a_button_bound_to_GameWin_send_two_events_each_with_the_single_pair()
+    public void TwoPressesOfAButtonBoundToGameWinSendTwoEventsEachWithTheSinglePair()
     {
         var canvas = Ui.CreateCanvas(host, "Canvas");
         var image = Ui.CreateRect("WinButton", canvas.Transform).AddComponent<Image>();

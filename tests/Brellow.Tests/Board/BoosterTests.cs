@@ -28,13 +28,13 @@ public class BoosterTests
     [InlineData(6, "Dynamite")]
     [InlineData(7, "ColorBomb")]
     [InlineData(12, "ColorBomb")]
-    public void A_group_leaves_the_booster_of_the_highest_threshold_it_reaches(int groupSize, string expected)
+    public void AGroupLeavesTheBoosterOfTheHighestThresholdItReaches(int groupSize, string expected)
     {
         Assert.Equal(expected.Split(' ').Order(), LeftBehind(groupSize).Order());
     }
 
     [Fact]
-    public void Boosters_that_share_the_highest_threshold_are_drawn_by_chance()
+    public void BoostersThatShareTheHighestThresholdAreDrawnByChance()
     {
         var dir = Directory.CreateTempSubdirectory("brellow-config-");
         try
@@ -63,7 +63,7 @@ public class BoosterTests
 
     [Theory]
     [MemberData(nameof(Patterns))]
-    public void A_fired_booster_destroys_its_pattern_for_one_move_without_chain(string rows, int x, int y, int points, string after, string collected)
+    public void AFiredBoosterDestroysItsPatternForOneMoveWithoutChain(string rows, int x, int y, int points, string after, string collected)
     {
         // The colour bomb draws its colour from the level's colours: Block6 here, which is not on the board.
         using var rig = new BoardRig(rows);
@@ -78,7 +78,7 @@ public class BoosterTests
     }
 
     [Fact]
-    public void Ice_in_a_pattern_is_broken_counted_and_scored_with_the_piece_under_it()
+    public void IceInAPatternIsBrokenCountedAndScoredWithThePieceUnderIt()
     {
         using var rig = new BoardRig("H 1* 2*");
 
@@ -94,7 +94,7 @@ public class BoosterTests
     [InlineData("VerticalBomb", "Bomb")]
     [InlineData("Dynamite", "Dynamite")]
     [InlineData("ColorBomb", "ColorBomb")]
-    public void Only_a_booster_placed_by_type_fires_its_spawn_event(string type, string sound)
+    public void OnlyABoosterPlacedByTypeFiresItsSpawnEvent(string type, string sound)
     {
         using var rig = new BoardRig("1 1 1 1 1 1 1 2 / 3 4 5 3 4 5 3 4");
         var boosterType = Enum.Parse<BoosterType>(type);
@@ -118,7 +118,7 @@ public class BoosterTests
     }
 
     [Fact]
-    public void A_booster_left_by_a_group_does_not_fire_its_spawn_event()
+    public void ABoosterLeftByAGroupDoesNotFireItsSpawnEvent()
     {
         using var rig = new BoardRig("1 1 1 1 1 1 2");
 

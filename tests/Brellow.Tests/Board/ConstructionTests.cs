@@ -12,7 +12,7 @@ public class ConstructionTests
 
     [Theory]
     [MemberData(nameof(Boards))]
-    public void The_board_is_centred_on_x_0_and_on_the_level_location(string rows)
+    public void TheBoardIsCentredOnX0AndOnTheLevelLocation(string rows)
     {
         using var rig = new BoardRig(rows);
         var s = rig.Scene;
@@ -29,7 +29,7 @@ public class ConstructionTests
     }
 
     [Fact]
-    public void A_hole_gets_an_empty_piece_and_no_background_cell()
+    public void AHoleGetsAnEmptyPieceAndNoBackgroundCell()
     {
         using var rig = new BoardRig("1 . 2 / 3 4 .");
 
@@ -45,7 +45,7 @@ public class ConstructionTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(100, 60)]
-    public void Collectable_chance_is_a_percentage_of_new_pieces(int chance, int collectables)
+    public void CollectableChanceIsAPercentageOfNewPieces(int chance, int collectables)
     {
         using var rig = new BoardRig("1 2", level => level.collectableChance = chance);
 
@@ -56,7 +56,7 @@ public class ConstructionTests
     }
 
     [Fact]
-    public void Ice_over_a_booster_shows_both_and_the_ice_is_drawn_on_top()
+    public void IceOverABoosterShowsBothAndTheIceIsDrawnOnTop()
     {
         using var rig = new BoardRig("D* 1 / 2 3");
 
@@ -69,7 +69,7 @@ public class ConstructionTests
     }
 
     [Fact]
-    public void A_replay_rebuilds_the_layout_and_leaves_nothing_of_the_last_attempt_on_the_board()
+    public void AReplayRebuildsTheLayoutAndLeavesNothingOfTheLastAttemptOnTheBoard()
     {
         using var rig = new BoardRig("R R R / R R R / 1* S C", level => level.availableColors = [ColorBlockType.ColorBlock1, ColorBlockType.ColorBlock2, ColorBlockType.ColorBlock3]);
         var positions = rig.Scene.tilePositions.ToList();
@@ -90,7 +90,7 @@ public class ConstructionTests
     }
 
     [Fact]
-    public void A_replay_while_pieces_are_still_falling_leaves_every_new_piece_on_its_own_cell()
+    public void AReplayWhilePiecesAreStillFallingLeavesEveryNewPieceOnItsOwnCell()
     {
         using var rig = new BoardRig("2 3 / 1 4 / 1 5");
         rig.Session.Press(0, 2);
@@ -113,7 +113,7 @@ public class ConstructionTests
     [InlineData(30)]
     // The press uses the last move: the settling it started must not end the next attempt.
     [InlineData(1)]
-    public void A_replay_right_after_a_move_leaves_the_new_attempt_untouched_by_that_move_s_settling(int limit)
+    public void AReplayRightAfterAMoveLeavesTheNewAttemptUntouchedByThatMoveSSettling(int limit)
     {
         using var rig = new BoardRig("1 1 / C 2", level => level.limit = limit);
         var before = rig.Rows();

@@ -16,7 +16,7 @@ public class GravityTests
 
     [Theory]
     [MemberData(nameof(Columns))]
-    public void Pieces_fall_past_holes_but_not_past_stones_and_new_ones_fill_from_the_top(string rows, string after)
+    public void PiecesFallPastHolesButNotPastStonesAndNewOnesFillFromTheTop(string rows, string after)
     {
         using var rig = new BoardRig(rows);
 
@@ -36,7 +36,7 @@ public class GravityTests
     }
 
     [Fact]
-    public void New_pieces_start_as_many_cells_above_the_top_as_there_are_gaps_and_take_their_row_s_drawing_order()
+    public void NewPiecesStartAsManyCellsAboveTheTopAsThereAreGapsAndTakeTheirRowSDrawingOrder()
     {
         using var rig = new BoardRig("1 / 2 / 3 / 4 / 4");
         rig.Session.Press(0, 4);
@@ -56,7 +56,7 @@ public class GravityTests
     }
 
     [Fact]
-    public void Pieces_entering_from_above_are_clipped_to_the_board_and_every_cell_lies_inside_it()
+    public void PiecesEnteringFromAboveAreClippedToTheBoardAndEveryCellLiesInsideIt()
     {
         using var rig = new BoardRig("1 2 / 3 H / 4 4");
         rig.Session.Press(0, 2);
@@ -74,7 +74,7 @@ public class GravityTests
     [Theory]
     [InlineData("C / 1 / 1", "Block6 / Block6 / Block6")]
     [InlineData("C / 1 / 1 / .", "Block6 / Block6 / Block6 / Empty")]
-    public void A_collectable_that_reaches_the_bottom_leaves_for_100_points_and_the_board_settles_again(string rows, string after)
+    public void ACollectableThatReachesTheBottomLeavesFor100PointsAndTheBoardSettlesAgain(string rows, string after)
     {
         using var rig = new BoardRig(rows);
 
@@ -90,7 +90,7 @@ public class GravityTests
     }
 
     [Fact]
-    public void Two_collectables_at_the_bottom_of_two_columns_go_in_the_same_pass()
+    public void TwoCollectablesAtTheBottomOfTwoColumnsGoInTheSamePass()
     {
         using var rig = new BoardRig("C C 2 / 1 1 3");
 

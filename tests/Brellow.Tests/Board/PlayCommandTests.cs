@@ -34,7 +34,7 @@ public class PlayCommandTests
     }
 
     [Fact]
-    public void A_script_of_presses_and_waits_is_played_and_reported()
+    public void AScriptOfPressesAndWaitsIsPlayedAndReported()
     {
         using var files = new Data.TempResources();
         var path = files.Write("level.json", LevelFile);
@@ -64,7 +64,7 @@ public class PlayCommandTests
     }
 
     [Fact]
-    public void The_same_seed_plays_a_shipped_level_the_same_way()
+    public void TheSameSeedPlaysAShippedLevelTheSameWay()
     {
         var first = Play("3", "0,0", "3,3", "5,6");
         var second = Play("3", "0,0", "3,3", "5,6");
@@ -79,7 +79,7 @@ public class PlayCommandTests
     [InlineData("3", "wait:-1", "bad action 'wait:-1'")]
     [InlineData("999", "0,0", "level 999: the game's levels are 1 to")]
     [InlineData("no/such/level.json", "0,0", "no/such/level.json: cannot be read")]
-    public void Bad_actions_and_levels_that_do_not_load_exit_with_2(string level, string action, string complaint)
+    public void BadActionsAndLevelsThatDoNotLoadExitWith2(string level, string action, string complaint)
     {
         var (code, output, err) = Play(level, action);
 

@@ -43,7 +43,7 @@ public class PreviewTests
 
     [Theory]
     [MemberData(nameof(Boards))]
-    public void The_cells_the_preview_shows_are_the_cells_a_press_there_destroys(string rows, int x, int y, int tagSize)
+    public void TheCellsThePreviewShowsAreTheCellsAPressThereDestroys(string rows, int x, int y, int tagSize)
     {
         using var rig = new BoardRig(rows);
         Hover(rig, x, y);
@@ -65,7 +65,7 @@ public class PreviewTests
     [InlineData(5, new[] { BoosterType.HorizontalBomb, BoosterType.VerticalBomb })]
     [InlineData(6, new[] { BoosterType.Dynamite })]
     [InlineData(12, new[] { BoosterType.ColorBomb })]
-    public void The_tag_names_the_booster_of_the_highest_threshold_reached_and_both_when_they_tie(int size, BoosterType[] boosters)
+    public void TheTagNamesTheBoosterOfTheHighestThresholdReachedAndBothWhenTheyTie(int size, BoosterType[] boosters)
     {
         using var rig = new BoardRig("1 1 / 2 3");
         var found = new List<BoosterType>();
@@ -74,7 +74,7 @@ public class PreviewTests
     }
 
     [Fact]
-    public void The_arrows_show_the_cursor_in_the_middle_move_it_and_Enter_presses_its_cell()
+    public void TheArrowsShowTheCursorInTheMiddleMoveItAndEnterPressesItsCell()
     {
         using var rig = new BoardRig("2 3 4 / 5 6 2 / 1 1 3");
         var input = rig.Session.Host.Input;
@@ -102,7 +102,7 @@ public class PreviewTests
     }
 
     [Fact]
-    public void Nothing_is_previewed_under_a_popup_and_a_piece_leaving_the_preview_drops_its_look()
+    public void NothingIsPreviewedUnderAPopupAndAPieceLeavingThePreviewDropsItsLook()
     {
         using var rig = new BoardRig("1 1 2 / 3 4 5");
         Hover(rig, 0, 0);
@@ -124,7 +124,7 @@ public class PreviewTests
     }
 
     [Fact]
-    public void A_level_is_won_with_a_gamepad_alone_and_its_win_popup_answers_the_pad()
+    public void ALevelIsWonWithAGamepadAloneAndItsWinPopupAnswersThePad()
     {
         using var rig = EndRig.Collect("2 3 4 / 5 6 2 / 1 1 3", BlockType.Block1, 2, 5);
         var pad = new Pad();

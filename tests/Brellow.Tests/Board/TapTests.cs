@@ -17,7 +17,7 @@ public class TapTests
 
     [Theory]
     [MemberData(nameof(Groups))]
-    public void A_group_scores_the_sum_of_its_pieces_and_spends_one_move(string rows, int x, int y, int points, int ice, string sounds)
+    public void AGroupScoresTheSumOfItsPiecesAndSpendsOneMove(string rows, int x, int y, int points, int ice, string sounds)
     {
         using var rig = new BoardRig(rows);
 
@@ -34,7 +34,7 @@ public class TapTests
     }
 
     [Fact]
-    public void A_stone_beside_two_members_goes_once_and_a_diagonal_ball_stays()
+    public void AStoneBesideTwoMembersGoesOnceAndADiagonalBallStays()
     {
         using var rig = new BoardRig("1 1 2 / S 1 3 / 4 5 B");
 
@@ -47,7 +47,7 @@ public class TapTests
     }
 
     [Fact]
-    public void A_lone_block_shakes_and_spends_nothing()
+    public void ALoneBlockShakesAndSpendsNothing()
     {
         using var rig = new BoardRig("1 2 / 3 4");
 
@@ -67,7 +67,7 @@ public class TapTests
     [InlineData(0, 1)]
     [InlineData(0, 2)]
     [InlineData(1, 2)]
-    public void An_L_shaped_group_is_found_whole_from_any_of_its_pieces(int x, int y)
+    public void AnLShapedGroupIsFoundWholeFromAnyOfItsPieces(int x, int y)
     {
         using var rig = new BoardRig("1 2 2 / 1 3 4 / 1 1 5");
         var group = new List<Quendry.Engine.GameObject>();
@@ -86,7 +86,7 @@ public class TapTests
     [InlineData("1 . / 2 3", 1, 0)]
     [InlineData("1 B / B 3", 1, 0)]
     [InlineData("1 2 / 3 4", 5, 5)]
-    public void Presses_on_iced_pieces_holes_balls_or_beside_the_board_change_nothing(string rows, int x, int y)
+    public void PressesOnIcedPiecesHolesBallsOrBesideTheBoardChangeNothing(string rows, int x, int y)
     {
         using var rig = new BoardRig(rows);
         var before = rig.Rows();
@@ -99,7 +99,7 @@ public class TapTests
     }
 
     [Fact]
-    public void A_goal_of_a_kind_the_state_has_no_count_for_does_not_stop_the_move_settling()
+    public void AGoalOfAKindTheStateHasNoCountForDoesNotStopTheMoveSettling()
     {
         // Such a goal passes the board's own load checks; the goal row must still count the move.
         using var rig = new BoardRig("1 1 2 / 3 4 5", level => level.goals = [new CollectBlockGoal { blockType = (BlockType)42, amount = 3 }]);
@@ -112,7 +112,7 @@ public class TapTests
     }
 
     [Fact]
-    public void The_score_text_reads_the_points_over_the_tapped_cell()
+    public void TheScoreTextReadsThePointsOverTheTappedCell()
     {
         using var rig = new BoardRig("1 1 1 / 2 3 4");
 

@@ -46,7 +46,7 @@ public sealed class BrellowManagerTests : IDisposable
     }
 
     [Fact]
-    public void First_launch_on_a_clean_store_writes_the_defaults()
+    public void FirstLaunchOnACleanStoreWritesTheDefaults()
     {
         var host = StartHost(Config);
 
@@ -75,7 +75,7 @@ public sealed class BrellowManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_second_launch_with_a_changed_configuration_keeps_the_stored_lives_and_coins()
+    public void ASecondLaunchWithAChangedConfigurationKeepsTheStoredLivesAndCoins()
     {
         var first = StartHost(Config);
         preferences.SetInt(PrefKeys.NumLives, 2);
@@ -92,7 +92,7 @@ public sealed class BrellowManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_that_brings_its_own_manager_leaves_the_first_untouched()
+    public void ASceneThatBringsItsOwnManagerLeavesTheFirstUntouched()
     {
         var host = StartHost(Config);
         var first = BrellowManager.instance!;
@@ -127,7 +127,7 @@ public sealed class BrellowManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_defaults_are_written_before_any_scene_component_starts()
+    public void TheDefaultsAreWrittenBeforeAnySceneComponentStarts()
     {
         Probe? probe = null;
         StartHost(Config, h => probe = new GameObject(h, "Probe").AddComponent<Probe>());
@@ -138,7 +138,7 @@ public sealed class BrellowManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_configuration_that_is_refused_writes_only_the_defaults_it_does_not_decide_and_says_why()
+    public void AConfigurationThatIsRefusedWritesOnlyTheDefaultsItDoesNotDecideAndSaysWhy()
     {
         StartHost("""{ "maxLives": 5, "timeToNextLife": 0 }""");
 
@@ -150,7 +150,7 @@ public sealed class BrellowManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_configuration_file_given_from_outside_replaces_the_resource()
+    public void AConfigurationFileGivenFromOutsideReplacesTheResource()
     {
         var file = resources.Write("elsewhere/tuning.json", """{ "maxLives": 3, "timeToNextLife": 60 }""");
 

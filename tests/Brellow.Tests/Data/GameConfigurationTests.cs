@@ -11,7 +11,7 @@ public class GameConfigurationTests
     [InlineData("""{ "timeToNextLife": -30 }""", "timeToNextLife: must be at least 1 second, found -30")]
     [InlineData("""{ "maxLives": 5 }""", "timeToNextLife: must be at least 1 second, found 0")]
     [InlineData("""{ "timeToNextLife": 1 }""", null)]
-    public void A_configuration_without_a_positive_life_time_is_refused(string json, string? complaint)
+    public void AConfigurationWithoutAPositiveLifeTimeIsRefused(string json, string? complaint)
     {
         if (complaint == null)
         {
@@ -23,7 +23,7 @@ public class GameConfigurationTests
     }
 
     [Fact]
-    public void The_shipped_configuration_loads_with_every_booster_in_its_maps()
+    public void TheShippedConfigurationLoadsWithEveryBoosterInItsMaps()
     {
         using var host = new GameHost(new HostOptions { Log = new MemoryLog() });
 
@@ -37,7 +37,7 @@ public class GameConfigurationTests
     }
 
     [Fact]
-    public void One_mapper_reads_the_configuration_and_then_a_level()
+    public void OneMapperReadsTheConfigurationAndThenALevel()
     {
         using var host = new GameHost(new HostOptions { Log = new MemoryLog() });
         var mapper = new JsonObjectMapper();

@@ -41,13 +41,13 @@ public class GoalTests
     }
 
     [Theory, MemberData(nameof(Cases))]
-    public void A_goal_is_complete_when_the_count_reaches_its_amount(string why, Goal goal, GameState state, bool complete)
+    public void AGoalIsCompleteWhenTheCountReachesItsAmount(string why, Goal goal, GameState state, bool complete)
     {
         Assert.True(complete == goal.IsComplete(state), why);
     }
 
     [Fact]
-    public void Reset_clears_the_attempt_and_gives_every_kind_a_zero_count()
+    public void ResetClearsTheAttemptAndGivesEveryKindAZeroCount()
     {
         var state = new GameState();
         Assert.Empty(state.collectedBlocks);

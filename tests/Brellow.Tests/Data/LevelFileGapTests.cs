@@ -48,7 +48,7 @@ public sealed class LevelFileGapTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_level_check_refuses_what_cannot_play_and_only_warns_about_what_can(string find, string replace, int exit, string[] lines)
+    public void TheLevelCheckRefusesWhatCannotPlayAndOnlyWarnsAboutWhatCan(string find, string replace, int exit, string[] lines)
     {
         var file = Write("1.json", find.Length == 0 ? Good : Good.Replace(find, replace));
         var stdout = new StringWriter();
@@ -77,7 +77,7 @@ public sealed class LevelFileGapTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Configurations))]
-    public void A_configuration_value_that_breaks_play_is_refused_with_its_path(string member, string complaint)
+    public void AConfigurationValueThatBreaksPlayIsRefusedWithItsPath(string member, string complaint)
     {
         var file = Write("config.json", "{ \"timeToNextLife\": 60, " + member + " }");
 

@@ -15,7 +15,7 @@ public class LevelsCheckCommandTests
     }
 
     [Fact]
-    public void Every_shipped_level_passes()
+    public void EveryShippedLevelPasses()
     {
         var shipped = Directory.GetFiles(LevelsCheckCommand.ShippedLevelsFolder, "*.json").Length;
 
@@ -28,7 +28,7 @@ public class LevelsCheckCommandTests
     }
 
     [Fact]
-    public void A_broken_level_gets_one_line_per_complaint()
+    public void ABrokenLevelGetsOneLinePerComplaint()
     {
         var numbered = Path.Combine(Fixtures, "5.json");
         var misspelt = Path.Combine(Fixtures, "misspelt.json");
@@ -56,7 +56,7 @@ public class LevelsCheckCommandTests
     }
 
     [Fact]
-    public void A_path_that_cannot_be_read_is_named_and_the_rest_still_checked()
+    public void APathThatCannotBeReadIsNamedAndTheRestStillChecked()
     {
         var missing = Path.Combine(Fixtures, "nowhere.json");
         var good = Path.Combine(LevelsCheckCommand.ShippedLevelsFolder, "1.json");

@@ -35,13 +35,13 @@ public class ScoringTests
     };
 
     [Theory, MemberData(nameof(Pieces))]
-    public void A_piece_scores_its_first_matching_override_or_the_default(string why, TileEntity? piece, int expected)
+    public void APieceScoresItsFirstMatchingOverrideOrTheDefault(string why, TileEntity? piece, int expected)
     {
         Assert.True(expected == Tuned.GetScore(piece), why);
     }
 
     [Fact]
-    public void Ice_scores_its_own_override_and_an_override_for_None_changes_nothing()
+    public void IceScoresItsOwnOverrideAndAnOverrideForNoneChangesNothing()
     {
         Assert.Equal(30, Tuned.GetBlockerScore(BlockerType.Ice));
         var noneOnly = WithOverrides(new BlockerScore { type = BlockerType.None, score = 99 });
@@ -50,7 +50,7 @@ public class ScoringTests
     }
 
     [Fact]
-    public void Without_overrides_every_piece_and_blocker_scores_the_default()
+    public void WithoutOverridesEveryPieceAndBlockerScoresTheDefault()
     {
         var plain = WithOverrides();
         Assert.Equal(10, plain.GetScore(new TestBomb { type = BoosterType.ColorBomb }));
@@ -70,7 +70,7 @@ public class ScoringTests
     };
 
     [Theory, MemberData(nameof(Texts))]
-    public void Goals_and_overrides_have_their_text_forms(object record, string text)
+    public void GoalsAndOverridesHaveTheirTextForms(object record, string text)
     {
         Assert.Equal(text, record.ToString());
     }

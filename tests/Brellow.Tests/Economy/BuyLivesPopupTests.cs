@@ -21,7 +21,7 @@ public sealed class BuyLivesPopupTests : IDisposable
     private int FullHearts(BuyLivesPopup popup) => popup.lifeImages.Count(i => i.Sprite == popup.lifeSprite);
 
     [Fact]
-    public void The_lives_bar_opens_the_offer_only_while_lives_are_missing()
+    public void TheLivesBarOpensTheOfferOnlyWhileLivesAreMissing()
     {
         rig.Open();
         rig.Tap(rig.Button(rig.LivesBar, "BuyButton"));
@@ -38,7 +38,7 @@ public sealed class BuyLivesPopupTests : IDisposable
     }
 
     [Fact]
-    public void Refilling_with_exactly_the_price_leaves_no_coins_full_lives_and_a_disabled_button()
+    public void RefillingWithExactlyThePriceLeavesNoCoinsFullLivesAndADisabledButton()
     {
         rig.SaveState(2, TimeSpan.FromMinutes(10), coins: 100);
         rig.Open();
@@ -65,7 +65,7 @@ public sealed class BuyLivesPopupTests : IDisposable
     }
 
     [Fact]
-    public void Too_few_coins_lead_to_the_coin_shop_and_back_to_the_lives_offer()
+    public void TooFewCoinsLeadToTheCoinShopAndBackToTheLivesOffer()
     {
         rig.SaveState(2, TimeSpan.FromMinutes(10), coins: 99);
         rig.Open();
@@ -98,7 +98,7 @@ public sealed class BuyLivesPopupTests : IDisposable
     }
 
     [Fact]
-    public void A_second_refill_press_while_the_offer_closes_leaves_the_popup_below_alone()
+    public void ASecondRefillPressWhileTheOfferClosesLeavesThePopupBelowAlone()
     {
         rig.SaveState(2, TimeSpan.FromMinutes(10), coins: 99);
         rig.Open();
@@ -118,7 +118,7 @@ public sealed class BuyLivesPopupTests : IDisposable
     }
 
     [Fact]
-    public void An_offer_opened_at_full_lives_cannot_refill()
+    public void AnOfferOpenedAtFullLivesCannotRefill()
     {
         rig.Open();
         var popup = rig.OpenPopup<BuyLivesPopup>(BuyLivesPopup.PopupPath);

@@ -21,7 +21,7 @@ public sealed class CoinsTests : IDisposable
     [InlineData(30, 50, 0)]
     [InlineData(30, 30, 0)]
     [InlineData(30, 10, 20)]
-    public void Spending_never_takes_the_balance_below_zero_and_subscribers_hear_the_result(int balance, int spend, int left)
+    public void SpendingNeverTakesTheBalanceBelowZeroAndSubscribersHearTheResult(int balance, int spend, int left)
     {
         rig.Preferences.SetInt(PrefKeys.NumCoins, balance);
         var heard = new List<int>();
@@ -34,7 +34,7 @@ public sealed class CoinsTests : IDisposable
     }
 
     [Fact]
-    public void Buying_has_no_upper_limit_short_of_wrapping_round()
+    public void BuyingHasNoUpperLimitShortOfWrappingRound()
     {
         rig.Preferences.SetInt(PrefKeys.NumCoins, int.MaxValue - 10);
         rig.Coins.BuyCoins(30);
@@ -46,11 +46,11 @@ public sealed class CoinsTests : IDisposable
     [InlineData(999, "999")]
     [InlineData(12345, "12,345")]
     [InlineData(1234567, "1,234,567")]
-    public void Balances_show_with_group_separators(int coins, string shown) =>
+    public void BalancesShowWithGroupSeparators(int coins, string shown) =>
         Assert.Equal(shown, CoinsSystem.FormatBalance(coins));
 
     [Fact]
-    public void An_open_coin_bar_follows_a_win_at_once_and_stops_listening_when_gone()
+    public void AnOpenCoinBarFollowsAWinAtOnceAndStopsListeningWhenGone()
     {
         rig.Coins.SpendCoins(80);
         Assert.Equal("120", rig.CoinsBar.numCoinsText!.Text);
@@ -64,7 +64,7 @@ public sealed class CoinsTests : IDisposable
     }
 
     [Fact]
-    public void The_coin_bar_without_a_video_ready_looks_disabled_yet_opens_the_coin_offer()
+    public void TheCoinBarWithoutAVideoReadyLooksDisabledYetOpensTheCoinOffer()
     {
         var bar = rig.CoinsBar;
         Assert.Same(bar.disabledButtonSprite, bar.buttonImage!.Sprite);
@@ -78,7 +78,7 @@ public sealed class CoinsTests : IDisposable
     }
 
     [Fact]
-    public void The_coin_offer_follows_a_video_reward_and_its_buttons_add_what_they_are_bound_to()
+    public void TheCoinOfferFollowsAVideoRewardAndItsButtonsAddWhatTheyAreBoundTo()
     {
         var offer = rig.OpenPopup<BuyCoinsPopup>(BuyCoinsBar.CoinOfferPath);
         Assert.Equal("200", offer.numCoinsText!.Text);
@@ -96,7 +96,7 @@ public sealed class CoinsTests : IDisposable
     [InlineData("Body/Buy100", 300)]
     [InlineData("Body/Buy300", 500)]
     [InlineData("Body/Buy1000", 1200)]
-    public void The_coin_shop_buttons_add_their_amounts(string button, int balance)
+    public void TheCoinShopButtonsAddTheirAmounts(string button, int balance)
     {
         var shop = rig.OpenPopup<BuyCoinsPopup>(BuyLivesPopup.CoinShopPath);
         rig.Tap(rig.Button(shop, button));
@@ -105,7 +105,7 @@ public sealed class CoinsTests : IDisposable
     }
 
     [Fact]
-    public void Watching_without_a_video_ready_does_nothing()
+    public void WatchingWithoutAVideoReadyDoesNothing()
     {
         var offer = rig.OpenPopup<WatchVideoPopup>(BuyCoinsBar.CoinOfferPath);
         rig.Tap(rig.Button(offer, "Body/WatchButton"));
@@ -117,7 +117,7 @@ public sealed class CoinsTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_through_the_offer_costs_a_life_and_takes_its_scene_change()
+    public void LeavingThroughTheOfferCostsALifeAndTakesItsSceneChange()
     {
         var offer = rig.OpenPopup<WatchVideoPopup>(BuyCoinsBar.CoinOfferPath);
         CommonObjects.Transition(offer.GameObject, SceneNames.Home);

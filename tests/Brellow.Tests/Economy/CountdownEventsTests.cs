@@ -23,7 +23,7 @@ public sealed class CountdownEventsTests : IDisposable
     [Theory]
     [InlineData(3, new[] { "00:00 3", "FULL 3", "30:00 4" }, "30:00", "4")]
     [InlineData(4, new[] { "00:00 4", "FULL 4", "FULL 5" }, "FULL", "5")]
-    public void The_last_step_shows_zero_then_the_old_count_then_the_next_countdown(int lives, string[] expected, string barTime, string barCount)
+    public void TheLastStepShowsZeroThenTheOldCountThenTheNextCountdown(int lives, string[] expected, string barTime, string barCount)
     {
         rig.SaveState(lives, TimeSpan.FromSeconds(1.5));
         rig.Open();
@@ -38,7 +38,7 @@ public sealed class CountdownEventsTests : IDisposable
     }
 
     [Fact]
-    public void A_resume_that_fills_the_lives_stops_the_countdown_and_the_bar_shows_full()
+    public void AResumeThatFillsTheLivesStopsTheCountdownAndTheBarShowsFull()
     {
         rig.Open();
         rig.Lives.RemoveLife();
@@ -60,7 +60,7 @@ public sealed class CountdownEventsTests : IDisposable
     }
 
     [Fact]
-    public void A_resume_short_of_the_due_time_resumes_the_countdown_from_the_clock()
+    public void AResumeShortOfTheDueTimeResumesTheCountdownFromTheClock()
     {
         rig.Open();
         rig.Lives.RemoveLife();
@@ -73,7 +73,7 @@ public sealed class CountdownEventsTests : IDisposable
     }
 
     [Fact]
-    public void Subscribing_tells_every_subscriber_the_present_state()
+    public void SubscribingTellsEverySubscriberThePresentState()
     {
         rig.Open();
         Listen();

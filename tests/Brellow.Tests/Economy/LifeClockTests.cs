@@ -17,7 +17,7 @@ public sealed class LifeClockTests : IDisposable
     private string BarTime => rig.LivesBar.timeToNextLifeText!.Text;
 
     [Fact]
-    public void The_stored_code_is_utc_ticks_with_bit_63_set_and_survives_a_change_of_zone()
+    public void TheStoredCodeIsUtcTicksWithBit63SetAndSurvivesAChangeOfZone()
     {
         rig.Clock.SetLocalTimeZone(Berlin);
         rig.Open();
@@ -52,7 +52,7 @@ public sealed class LifeClockTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Codes))]
-    public void Codes_decode_on_the_local_clock(long code, string? expected)
+    public void CodesDecodeOnTheLocalClock(long code, string? expected)
     {
         var ok = LifeDateCode.TryDecode(code, Berlin, out var moment);
         Assert.Equal(expected != null, ok);
@@ -62,7 +62,7 @@ public sealed class LifeClockTests : IDisposable
     [Theory]
     [InlineData(-1)]   // the clock set back by a day
     [InlineData(-30)]
-    public void A_clock_set_back_holds_the_next_life_back_for_at_most_one_period(int days)
+    public void AClockSetBackHoldsTheNextLifeBackForAtMostOnePeriod(int days)
     {
         rig.SaveState(3, TimeSpan.FromMinutes(10));
         rig.Clock.AdjustTime(rig.Clock.GetUtcNow().AddDays(days));
@@ -75,7 +75,7 @@ public sealed class LifeClockTests : IDisposable
     }
 
     [Fact]
-    public void A_clock_set_back_while_playing_is_mended_on_the_next_resume()
+    public void AClockSetBackWhilePlayingIsMendedOnTheNextResume()
     {
         rig.Open();
         rig.Lives.RemoveLife();
@@ -93,7 +93,7 @@ public sealed class LifeClockTests : IDisposable
     [InlineData("12.5")]
     [InlineData("99999999999999999999")]
     [InlineData("9223372036854775807")] // a number, but beyond the calendar
-    public void A_due_time_that_is_no_date_leaves_the_lives_as_they_are(string stored)
+    public void ADueTimeThatIsNoDateLeavesTheLivesAsTheyAre(string stored)
     {
         rig.Preferences.SetInt(PrefKeys.NumLives, 3);
         rig.Preferences.SetString(PrefKeys.NextLifeTime, stored);
@@ -114,7 +114,7 @@ public sealed class LifeClockTests : IDisposable
     }
 
     [Fact]
-    public void Lives_below_full_without_a_due_time_wait_for_the_next_lost_life()
+    public void LivesBelowFullWithoutADueTimeWaitForTheNextLostLife()
     {
         rig.Preferences.SetInt(PrefKeys.NumLives, 2);
         rig.Open();

@@ -17,7 +17,7 @@ public sealed class LivesCountdownTests : IDisposable
     [InlineData(1800, "30:00", "29:59")]
     [InlineData(5400, "30:00", "29:59")] // minutes within the hour
     [InlineData(61, "01:01", "01:00")]
-    public void Losing_at_full_lives_starts_a_countdown_of_one_period(int period, string atStart, string aSecondLater)
+    public void LosingAtFullLivesStartsACountdownOfOnePeriod(int period, string atStart, string aSecondLater)
     {
         rig.Dispose();
         rig = new EconomyRig(timeToNextLife: period);
@@ -37,7 +37,7 @@ public sealed class LivesCountdownTests : IDisposable
     }
 
     [Fact]
-    public void Losing_again_while_counting_keeps_the_countdown_running()
+    public void LosingAgainWhileCountingKeepsTheCountdownRunning()
     {
         rig.Open();
         rig.Lives.RemoveLife();
@@ -68,7 +68,7 @@ public sealed class LivesCountdownTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Reopenings))]
-    public void Reopening_the_game_gives_the_lives_earned_while_it_was_closed(int minutesAway, int livesBefore, int livesAfter, string barTime, bool counting)
+    public void ReopeningTheGameGivesTheLivesEarnedWhileItWasClosed(int minutesAway, int livesBefore, int livesAfter, string barTime, bool counting)
     {
         rig.SaveState(livesBefore, TimeSpan.FromMinutes(10));
         rig.Clock.Advance(TimeSpan.FromMinutes(minutesAway));

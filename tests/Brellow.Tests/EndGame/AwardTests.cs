@@ -50,7 +50,7 @@ public class AwardTests
     }
 
     [Fact]
-    public void Remaining_moves_become_boosters_that_fire_in_turn_before_the_win_popup()
+    public void RemainingMovesBecomeBoostersThatFireInTurnBeforeTheWinPopup()
     {
         var t = PlayToWin(award: true, seed: 4);
         // A popup opened in a frame is pushed in the next one, once its template has loaded.
@@ -63,7 +63,7 @@ public class AwardTests
     }
 
     [Fact]
-    public void Without_the_award_the_win_popup_opens_after_the_end_game_delay()
+    public void WithoutTheAwardTheWinPopupOpensAfterTheEndGameDelay()
     {
         var t = PlayToWin(award: false, seed: 4);
         Assert.Null(t.AwardPopup);
@@ -73,7 +73,7 @@ public class AwardTests
     }
 
     [Fact]
-    public void A_board_with_nowhere_to_put_a_booster_goes_straight_on_to_the_win()
+    public void ABoardWithNowhereToPutABoosterGoesStraightOnToTheWin()
     {
         using var rig = new BoardRig("S . S / S S .", level =>
         {
@@ -90,7 +90,7 @@ public class AwardTests
     }
 
     [Fact]
-    public void The_award_notice_closing_after_the_win_popup_opened_leaves_the_win_popup_on_top()
+    public void TheAwardNoticeClosingAfterTheWinPopupOpenedLeavesTheWinPopupOnTop()
     {
         // Nothing to place and nothing to fire: the win popup opens just as the notice's own time runs out.
         using var rig = new BoardRig("S . S / S S .", level =>

@@ -14,7 +14,7 @@ public class LeavingTests
     [InlineData("outOfLimit", 1)]
     [InlineData("lost", 1)]
     [InlineData("won", 0)]
-    public void Leaving_through_the_settings_costs_one_life_per_attempt_and_none_after_a_win(string state, int livesLost)
+    public void LeavingThroughTheSettingsCostsOneLifePerAttemptAndNoneAfterAWin(string state, int livesLost)
     {
         using var rig = state == "won"
             ? EndRig.Collect("1 1 / 3 4", BlockType.Block1, 2, 5)

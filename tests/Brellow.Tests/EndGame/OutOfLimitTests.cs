@@ -15,7 +15,7 @@ public class OutOfLimitTests
         EndRig.Collect(Board, BlockType.Block5, 1, limit, level => level.limitType = type, startPlay: startPlay);
 
     [Fact]
-    public void A_level_of_sixty_seconds_shows_00_59_at_once_and_is_tested_sixty_seconds_later()
+    public void ALevelOfSixtySecondsShows0059AtOnceAndIsTestedSixtySecondsLater()
     {
         using var rig = Unwinnable(LimitType.Time, 60, startPlay: false);
         rig.StepUntil(() => rig.Scene.currentPopups.Count > 0, 1);
@@ -34,7 +34,7 @@ public class OutOfLimitTests
     }
 
     [Fact]
-    public void A_group_played_after_the_last_move_counts_to_minus_one_and_the_level_ends_as_usual()
+    public void AGroupPlayedAfterTheLastMoveCountsToMinusOneAndTheLevelEndsAsUsual()
     {
         using var rig = Unwinnable(LimitType.Moves, 1);
         Assert.Equal(PressOutcome.Group, rig.Session.Press(0, 0));
@@ -57,7 +57,7 @@ public class OutOfLimitTests
     [Theory]
     [InlineData(LimitType.Moves, 2, "5", 5)]
     [InlineData(LimitType.Time, 2, "00:14", 14)]
-    public void Paying_exactly_the_cost_sets_the_limit_to_the_extra_amount_and_empties_the_purse(LimitType type, int limit, string shown, int limitAfter)
+    public void PayingExactlyTheCostSetsTheLimitToTheExtraAmountAndEmptiesThePurse(LimitType type, int limit, string shown, int limitAfter)
     {
         using var rig = Unwinnable(type, limit);
         if (type == LimitType.Moves)
@@ -85,7 +85,7 @@ public class OutOfLimitTests
     }
 
     [Fact]
-    public void One_coin_short_visits_the_coin_offer_and_comes_back_with_the_new_balance()
+    public void OneCoinShortVisitsTheCoinOfferAndComesBackWithTheNewBalance()
     {
         using var rig = Unwinnable(LimitType.Moves, 1);
         rig.Tap(0, 0);
@@ -118,7 +118,7 @@ public class OutOfLimitTests
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]
-    public void Giving_up_costs_a_life_and_replay_without_lives_offers_lives_above_the_lose_popup(int livesBefore, bool offersLives)
+    public void GivingUpCostsALifeAndReplayWithoutLivesOffersLivesAboveTheLosePopup(int livesBefore, bool offersLives)
     {
         using var rig = Unwinnable(LimitType.Moves, 1);
         rig.Prefs().SetInt(PrefKeys.NumLives, livesBefore);
@@ -155,7 +155,7 @@ public class OutOfLimitTests
     [Theory]
     [InlineData(false, new[] { true })]
     [InlineData(true, new[] { true, false })]
-    public void The_end_popups_copy_the_counters_as_they_stand(bool withMissedGoal, bool[] ticks)
+    public void TheEndPopupsCopyTheCountersAsTheyStand(bool withMissedGoal, bool[] ticks)
     {
         // The single move collects the pair: that goal is met on the last move.
         using var rig = EndRig.Collect(Board, BlockType.Block1, 2, 1, level =>

@@ -34,7 +34,7 @@ public class ScriptedEndTests
 
     [Theory]
     [MemberData(nameof(Scripts))]
-    public void The_out_of_limit_choices_are_played_and_reported(int coins, string[] script, string outcomes, string state, int limit)
+    public void TheOutOfLimitChoicesArePlayedAndReported(int coins, string[] script, string outcomes, string state, int limit)
     {
         using var files = new Data.TempResources();
         var path = files.Write("level.json", LevelFile);
@@ -53,7 +53,7 @@ public class ScriptedEndTests
     }
 
     [Fact]
-    public void The_balance_is_set_before_play_and_paid_from()
+    public void TheBalanceIsSetBeforePlayAndPaidFrom()
     {
         using var files = new Data.TempResources();
         var path = files.Write("level.json", LevelFile);
@@ -69,7 +69,7 @@ public class ScriptedEndTests
     }
 
     [Fact]
-    public void A_balance_below_zero_is_bad_usage()
+    public void ABalanceBelowZeroIsBadUsage()
     {
         var stderr = new StringWriter();
         Assert.Equal(2, PlayCommand.Run("1", null, 5, null, [], new StringWriter(), stderr, -1));

@@ -25,7 +25,7 @@ public class WinTests
     [InlineData(3, 6, 6, false)]
     [InlineData(1, null, 2, true)]
     [InlineData(1, 0, 2, true)]
-    public void Only_a_win_of_the_newest_level_moves_progress_on(int levelId, int? stored, int expectedStored, bool expectedUnlocked)
+    public void OnlyAWinOfTheNewestLevelMovesProgressOn(int levelId, int? stored, int expectedStored, bool expectedUnlocked)
     {
         using var rig = EndRig.Collect(Pair, BlockType.Block1, 2, 5, level => level.id = levelId);
         if (stored is int n) rig.Prefs().SetInt(PrefKeys.NextLevel, n);
@@ -44,7 +44,7 @@ public class WinTests
     [InlineData(5, 10, 20, null, 3, 3)]
     [InlineData(21, 30, 40, 2, 0, 2)]
     [InlineData(20, 30, 40, 3, 1, 1)]
-    public void Stars_follow_the_thresholds_and_the_latest_starred_win_is_kept(int score1, int score2, int score3, int? storedBefore, int expectedStars, int expectedStored)
+    public void StarsFollowTheThresholdsAndTheLatestStarredWinIsKept(int score1, int score2, int score3, int? storedBefore, int expectedStars, int expectedStored)
     {
         using var rig = EndRig.Collect(Pair, BlockType.Block1, 2, 5, level =>
         {
@@ -69,7 +69,7 @@ public class WinTests
     }
 
     [Fact]
-    public void The_coin_counter_counts_up_the_30_coins_after_the_last_star_has_landed_with_a_burst_of_coins()
+    public void TheCoinCounterCountsUpThe30CoinsAfterTheLastStarHasLandedWithABurstOfCoins()
     {
         using var rig = EndRig.Collect(Pair, BlockType.Block1, 2, 5);
         rig.Session.Press(0, 0);
@@ -93,7 +93,7 @@ public class WinTests
     }
 
     [Fact]
-    public void Sharing_opens_the_share_panel_whose_copy_puts_the_message_with_the_store_link_on_the_clipboard()
+    public void SharingOpensTheSharePanelWhoseCopyPutsTheMessageWithTheStoreLinkOnTheClipboard()
     {
         using var rig = EndRig.Collect(Pair, BlockType.Block1, 2, 5);
         var platform = (HeadlessPlatform)rig.Session.Host.Platform;
@@ -124,7 +124,7 @@ public class ReportedStarsTests
     [Theory]
     [InlineData(0, 2)]
     [InlineData(100, 2)]
-    public void The_report_gives_the_stars_the_win_popup_showed(int pointsAfterThePopup, int stars)
+    public void TheReportGivesTheStarsTheWinPopupShowed(int pointsAfterThePopup, int stars)
     {
         using var rig = EndRig.Collect("1 1 / 3 4", BlockType.Block1, 2, 5, level =>
         {

@@ -12,7 +12,7 @@ public class HomeSceneTests
     [InlineData(0, 1)]
     [InlineData(1, 0)]
     [InlineData(0, 0)]
-    public void The_switches_show_the_stored_settings_when_the_title_starts(int sound, int music)
+    public void TheSwitchesShowTheStoredSettingsWhenTheTitleStarts(int sound, int music)
     {
         using var rig = new FrontEndRig(prefs =>
         {
@@ -25,7 +25,7 @@ public class HomeSceneTests
     }
 
     [Fact]
-    public void Each_press_of_the_music_switch_flips_the_setting_and_its_icon_follows()
+    public void EachPressOfTheMusicSwitchFlipsTheSettingAndItsIconFollows()
     {
         using var rig = new FrontEndRig();
         var home = rig.Home!;
@@ -40,7 +40,7 @@ public class HomeSceneTests
     }
 
     [Fact]
-    public void The_back_key_twice_opens_one_exit_popup_whose_stay_closes_it_and_quit_quits()
+    public void TheBackKeyTwiceOpensOneExitPopupWhoseStayClosesItAndQuitQuits()
     {
         using var rig = new FrontEndRig();
         rig.PressKey(Key.Escape);

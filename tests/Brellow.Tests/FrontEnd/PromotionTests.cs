@@ -25,14 +25,14 @@ public class PromotionTests
 
     [Theory]
     [MemberData(nameof(MalformedFiles))]
-    public void A_malformed_content_file_is_refused_with_what_is_wrong(string json, string complaint)
+    public void AMalformedContentFileIsRefusedWithWhatIsWrong(string json, string complaint)
     {
         var e = Assert.Throws<FormatException>(() => PromotionContent.Parse(json));
         Assert.StartsWith(complaint, e.Message);
     }
 
     [Fact]
-    public void The_shipped_content_reads_and_every_picture_and_featured_level_exists()
+    public void TheShippedContentReadsAndEveryPictureAndFeaturedLevelExists()
     {
         using var rig = new FrontEndRig();
         rig.RunUntil(() => CrossPromotion.instance!.IsLoaded);
@@ -54,7 +54,7 @@ public class PromotionTests
 
     [Theory]
     [MemberData(nameof(BrokenSources))]
-    public void A_missing_or_malformed_file_means_never_loaded_and_one_warning(string? missingPath, bool malformed)
+    public void AMissingOrMalformedFileMeansNeverLoadedAndOneWarning(string? missingPath, bool malformed)
     {
         using var rig = new FrontEndRig(
             readPromotion: malformed ? () => PromotionContent.Parse("""{ "entries": [] }""") : null,
@@ -73,7 +73,7 @@ public class PromotionTests
     }
 
     [Fact]
-    public void The_window_waits_while_loading_shows_on_a_later_visit_once_loaded_and_only_once_per_run()
+    public void TheWindowWaitsWhileLoadingShowsOnALaterVisitOnceLoadedAndOnlyOncePerRun()
     {
         using var gate = new ManualResetEventSlim();
         var content = PromotionContent.Parse($$"""{ "entries": [ {{Entry}}, {{Entry}}, {{Entry}}, {{Entry}}, {{Entry}} ] }""");
@@ -113,7 +113,7 @@ public class PromotionTests
     [InlineData(9, 5, 4)]
     [InlineData(3, 2, 2)]
     [InlineData(0, 5, 1)]
-    public void The_window_shows_as_many_cards_as_asked_within_what_it_has(int asked, int entries, int shown)
+    public void TheWindowShowsAsManyCardsAsAskedWithinWhatItHas(int asked, int entries, int shown)
     {
         var list = string.Join(", ", Enumerable.Repeat(Entry, entries));
         var content = PromotionContent.Parse($$"""{ "entries": [ {{list}} ] }""");

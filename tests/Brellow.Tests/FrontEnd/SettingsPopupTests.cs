@@ -39,7 +39,7 @@ public class SettingsPopupTests
 
     [Theory]
     [MemberData(nameof(StoredStates))]
-    public void Saving_without_touching_anything_leaves_every_key_as_it_was(string stored)
+    public void SavingWithoutTouchingAnythingLeavesEveryKeyAsItWas(string stored)
     {
         using var rig = new FrontEndRig(prefs => Store(prefs, stored));
         var before = new Dictionary<string, object>(rig.Prefs.Values);
@@ -58,7 +58,7 @@ public class SettingsPopupTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Sound_switched_off_and_saved_changes_the_title_icon_at_once_but_from_the_map_only_the_key(bool fromTitle)
+    public void SoundSwitchedOffAndSavedChangesTheTitleIconAtOnceButFromTheMapOnlyTheKey(bool fromTitle)
     {
         using var rig = new FrontEndRig();
         var home = rig.Home!;
@@ -93,7 +93,7 @@ public class SettingsPopupTests
     }
 
     [Fact]
-    public void Reset_clears_the_first_thirty_levels_at_once_and_disables_its_button_for_as_long_as_the_popup_is_open()
+    public void ResetClearsTheFirstThirtyLevelsAtOnceAndDisablesItsButtonForAsLongAsThePopupIsOpen()
     {
         using var rig = new FrontEndRig(prefs =>
         {
@@ -142,7 +142,7 @@ public class SettingsPopupTests
     [InlineData(1, null, 1, 1)]
     [InlineData(1, "Girl", 1, 0)]
     [InlineData(0, "Girl", 0, 0)]
-    public void The_avatar_group_shows_the_stored_avatar_and_saves_the_one_picked(int? stored, string? press, int shownOn, int expected)
+    public void TheAvatarGroupShowsTheStoredAvatarAndSavesTheOnePicked(int? stored, string? press, int shownOn, int expected)
     {
         using var rig = new FrontEndRig(prefs => { if (stored is int a) prefs.SetInt(PrefKeys.AvatarSelected, a); });
         var popup = OpenFromTitle(rig);
@@ -160,7 +160,7 @@ public class SettingsPopupTests
     }
 
     [Fact]
-    public void Every_control_follows_the_store_and_a_save_stores_each_changed_one()
+    public void EveryControlFollowsTheStoreAndASaveStoresEachChangedOne()
     {
         using var rig = new FrontEndRig(prefs =>
         {
@@ -182,7 +182,7 @@ public class SettingsPopupTests
     }
 
     [Fact]
-    public void Closing_without_saving_stores_nothing()
+    public void ClosingWithoutSavingStoresNothing()
     {
         using var rig = new FrontEndRig();
         var before = new Dictionary<string, object>(rig.Prefs.Values);
@@ -202,7 +202,7 @@ public class SettingsPopupTests
     [Theory]
     [InlineData("HelpButton", "Help", "Do you need help?")]
     [InlineData("InfoButton", "About", null)]
-    public void Help_and_about_open_their_alerts_over_the_settings(string button, string title, string? body)
+    public void HelpAndAboutOpenTheirAlertsOverTheSettings(string button, string title, string? body)
     {
         using var rig = new FrontEndRig();
         OpenFromTitle(rig);
@@ -216,7 +216,7 @@ public class SettingsPopupTests
     }
 
     [Fact]
-    public void The_credit_line_names_the_game_its_assembly_version_and_the_licences_of_what_ships_with_it()
+    public void TheCreditLineNamesTheGameItsAssemblyVersionAndTheLicencesOfWhatShipsWithIt()
     {
         var version = typeof(HomeScene).Assembly.GetName().Version!;
         var credit = GameTexts.CreditLine;
@@ -227,7 +227,7 @@ public class SettingsPopupTests
     }
 
     [Fact]
-    public void Rating_from_the_settings_opens_the_store_page_and_leaves_the_popup_open()
+    public void RatingFromTheSettingsOpensTheStorePageAndLeavesThePopupOpen()
     {
         using var rig = new FrontEndRig();
         OpenFromTitle(rig);

@@ -21,7 +21,7 @@ public class ShareAndRateTests
 
     [Theory]
     [MemberData(nameof(ShareTexts))]
-    public void The_share_panel_copies_the_share_text_byte_for_byte_and_says_so(string applicationId, string expected)
+    public void TheSharePanelCopiesTheShareTextByteForByteAndSaysSo(string applicationId, string expected)
     {
         using var rig = new FrontEndRig();
         rig.Platform.ApplicationIdentifier = applicationId;
@@ -42,7 +42,7 @@ public class ShareAndRateTests
     [Theory]
     [InlineData("com.quendry.brellow", "https://play.google.com/store/apps/details?id=com.quendry.brellow")]
     [InlineData("org.example.brellow", "https://play.google.com/store/apps/details?id=org.example.brellow")]
-    public void Rate_and_the_share_panel_link_open_the_store_page_of_the_application(string applicationId, string address)
+    public void RateAndTheSharePanelLinkOpenTheStorePageOfTheApplication(string applicationId, string address)
     {
         using var rig = new FrontEndRig();
         rig.Platform.ApplicationIdentifier = applicationId;
@@ -59,7 +59,7 @@ public class ShareAndRateTests
     }
 
     [Fact]
-    public void The_maps_share_and_rate_buttons_take_the_same_two_actions()
+    public void TheMapsShareAndRateButtonsTakeTheSameTwoActions()
     {
         using var rig = new FrontEndRig();
         rig.Click("PlayButton", 1.5f);
@@ -75,7 +75,7 @@ public class ShareAndRateTests
     }
 
     [Fact]
-    public void Share_from_the_settings_opens_the_panel_over_them()
+    public void ShareFromTheSettingsOpensThePanelOverThem()
     {
         using var rig = new FrontEndRig();
         rig.Click("SettingsButton");
@@ -88,7 +88,7 @@ public class ShareAndRateTests
     }
 
     [Fact]
-    public void The_rating_popup_rates_without_closing_and_later_closes_it()
+    public void TheRatingPopupRatesWithoutClosingAndLaterClosesIt()
     {
         using var rig = new FrontEndRig();
         rig.Scene.OpenPopup<RatePopup>("Popups/RatePopup");
@@ -103,7 +103,7 @@ public class ShareAndRateTests
     }
 
     [Fact]
-    public void A_share_asked_for_outside_any_scene_opens_nothing()
+    public void AShareAskedForOutsideAnySceneOpensNothing()
     {
         using var rig = new FrontEndRig();
         ShareAndRate.Share(null);

@@ -14,7 +14,7 @@ public class TextWrapTests
     [InlineData("see https://ex.com/a/b?id=7 now", "see\nhttps://\nex.com/a/\nb?id=7 now")]
     [InlineData("abcdefghijklmnop", "abcdefghij\nklmnop")]
     [InlineData("", "")]
-    public void Lines_break_at_spaces_and_overlong_words_at_their_separators(string text, string expected)
+    public void LinesBreakAtSpacesAndOverlongWordsAtTheirSeparators(string text, string expected)
     {
         var wrapped = TextWrap.Wrap(new HeadlessGraphics(), null, text, 10, 55);
         Assert.Equal(expected, wrapped);

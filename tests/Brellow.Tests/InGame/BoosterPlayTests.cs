@@ -43,7 +43,7 @@ public class BoosterPlayTests
 
     [Theory]
     [MemberData(nameof(Scripts))]
-    public void Bought_boosters_are_placed_through_booster_mode(int stock, string[] script, string outcomes, string cell, string piece, int stockAfter)
+    public void BoughtBoostersArePlacedThroughBoosterMode(int stock, string[] script, string outcomes, string cell, string piece, int stockAfter)
     {
         using var files = new Data.TempResources();
         var path = files.Write("level.json", LevelFile);
@@ -73,7 +73,7 @@ public class BoosterPlayTests
     [InlineData("Dynamite@1", null)]
     [InlineData("Dynamite@x,1", null)]
     [InlineData("0,0", -1)]
-    public void A_bad_booster_action_or_stock_is_refused_before_play(string action, int? stock)
+    public void ABadBoosterActionOrStockIsRefusedBeforePlay(string action, int? stock)
     {
         using var files = new Data.TempResources();
         var path = files.Write("level.json", LevelFile);

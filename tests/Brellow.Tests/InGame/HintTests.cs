@@ -26,7 +26,7 @@ public class HintTests
     [InlineData(3)]
     [InlineData(7)]
     [InlineData(11)]
-    public void After_five_seconds_without_a_press_one_whole_group_is_hinted_and_stays_until_the_next_press(int seed)
+    public void AfterFiveSecondsWithoutAPressOneWholeGroupIsHintedAndStaysUntilTheNextPress(int seed)
     {
         using var rig = new InGameRig(FiveGroups, seed: seed);
         rig.Run(TimeToHint(rig) - 0.05);
@@ -48,7 +48,7 @@ public class HintTests
     }
 
     [Fact]
-    public void A_pair_with_one_member_under_ice_is_hinted_with_both_members()
+    public void APairWithOneMemberUnderIceIsHintedWithBothMembers()
     {
         using var rig = new InGameRig("1* 1 2 / 3 4 5");
         rig.Run(TimeToHint(rig) + 0.05);
@@ -64,7 +64,7 @@ public class HintTests
 
     [Theory]
     [MemberData(nameof(Presses))]
-    public void A_press_anywhere_resets_the_hint_and_restarts_the_count(string what, int x, int y)
+    public void APressAnywhereResetsTheHintAndRestartsTheCount(string what, int x, int y)
     {
         using var rig = new InGameRig("1 1 2 / 3 4 5 / 6 3 6");
         rig.Run(TimeToHint(rig) + 0.05);
@@ -89,7 +89,7 @@ public class HintTests
     }
 
     [Fact]
-    public void A_board_whose_pairs_all_lie_under_ice_gets_new_colours_two_seconds_into_the_notice()
+    public void ABoardWhosePairsAllLieUnderIceGetsNewColoursTwoSecondsIntoTheNotice()
     {
         using var rig = new InGameRig(FrozenPairs, level => level.collectableChance = 0);
         var level = rig.Scene.level;
@@ -156,7 +156,7 @@ public class HintTests
 
     [Theory]
     [MemberData(nameof(Gates))]
-    public void No_hint_is_shown_and_the_timer_stands_still(string gate)
+    public void NoHintIsShownAndTheTimerStandsStill(string gate)
     {
         using var rig = new InGameRig("1 1 2 / 3 4 5", level => level.limit = 1, startPlay: gate != "before play");
         switch (gate)

@@ -16,7 +16,7 @@ public class InLevelBoosterTests
 
     [Theory]
     [MemberData(nameof(Types))]
-    public void A_booster_the_level_does_not_offer_has_no_button_and_the_others_show_their_stock(BoosterType missing)
+    public void ABoosterTheLevelDoesNotOfferHasNoButtonAndTheOthersShowTheirStock(BoosterType missing)
     {
         var stock = new Dictionary<BoosterType, int>
         {
@@ -58,7 +58,7 @@ public class InLevelBoosterTests
 
     [Theory]
     [MemberData(nameof(Shop))]
-    public void Without_stock_the_button_opens_the_shop_and_100_coins_buy_one(BoosterType type, string name, string description)
+    public void WithoutStockTheButtonOpensTheShopAnd100CoinsBuyOne(BoosterType type, string name, string description)
     {
         using var rig = new InGameRig(Board, prefs: p => p.SetInt(PrefKeys.NumCoins, 100));
         var button = rig.Button(type);
@@ -93,7 +93,7 @@ public class InLevelBoosterTests
 
     [Theory]
     [MemberData(nameof(Types))]
-    public void With_stock_2_a_tap_on_a_block_puts_the_booster_there_and_costs_one_but_no_move(BoosterType type)
+    public void WithStock2ATapOnABlockPutsTheBoosterThereAndCostsOneButNoMove(BoosterType type)
     {
         using var rig = new InGameRig(Board, prefs: p => p.SetInt(PrefKeys.NumBoosters(type), 2));
         var button = rig.Button(type);
@@ -145,7 +145,7 @@ public class InLevelBoosterTests
 
     [Theory]
     [MemberData(nameof(ModePresses))]
-    public void In_booster_mode_a_press_places_or_leaves_as_the_cell_allows(string what, int x, int y, bool staysOn, bool placesOne)
+    public void InBoosterModeAPressPlacesOrLeavesAsTheCellAllows(string what, int x, int y, bool staysOn, bool placesOne)
     {
         using var rig = new InGameRig(Board, prefs: p => p.SetInt(PrefKeys.NumBoosters(BoosterType.Dynamite), 2));
         rig.Tap(rig.Button(BoosterType.Dynamite));
@@ -164,7 +164,7 @@ public class InLevelBoosterTests
     }
 
     [Fact]
-    public void A_press_while_the_overlay_still_fades_in_leaves_it_hidden_and_open_to_the_pointer()
+    public void APressWhileTheOverlayStillFadesInLeavesItHiddenAndOpenToThePointer()
     {
         using var rig = new InGameRig(Board, prefs: p => p.SetInt(PrefKeys.NumBoosters(BoosterType.ColorBomb), 1));
         rig.Scene.EnableBoosterMode(rig.Button(BoosterType.ColorBomb));
@@ -179,7 +179,7 @@ public class InLevelBoosterTests
     }
 
     [Fact]
-    public void Too_few_coins_lead_to_the_coin_offer_and_back_to_the_same_shop()
+    public void TooFewCoinsLeadToTheCoinOfferAndBackToTheSameShop()
     {
         using var rig = new InGameRig(Board, prefs: p => p.SetInt(PrefKeys.NumCoins, 99));
         var button = rig.Button(BoosterType.VerticalBomb);
@@ -216,7 +216,7 @@ public class InLevelBoosterTests
     [Theory]
     [InlineData(0, true)]
     [InlineData(-1, false)]
-    public void A_stock_never_drops_below_zero_and_none_left_always_leads_to_the_shop(int stored, bool placeWithoutStock)
+    public void AStockNeverDropsBelowZeroAndNoneLeftAlwaysLeadsToTheShop(int stored, bool placeWithoutStock)
     {
         using var rig = new InGameRig(Board, prefs: p =>
         {
@@ -249,7 +249,7 @@ public class InLevelBoosterTests
     }
 
     [Fact]
-    public void A_second_press_on_buy_while_the_shop_closes_charges_nothing()
+    public void ASecondPressOnBuyWhileTheShopClosesChargesNothing()
     {
         using var rig = new InGameRig(Board, prefs: p => p.SetInt(PrefKeys.NumCoins, 200));
         rig.Tap(rig.Button(BoosterType.ColorBomb));

@@ -27,7 +27,7 @@ public class JsonLoaderTests
         """;
 
     [Fact]
-    public void Member_order_and_extra_members_do_not_change_the_level()
+    public void MemberOrderAndExtraMembersDoNotChangeTheLevel()
     {
         const string plain = $$"""
             {
@@ -77,7 +77,7 @@ public class JsonLoaderTests
     }
 
     [Fact]
-    public void Absent_members_keep_the_constructor_values_and_empty_goals_load()
+    public void AbsentMembersKeepTheConstructorValuesAndEmptyGoalsLoad()
     {
         var level = Read($$"""
             { "id": 2, "width": 1, "height": 1, "tiles": [ { "$type": "{{Block}}" } ], "goals": [] }
@@ -109,7 +109,7 @@ public class JsonLoaderTests
     };
 
     [Theory, MemberData(nameof(EnumForms))]
-    public void Enumerations_are_read_by_exact_name_or_by_number(string value, int? expected, string? complaint)
+    public void EnumerationsAreReadByExactNameOrByNumber(string value, int? expected, string? complaint)
     {
         var json = OneTile($$"""{ "$type": "{{Block}}", "type": {{value}} }""");
         if (complaint == null)
@@ -130,7 +130,7 @@ public class JsonLoaderTests
     };
 
     [Theory, MemberData(nameof(WrongValues))]
-    public void A_value_of_the_wrong_kind_fails_the_load(string member, string complaint)
+    public void AValueOfTheWrongKindFailsTheLoad(string member, string complaint)
     {
         Assert.Equal([complaint], Complaints("{ " + member + " }"));
     }
@@ -145,7 +145,7 @@ public class JsonLoaderTests
     };
 
     [Theory, MemberData(nameof(TypeTags))]
-    public void A_tile_with_a_bad_type_tag_fails_the_whole_load(string badTile, string complaint)
+    public void ATileWithABadTypeTagFailsTheWholeLoad(string badTile, string complaint)
     {
         var json = $$"""
             { "width": 3, "height": 1,
@@ -155,7 +155,7 @@ public class JsonLoaderTests
     }
 
     [Fact]
-    public void An_untagged_tile_is_a_bare_cell_but_an_untagged_goal_fails()
+    public void AnUntaggedTileIsABareCellButAnUntaggedGoalFails()
     {
         Assert.Equal(typeof(LevelTile), Read(OneTile("""{ "blockerType": "Ice" }""")).tiles[0].GetType());
         Assert.Equal(["goals[0]: \"$type\" is missing and Goal is abstract"],
@@ -163,7 +163,7 @@ public class JsonLoaderTests
     }
 
     [Fact]
-    public void Tiles_run_row_by_row_from_the_top_left()
+    public void TilesRunRowByRowFromTheTopLeft()
     {
         // Column types a, b, c over rows 0 and 1: Block1 Block2 Block3 / Ball Stone Empty.
         var names = new[] { "Block1", "Block2", "Block3", "Ball", "Stone", "Empty" };
@@ -189,7 +189,7 @@ public class JsonLoaderTests
     };
 
     [Theory, MemberData(nameof(Duplicates))]
-    public void A_member_given_twice_fails_the_load_even_where_it_is_ignored(string json, string[] complaints)
+    public void AMemberGivenTwiceFailsTheLoadEvenWhereItIsIgnored(string json, string[] complaints)
     {
         Assert.Equal(complaints, Complaints(json));
     }
@@ -202,7 +202,7 @@ public class JsonLoaderTests
     };
 
     [Theory, MemberData(nameof(DynamiteOnly))]
-    public void A_map_member_replaces_only_the_keys_it_names(string json)
+    public void AMapMemberReplacesOnlyTheKeysItNames(string json)
     {
         var config = GameConfigurationLoader.Parse(new JsonObjectMapper(), json, "test");
 
@@ -214,7 +214,7 @@ public class JsonLoaderTests
     }
 
     [Fact]
-    public void Later_entries_of_a_pair_list_replace_earlier_ones_and_fresh_maps_are_not_shared()
+    public void LaterEntriesOfAPairListReplaceEarlierOnesAndFreshMapsAreNotShared()
     {
         var mapper = new JsonObjectMapper();
         var a = FileUtils.ReadJson<Level>(mapper, """
@@ -228,7 +228,7 @@ public class JsonLoaderTests
     }
 
     [Fact]
-    public void A_reference_stands_for_the_object_its_id_names()
+    public void AReferenceStandsForTheObjectItsIdNames()
     {
         var level = Read($$"""
             {
@@ -253,20 +253,20 @@ public class JsonLoaderTests
     };
 
     [Theory, MemberData(nameof(BadReferences))]
-    public void A_bad_id_or_reference_fails_the_load(string tiles, string complaint)
+    public void ABadIdOrReferenceFailsTheLoad(string tiles, string complaint)
     {
         Assert.Equal([complaint], Complaints("""{ "tiles": """ + tiles + " }"));
     }
 
     [Fact]
-    public void A_reference_to_an_object_of_another_kind_fails()
+    public void AReferenceToAnObjectOfAnotherKindFails()
     {
         Assert.Equal(["goals[0]: \"$ref\" \"1\" names a BlockTile, which is not a Goal"],
             Complaints($$"""{ "tiles": [ { "$id": "1", "$type": "{{Block}}" } ], "goals": [ { "$ref": "1" } ] }"""));
     }
 
     [Fact]
-    public void Every_complaint_of_a_file_is_listed_with_its_path()
+    public void EveryComplaintOfAFileIsListedWithItsPath()
     {
         var json = $$"""
             {
@@ -307,13 +307,13 @@ public class JsonLoaderTests
     };
 
     [Theory, MemberData(nameof(NotAnObject))]
-    public void A_text_that_is_no_JSON_object_fails(string json, string start)
+    public void ATextThatIsNoJSONObjectFails(string json, string start)
     {
         Assert.StartsWith(start, Assert.Single(Complaints(json)));
     }
 
     [Fact]
-    public void Resources_are_found_by_path_and_a_missing_one_fails_the_load()
+    public void ResourcesAreFoundByPathAndAMissingOneFailsTheLoad()
     {
         var root = Directory.CreateTempSubdirectory("brellow-res-").FullName;
         try

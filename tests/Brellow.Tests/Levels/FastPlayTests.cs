@@ -65,7 +65,7 @@ public class FastPlayTests
 
     [Theory]
     [MemberData(nameof(Scripts))]
-    public void A_script_plays_the_same_with_and_without_skipped_frames(string level, int seed, string[] actions)
+    public void AScriptPlaysTheSameWithAndWithoutSkippedFrames(string level, int seed, string[] actions)
     {
         var everyFrame = Scripted(level, seed, actions, everyFrame: true);
         var skipping = Scripted(level, seed, actions, everyFrame: false);
@@ -87,7 +87,7 @@ public class FastPlayTests
 
     [Theory]
     [MemberData(nameof(BotRuns))]
-    public void A_whole_level_played_by_the_bot_ends_the_same_with_and_without_skipped_frames(string level, int seed, BotStrategy strategy)
+    public void AWholeLevelPlayedByTheBotEndsTheSameWithAndWithoutSkippedFrames(string level, int seed, BotStrategy strategy)
     {
         (string Outcome, long Frames) Play(bool everyFrame)
         {

@@ -58,7 +58,7 @@ public class PreviewTests
 
     [Theory]
     [MemberData(nameof(Cells))]
-    public void The_centre_of_each_cell_shows_its_layers_of_the_game_sprites(int x, int y, string[] layers)
+    public void TheCentreOfEachCellShowsItsLayersOfTheGameSprites(int x, int y, string[] layers)
     {
         using var files = new Data.TempResources();
         var level = files.Write("level.json", LevelFile);
@@ -84,7 +84,7 @@ public class PreviewTests
     }
 
     [Fact]
-    public void Without_a_folder_for_the_pictures_the_preview_exits_with_2()
+    public void WithoutAFolderForThePicturesThePreviewExitsWith2()
     {
         var stderr = new StringWriter();
 

@@ -44,7 +44,7 @@ public class SimulateTests
 
     [Theory]
     [MemberData(nameof(Outcomes))]
-    public void A_level_that_cannot_be_lost_is_always_won_and_one_that_cannot_be_won_never(string goal, int limit, string limitType, BotStrategy strategy, double winRate)
+    public void ALevelThatCannotBeLostIsAlwaysWonAndOneThatCannotBeWonNever(string goal, int limit, string limitType, BotStrategy strategy, double winRate)
     {
         using var files = new Data.TempResources();
         var level = files.Write("level.json", LevelFile(goal, limit, limitType));
@@ -64,7 +64,7 @@ public class SimulateTests
     }
 
     [Fact]
-    public void One_job_and_four_jobs_give_the_same_table_for_the_same_seed()
+    public void OneJobAndFourJobsGiveTheSameTableForTheSameSeed()
     {
         using var files = new Data.TempResources();
         // A tight limit makes the outcome turn on the draws, so a run played from a different seed shows.
@@ -89,7 +89,7 @@ public class SimulateTests
 
     [Theory]
     [MemberData(nameof(BadArguments))]
-    public void Bad_arguments_exit_with_2(string[] args, string complaint)
+    public void BadArgumentsExitWith2(string[] args, string complaint)
     {
         var stderr = new StringWriter();
         var saved = Console.Error;
@@ -115,7 +115,7 @@ public class SimulateTests
 
     [Theory]
     [MemberData(nameof(Intervals))]
-    public void The_interval_of_a_win_rate_is_the_wilson_interval(int wins, int runs, double low, double high)
+    public void TheIntervalOfAWinRateIsTheWilsonInterval(int wins, int runs, double low, double high)
     {
         var (l, h) = LevelStats.Wilson(wins, runs);
 

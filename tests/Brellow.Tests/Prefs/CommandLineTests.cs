@@ -40,7 +40,7 @@ public sealed class CommandLineTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void A_bad_command_line_is_refused_with_a_clear_line_and_no_stack_trace(string words, int exit, string message)
+    public void ABadCommandLineIsRefusedWithAClearLineAndNoStackTrace(string words, int exit, string message)
     {
         var args = words.Split('|').Select(w => w.Replace("{data}", data.Path).Replace("{empty}", empty.Path)).ToArray();
         // The player's own save, where an empty folder once led.

@@ -22,7 +22,7 @@ public sealed class DataDirectoryTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_option_wins_then_the_environment_then_the_platform_folder(
+    public void TheOptionWinsThenTheEnvironmentThenThePlatformFolder(
         string? option, string? brellowDataDir, string? xdgDataHome, string? appData, OSPlatform os, string expected)
     {
         var environment = new Dictionary<string, string?>
@@ -35,7 +35,7 @@ public sealed class DataDirectoryTests
     }
 
     [Fact]
-    public void Resolve_creates_the_folder_and_makes_a_relative_option_absolute()
+    public void ResolveCreatesTheFolderAndMakesARelativeOptionAbsolute()
     {
         using var folder = new PrefsFolder();
         var nested = Path.Combine(folder.Path, "a", "b");

@@ -23,7 +23,7 @@ public sealed class DataLockTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WhileHeld))]
-    public void A_second_process_on_a_held_folder_says_so_and_exits(string words, int exit)
+    public void ASecondProcessOnAHeldFolderSaysSoAndExits(string words, int exit)
     {
         using var held = DataLock.TryTake(folder.Path, TimeSpan.Zero);
         Assert.NotNull(held);
@@ -39,12 +39,12 @@ public sealed class DataLockTests : IDisposable
     }
 
     [Fact]
-    public async Task Parallel_writers_on_one_folder_take_turns_and_lose_no_change()
+    public async Task ParallelWritersOnOneFolderTakeTurnsAndLoseNoChange()
     {
-        const int Writers = 6;
-        const int Each = 25;
-        var children = Enumerable.Range(0, Writers).Select(_ =>
-            Process.Start(GameProcess.StartInfo(["prefs", "--data-dir", folder.Path, PrefsWriteLoopCommand.Verb, "num_coins", Each.ToString(CultureInfo.InvariantCulture)]))!).ToList();
+        const int writers = 6;
+        const int each = 25;
+        var children = Enumerable.Range(0, writers).Select(_ =>
+            Process.Start(GameProcess.StartInfo(["prefs", "--data-dir", folder.Path, PrefsWriteLoopCommand.Verb, "num_coins", each.ToString(CultureInfo.InvariantCulture)]))!).ToList();
         foreach (var child in children)
         {
             child.StandardInput.Close();
@@ -59,6 +59,6 @@ public sealed class DataLockTests : IDisposable
 
         var (code, stdout, _) = GameProcess.Run(["prefs", "--data-dir", folder.Path, "get", "num_coins"]);
         Assert.Equal(0, code);
-        Assert.Equal(Writers * Each, int.Parse(stdout.Trim(), CultureInfo.InvariantCulture));
+        Assert.Equal(writers * each, int.Parse(stdout.Trim(), CultureInfo.InvariantCulture));
     }
 }

@@ -24,7 +24,7 @@ public sealed class PrefsCommandTests : IDisposable
     [InlineData("delete|coins", 0, "", """{"Rate5":1,"name":"Ann"}""")]
     [InlineData("delete|missing", 0, "", Seeded)]
     [InlineData("clear", 0, "", "{}")]
-    public void Subcommands_print_and_change_what_they_should(string args, int exitCode, string stdout, string after)
+    public void SubcommandsPrintAndChangeWhatTheyShould(string args, int exitCode, string stdout, string after)
     {
         Seed();
         var (code, output, errors) = Run(args.Split('|'));
@@ -41,7 +41,7 @@ public sealed class PrefsCommandTests : IDisposable
     [InlineData("set|coins|12abc", 2, "brellow prefs: '12abc' is not a whole number from -2147483648 to 2147483647; use set --string KEY VALUE to store it as text\n")]
     [InlineData("set|coins|5O0", 2, "brellow prefs: '5O0' is not a whole number from -2147483648 to 2147483647; use set --string KEY VALUE to store it as text\n")]
     [InlineData("set|coins|3000000000", 2, "brellow prefs: '3000000000' is not a whole number from -2147483648 to 2147483647; use set --string KEY VALUE to store it as text\n")]
-    public void Refusals_say_why_and_change_nothing(string args, int exitCode, string stderr)
+    public void RefusalsSayWhyAndChangeNothing(string args, int exitCode, string stderr)
     {
         Seed();
         var (code, output, errors) = Run(args.Split('|'));
@@ -63,7 +63,7 @@ public sealed class PrefsCommandTests : IDisposable
     [InlineData("set|--string|coins")]
     [InlineData("delete")]
     [InlineData("clear|all")]
-    public void Bad_usage_exits_with_2_and_a_message_and_changes_nothing(string args)
+    public void BadUsageExitsWith2AndAMessageAndChangesNothing(string args)
     {
         Seed();
         var (code, output, errors) = Run(args.Length == 0 ? [] : args.Split('|'));
@@ -78,7 +78,7 @@ public sealed class PrefsCommandTests : IDisposable
     [InlineData("x'); DROP TABLE prefs;--", "1; DELETE FROM prefs")]
     [InlineData("\"quoted\" \\ key", "line one\nline \"two\"")]
     [InlineData("ключ 😀", "' OR '1'='1")]
-    public void Keys_and_values_with_quotes_and_semicolons_are_stored_as_data(string key, string value)
+    public void KeysAndValuesWithQuotesAndSemicolonsAreStoredAsData(string key, string value)
     {
         Seed();
         Assert.Equal(0, Run("set", "--string", key, value).Code);
@@ -90,7 +90,7 @@ public sealed class PrefsCommandTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_store_is_reported_on_stderr_and_replaced()
+    public void AnUnreadableStoreIsReportedOnStderrAndReplaced()
     {
         File.WriteAllText(folder.StorePath, "not a database");
         var (code, output, errors) = Run("list");

@@ -17,7 +17,7 @@ public sealed class PrefsDurabilityTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [SkippableFact]
-    public void A_write_that_returned_survives_SIGKILL_of_the_writer()
+    public void AWriteThatReturnedSurvivesSIGKILLOfTheWriter()
     {
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "Process.Kill sends SIGKILL only on Unix");
 

@@ -26,7 +26,7 @@ public sealed class UnsavedProgressTests
 
     [Theory]
     [MemberData(nameof(WhileFull))]
-    public void Changes_on_a_full_disk_are_read_back_and_written_once_there_is_room(string before, string changes, string expected)
+    public void ChangesOnAFullDiskAreReadBackAndWrittenOnceThereIsRoom(string before, string changes, string expected)
     {
         var disk = new FullDiskStore();
         Apply(disk, before);
@@ -49,7 +49,7 @@ public sealed class UnsavedProgressTests
     }
 
     [Fact]
-    public void A_failure_episode_is_one_log_line_however_many_writes_and_retries_it_lasts()
+    public void AFailureEpisodeIsOneLogLineHoweverManyWritesAndRetriesItLasts()
     {
         var disk = new FullDiskStore { Full = true };
         var log = new MemoryLog();
@@ -74,7 +74,7 @@ public sealed class UnsavedProgressTests
     }
 
     [Fact]
-    public void A_level_won_on_a_full_disk_opens_the_win_popup_shows_the_notice_and_saves_once_there_is_room()
+    public void ALevelWonOnAFullDiskOpensTheWinPopupShowsTheNoticeAndSavesOnceThereIsRoom()
     {
         var disk = new FullDiskStore();
         var storeLog = new MemoryLog();
@@ -112,7 +112,7 @@ public sealed class UnsavedProgressTests
     }
 
     [SkippableFact]
-    public void On_a_real_full_file_system_the_store_keeps_the_change_and_writes_it_when_room_comes_back()
+    public void OnARealFullFileSystemTheStoreKeepsTheChangeAndWritesItWhenRoomComesBack()
     {
         using var small = SmallDisk.Mount();
         Skip.If(small.Path == null, small.Reason);
@@ -148,7 +148,7 @@ public sealed class UnsavedProgressTests
 
     [SkippableTheory]
     [MemberData(nameof(CommandsOnAFullDisk))]
-    public void A_verb_whose_change_was_not_saved_exits_3_with_the_reason(string args, int exit, string message)
+    public void AVerbWhoseChangeWasNotSavedExits3WithTheReason(string args, int exit, string message)
     {
         using var small = SmallDisk.Mount();
         Skip.If(small.Path == null, small.Reason);
@@ -166,7 +166,7 @@ public sealed class UnsavedProgressTests
     }
 
     [SkippableFact]
-    public void A_read_only_store_is_read_and_its_changes_are_kept_in_memory()
+    public void AReadOnlyStoreIsReadAndItsChangesAreKeptInMemory()
     {
         using var small = SmallDisk.Mount();
         Skip.If(small.Path == null, small.Reason);

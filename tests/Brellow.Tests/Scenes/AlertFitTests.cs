@@ -24,7 +24,7 @@ public sealed class AlertFitTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Bodies))]
-    public void An_alert_body_fits_its_panel(string body)
+    public void AnAlertBodyFitsItsPanel(string body)
     {
         GameContent.Start(host, new LaunchOptions { Scene = SceneNames.Home });
         for (var i = 0; i < 30; i++) host.Step(Frame);

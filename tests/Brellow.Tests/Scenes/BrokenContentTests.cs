@@ -55,7 +55,7 @@ public sealed class BrokenContentTests : IDisposable
     [Theory]
     [InlineData("""{ "timeToNextLife": 0 }""", "timeToNextLife")]
     [InlineData("""{ "maxLives": -5, "timeToNextLife": 60 }""", "maxLives")]
-    public void A_configuration_that_does_not_load_is_named_as_such_and_the_settings_defaults_are_still_written(string text, string named)
+    public void AConfigurationThatDoesNotLoadIsNamedAsSuchAndTheSettingsDefaultsAreStillWritten(string text, string named)
     {
         var config = files.Write("game_configuration.json", text);
         var prefs = new MemoryPreferences();

@@ -78,7 +78,7 @@ public sealed class KeyboardTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FocusPaths))]
-    public void The_keys_move_the_focus_over_the_controls_on_top_in_reading_order(string sceneName, string? popup, string keys, string focused)
+    public void TheKeysMoveTheFocusOverTheControlsOnTopInReadingOrder(string sceneName, string? popup, string keys, string focused)
     {
         var scene = Start(sceneName);
         if (popup != null)
@@ -93,7 +93,7 @@ public sealed class KeyboardTests : IDisposable
     [Theory]
     [InlineData("home")]
     [InlineData("map")]
-    public void Escape_asks_to_quit_Escape_again_stays_and_Enter_on_the_quit_button_quits(string sceneName)
+    public void EscapeAsksToQuitEscapeAgainStaysAndEnterOnTheQuitButtonQuits(string sceneName)
     {
         var scene = Start(sceneName);
         Keys("Escape");
@@ -115,7 +115,7 @@ public sealed class KeyboardTests : IDisposable
     [Theory]
     [InlineData("NoButton", false)]
     [InlineData("YesButton", true)]
-    public void Enter_on_the_exit_popup_s_stay_closes_it_and_on_its_quit_button_quits(string button, bool quits)
+    public void EnterOnTheExitPopupSStayClosesItAndOnItsQuitButtonQuits(string button, bool quits)
     {
         var scene = Start("home");
         Keys("Escape");
@@ -132,7 +132,7 @@ public sealed class KeyboardTests : IDisposable
     [Theory]
     [InlineData("ResumeButton", false)]
     [InlineData("LeaveButton", true)]
-    public void In_a_level_Escape_pauses_into_the_settings_and_Enter_on_play_on_or_leave_does_what_they_say(string button, bool leaves)
+    public void InALevelEscapePausesIntoTheSettingsAndEnterOnPlayOnOrLeaveDoesWhatTheySay(string button, bool leaves)
     {
         var scene = Start("game");
         var lives = prefs.GetInt(PrefKeys.NumLives);
@@ -162,7 +162,7 @@ public sealed class KeyboardTests : IDisposable
     }
 
     [Fact]
-    public void On_the_map_Enter_opens_the_current_level_and_Enter_again_starts_it()
+    public void OnTheMapEnterOpensTheCurrentLevelAndEnterAgainStartsIt()
     {
         var scene = Start("map");
         Keys("Enter");

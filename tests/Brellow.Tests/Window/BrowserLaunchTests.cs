@@ -10,7 +10,7 @@ public class BrowserLaunchTests
     [InlineData("https://play.example.com/store/apps/details?id=com.quendry.brellow")]
     [InlineData("http://example.com/a b")]
     [InlineData("https://example.com/x;rm -rf ~;`id`$(id)&y=\"q\"")]
-    public void Web_addresses_reach_the_opener_as_one_argument(string url)
+    public void WebAddressesReachTheOpenerAsOneArgument(string url)
     {
         var launched = new List<ProcessStartInfo>();
         var platform = new RaylibPlatform(new MemoryLog(), launched.Add);
@@ -30,7 +30,7 @@ public class BrowserLaunchTests
     [InlineData("--help")]
     [InlineData("market://details?id=com.quendry.brellow")]
     [InlineData("")]
-    public void Anything_but_a_web_address_is_refused_with_a_warning(string url)
+    public void AnythingButAWebAddressIsRefusedWithAWarning(string url)
     {
         var launched = new List<ProcessStartInfo>();
         var log = new MemoryLog();
@@ -43,7 +43,7 @@ public class BrowserLaunchTests
     }
 
     [Fact]
-    public void A_failing_opener_is_logged_not_thrown()
+    public void AFailingOpenerIsLoggedNotThrown()
     {
         var log = new MemoryLog();
         var platform = new RaylibPlatform(log, _ => throw new System.ComponentModel.Win32Exception("no such program"));

@@ -21,7 +21,7 @@ public class FramePacingTests
 
     [Theory]
     [MemberData(nameof(Periods))]
-    public void A_frame_is_held_for_the_rate_that_applies(bool automated, bool vsync, int target, int display, double seconds)
+    public void AFrameIsHeldForTheRateThatApplies(bool automated, bool vsync, int target, int display, double seconds)
     {
         Assert.Equal(seconds, FramePacing.Period(automated, vsync, target, display), 9);
     }
@@ -30,7 +30,7 @@ public class FramePacingTests
     [InlineData(0, 1f / 60)]
     [InlineData(30, 1f / 30)]
     [InlineData(120, 1f / 120)]
-    public void A_counted_run_steps_by_whole_frames_of_the_games_rate(int target, float step)
+    public void ACountedRunStepsByWholeFramesOfTheGamesRate(int target, float step)
     {
         Assert.Equal(step, FramePacing.StepOf(target), 6);
     }

@@ -16,7 +16,7 @@ public class FrameStatsTests
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void Percentiles_are_read_from_the_sorted_frame_times(double[] times, double p50, double p95, double p99, double max)
+    public void PercentilesAreReadFromTheSortedFrameTimes(double[] times, double p50, double p95, double p99, double max)
     {
         var stats = new FrameStats();
         foreach (var t in times) stats.Add(t);

@@ -20,7 +20,7 @@ public class LetterboxTests
 
     [Theory]
     [MemberData(nameof(Fits))]
-    public void Screen_is_scaled_to_fit_and_centred_between_bars(int w, int h, float scale, float left, float top)
+    public void ScreenIsScaledToFitAndCentredBetweenBars(int w, int h, float scale, float left, float top)
     {
         var box = Letterbox.Fit(w, h, Portrait);
 
@@ -44,7 +44,7 @@ public class LetterboxTests
 
     [Theory]
     [MemberData(nameof(Points))]
-    public void Window_points_map_to_virtual_pixels_from_the_bottom_left(float x, float y, bool inside, float vx, float vy)
+    public void WindowPointsMapToVirtualPixelsFromTheBottomLeft(float x, float y, bool inside, float vx, float vy)
     {
         var box = Letterbox.Fit(1000, 960, Portrait);
 
@@ -69,7 +69,7 @@ public class LetterboxTests
 
     [Theory]
     [MemberData(nameof(Areas))]
-    public void The_screen_is_drawn_into_whole_window_pixels_between_the_bars(int w, int h, int left, int top, int width, int height)
+    public void TheScreenIsDrawnIntoWholeWindowPixelsBetweenTheBars(int w, int h, int left, int top, int width, int height)
     {
         var box = Letterbox.Fit(w, h, Portrait);
 
@@ -83,7 +83,7 @@ public class LetterboxTests
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void A_point_drawn_in_the_window_is_read_back_by_the_pointer_where_it_was_drawn(int w, int h)
+    public void APointDrawnInTheWindowIsReadBackByThePointerWhereItWasDrawn(int w, int h)
     {
         var box = Letterbox.Fit(w, h, Portrait);
         var area = box.PixelArea();
@@ -113,7 +113,7 @@ public class LetterboxTests
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void A_clip_becomes_window_pixels_that_stay_off_the_bars(float x, float y, float width, float height, int px, int py, int pw, int ph)
+    public void AClipBecomesWindowPixelsThatStayOffTheBars(float x, float y, float width, float height, int px, int py, int pw, int ph)
     {
         var box = Letterbox.Fit(1000, 960, Portrait);
 
@@ -124,7 +124,7 @@ public class LetterboxTests
     }
 
     [Fact]
-    public void A_window_with_no_area_accepts_no_point()
+    public void AWindowWithNoAreaAcceptsNoPoint()
     {
         var box = Letterbox.Fit(0, 0, Portrait);
 

@@ -9,7 +9,7 @@ public class LocalSymbolsTests
         Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
 
     [SkippableFact]
-    public void The_shipped_library_names_both_the_anchor_and_the_button_setter()
+    public void TheShippedLibraryNamesBothTheAnchorAndTheButtonSetter()
     {
         Skip.IfNot(File.Exists(Shipped), $"{Shipped} is not here");
 
@@ -22,7 +22,7 @@ public class LocalSymbolsTests
     [Theory]
     [InlineData("not an ELF file at all")]
     [InlineData("\u007fELF\u0002\u0001 but cut short")]
-    public void A_file_that_is_not_a_whole_library_names_nothing(string content)
+    public void AFileThatIsNotAWholeLibraryNamesNothing(string content)
     {
         var bytes = System.Text.Encoding.Latin1.GetBytes(content.PadRight(80, '\0'));
 

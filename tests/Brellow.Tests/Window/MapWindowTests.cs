@@ -12,7 +12,7 @@ public class MapWindowTests
     private const int VirtualWidth = 1080, VirtualHeight = 1920;
 
     [SkippableFact]
-    public void Pressing_the_current_level_and_then_Play_starts_the_level()
+    public void PressingTheCurrentLevelAndThenPlayStartsTheLevel()
     {
         using var display = TestDisplay.Open();
         Skip.If(display.Name == null, display.Reason);

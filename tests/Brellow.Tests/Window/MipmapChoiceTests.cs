@@ -21,7 +21,7 @@ public class MipmapChoiceTests
 
     [Theory]
     [MemberData(nameof(Draws))]
-    public void A_texture_gets_mipmaps_only_when_drawn_below_half_its_size(float w, float h, float sw, float sh, bool wants)
+    public void ATextureGetsMipmapsOnlyWhenDrawnBelowHalfItsSize(float w, float h, float sw, float sh, bool wants)
     {
         Assert.Equal(wants, RaylibGraphics.WantsMipmaps(w, h, sw, sh));
     }

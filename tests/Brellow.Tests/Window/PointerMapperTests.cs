@@ -22,7 +22,7 @@ public class PointerMapperTests : IDisposable
     }
 
     [Fact]
-    public void A_press_on_the_screen_arrives_in_virtual_pixels()
+    public void APressOnTheScreenArrivesInVirtualPixels()
     {
         var input = Frame(500, 480, pressed: true);
 
@@ -32,7 +32,7 @@ public class PointerMapperTests : IDisposable
     }
 
     [Fact]
-    public void A_press_on_a_bar_and_its_release_are_ignored()
+    public void APressOnABarAndItsReleaseAreIgnored()
     {
         var down = Frame(100, 480, pressed: true);
         Assert.False(down.PointerDownThisFrame);
@@ -43,7 +43,7 @@ public class PointerMapperTests : IDisposable
     }
 
     [Fact]
-    public void A_press_dragged_onto_a_bar_is_released_at_the_screen_edge()
+    public void APressDraggedOntoABarIsReleasedAtTheScreenEdge()
     {
         Frame(500, 480, pressed: true);
         Frame(900, 480);
@@ -56,7 +56,7 @@ public class PointerMapperTests : IDisposable
     }
 
     [Fact]
-    public void A_click_within_one_frame_is_a_press_and_a_release()
+    public void AClickWithinOneFrameIsAPressAndARelease()
     {
         var input = Frame(500, 480, pressed: true, released: true);
 
@@ -66,7 +66,7 @@ public class PointerMapperTests : IDisposable
     }
 
     [Fact]
-    public void A_release_and_a_new_press_within_one_frame_end_the_hold_and_start_another()
+    public void AReleaseAndANewPressWithinOneFrameEndTheHoldAndStartAnother()
     {
         Frame(500, 480, pressed: true);
 
@@ -83,7 +83,7 @@ public class PointerMapperTests : IDisposable
     [Theory]
     [InlineData(500, 480, 1.5f)]
     [InlineData(100, 480, 0f)]
-    public void The_wheel_scrolls_only_over_the_screen(float x, float y, float expected)
+    public void TheWheelScrollsOnlyOverTheScreen(float x, float y, float expected)
     {
         var input = Frame(x, y, wheel: 1.5f);
 

@@ -15,7 +15,7 @@ public class SettingsWindowTests
     private const int VirtualWidth = 1080, VirtualHeight = 1920;
 
     [SkippableFact]
-    public void Sound_switched_off_in_the_settings_and_saved_is_in_the_store_after_the_quit_confirmation_exits_cleanly()
+    public void SoundSwitchedOffInTheSettingsAndSavedIsInTheStoreAfterTheQuitConfirmationExitsCleanly()
     {
         using var display = TestDisplay.Open();
         Skip.If(display.Name == null, display.Reason);

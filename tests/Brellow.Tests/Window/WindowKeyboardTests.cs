@@ -6,7 +6,7 @@ namespace Brellow.Tests.Window;
 public class WindowKeyboardTests
 {
     [SkippableFact]
-    public void A_move_made_with_the_arrows_and_Enter_alone_changes_the_score()
+    public void AMoveMadeWithTheArrowsAndEnterAloneChangesTheScore()
     {
         using var display = TestDisplay.Open();
         Skip.If(display.Name == null, display.Reason);

@@ -8,7 +8,7 @@ public class WindowSmokeTests
     private const int Frames = 20;
 
     [SkippableFact]
-    public void The_game_window_draws_the_title_screen_and_saves_it()
+    public void TheGameWindowDrawsTheTitleScreenAndSavesIt()
     {
         using var display = TestDisplay.Open();
         Skip.If(display.Name == null, display.Reason);
@@ -43,7 +43,7 @@ public class WindowSmokeTests
     }
 
     [SkippableFact]
-    public void A_large_window_shows_the_same_board_at_the_same_places_in_finer_pixels()
+    public void ALargeWindowShowsTheSameBoardAtTheSamePlacesInFinerPixels()
     {
         using var display = TestDisplay.Open();
         Skip.If(display.Name == null, display.Reason);

@@ -15,7 +15,7 @@ public class WindowStartTests
 
     [SkippableTheory]
     [MemberData(nameof(Unusable))]
-    public void A_window_that_cannot_open_is_one_error_line_and_exit_1(string display, string variable, string value, string expected)
+    public void AWindowThatCannotOpenIsOneErrorLineAndExit1(string display, string variable, string value, string expected)
     {
         using var test = display == "test" ? TestDisplay.Open() : null;
         Skip.If(test is { Name: null }, test?.Reason);
@@ -36,7 +36,7 @@ public class WindowStartTests
     }
 
     [SkippableFact]
-    public void A_press_and_release_within_one_frame_clicks_the_play_button()
+    public void APressAndReleaseWithinOneFrameClicksThePlayButton()
     {
         using var display = TestDisplay.Open();
         Skip.If(display.Name == null, display.Reason);

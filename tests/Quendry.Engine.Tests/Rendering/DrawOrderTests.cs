@@ -57,7 +57,7 @@ public sealed class DrawOrderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void Sprites_draw_in_layer_order_and_age_after_changes_between_frames(string change, string first, string next)
+    public void SpritesDrawInLayerOrderAndAgeAfterChangesBetweenFrames(string change, string first, string next)
     {
         Sprite(1);
         Sprite(5);
@@ -104,7 +104,7 @@ public sealed class PickTests : IDisposable
     [InlineData("disabled", false)]
     [InlineData("disabled and back", true)]
     [InlineData("parent destroyed", false)]
-    public void A_collider_is_picked_only_while_it_is_on(string change, bool picked)
+    public void AColliderIsPickedOnlyWhileItIsOn(string change, bool picked)
     {
         var parent = new GameObject(host, "board");
         BoxCollider2D? target = null;

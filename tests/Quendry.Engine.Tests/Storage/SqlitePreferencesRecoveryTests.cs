@@ -19,7 +19,7 @@ public sealed class SqlitePreferencesRecoveryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void An_unreadable_file_is_moved_aside_with_its_journal_and_a_fresh_store_starts(string kind)
+    public void AnUnreadableFileIsMovedAsideWithItsJournalAndAFreshStoreStarts(string kind)
     {
         var path = folder.File("prefs.db");
         var original = MakeUnreadable(kind, path);
@@ -47,7 +47,7 @@ public sealed class SqlitePreferencesRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_second_unreadable_file_in_the_same_second_does_not_replace_the_first_one_aside()
+    public void ASecondUnreadableFileInTheSameSecondDoesNotReplaceTheFirstOneAside()
     {
         var path = folder.File("prefs.db");
         File.WriteAllText(path, "first");
@@ -61,7 +61,7 @@ public sealed class SqlitePreferencesRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_store_damaged_while_open_is_moved_aside_and_the_write_that_found_it_still_lands()
+    public void AStoreDamagedWhileOpenIsMovedAsideAndTheWriteThatFoundItStillLands()
     {
         var path = folder.File("prefs.db");
         using var store = new SqlitePreferences(path, log, clock);

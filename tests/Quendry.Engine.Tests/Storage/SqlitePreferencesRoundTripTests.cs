@@ -26,7 +26,7 @@ public sealed class SqlitePreferencesRoundTripTests : IDisposable
     [InlineData("del nothing_here", "")]
     [InlineData("int a 1; str b x; clear", "")]
     [InlineData("int a 1; clear; int b 2", "b=2")]
-    public void Values_survive_closing_and_reopening(string steps, string expected)
+    public void ValuesSurviveClosingAndReopening(string steps, string expected)
     {
         var path = folder.File("prefs.db");
         var keys = new HashSet<string>(StringComparer.Ordinal);

@@ -28,7 +28,9 @@ public class GoalUiElement : Component
     public int targetAmount;
     public int currentAmount;
 
+#pragma warning disable IDE1006 // a name the game's design fixes (docs/naming.md)
     public bool isCompleted { get; private set; }
+#pragma warning restore IDE1006
 
     protected override void Awake()
     {

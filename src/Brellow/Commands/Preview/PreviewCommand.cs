@@ -14,9 +14,9 @@ namespace Brellow.Commands.Preview;
 public static class PreviewCommand
 {
     /// <summary>Largest side of a board on the contact sheet, in pixels.</summary>
-    public const int SheetCell = 220;
-    private const int SheetColumns = 6;
-    private const int LabelHeight = 34;
+    public const int SheetCell = 128;
+    private const int SheetColumns = 10;
+    private const int LabelHeight = 26;
 
     public static int Run(IReadOnlyList<string> specs, string? outDir, int seed, string? sheet, TextWriter stdout, TextWriter stderr)
     {
@@ -86,7 +86,7 @@ public static class PreviewCommand
         using var canvas = new SKCanvas(sheet);
         canvas.Clear(new SKColor(0x1C, 0x21, 0x42));
         using var typeface = SKTypeface.FromFile(Path.Combine(AppContext.BaseDirectory, "resources", "Fonts", "Comfortaa-Bold.ttf")) ?? SKTypeface.Default;
-        using var font = new SKFont(typeface, 24);
+        using var font = new SKFont(typeface, 20);
         using var text = new SKPaint { Color = SKColors.White, IsAntialias = true };
         using var paint = new SKPaint { IsAntialias = true };
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
@@ -94,7 +94,7 @@ public static class PreviewCommand
         {
             var (id, bitmap) = pictures[i];
             float x = i % columns * SheetCell, y = i / columns * step;
-            canvas.DrawText(id.ToString(CultureInfo.InvariantCulture), x + SheetCell / 2f, y + LabelHeight - 8, SKTextAlign.Center, font, text);
+            canvas.DrawText(id.ToString(CultureInfo.InvariantCulture), x + SheetCell / 2f, y + LabelHeight - 6, SKTextAlign.Center, font, text);
             var scale = Math.Min((SheetCell - 12f) / bitmap.Width, (SheetCell - 12f) / bitmap.Height);
             float w = bitmap.Width * scale, h = bitmap.Height * scale;
             var dest = SKRect.Create(x + (SheetCell - w) / 2, y + LabelHeight + (SheetCell - h) / 2, w, h);

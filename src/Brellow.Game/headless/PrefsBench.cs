@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Quendry.Engine;
 
-namespace Brellow.Commands;
+namespace Quendry.Game.Headless;
 
 /// <summary>The cost of one preferences write on a real file, for <c>brellow bench engine</c>.</summary>
 public static class PrefsBench

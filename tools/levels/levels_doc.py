@@ -1,0 +1,105 @@
+#!/usr/bin/env python3
+"""Writes docs/levels.md from the shipped level files and a simulation table.
+
+Run from the repository root:
+  brellow levels simulate --runs 500 --json --plot docs/levels-curve.png > /tmp/table.json
+  brellow levels preview --out /tmp/previews --sheet docs/levels-sheet.png
+  python3 tools/levels/levels_doc.py /tmp/table.json "what the timing was"
+"""
+import json
+import os
+import sys
+
+TEACHES = {
+    1: "Colours: tap a group of two or more blocks of one colour",
+    2: "Collecting one colour; the first in-level booster buttons (bombs)",
+    3: "Ice: clear the groups over it; spare moves become vertical bombs",
+    4: "Balls: a group beside a ball takes it along",
+    5: "Holes and a shaped board",
+    6: "Stones: nothing falls past them; boosters ready on the board",
+    7: "Collectables: bring them down to the bottom row",
+    8: "A timed level, with two bombs to start",
+    9: "Ice and balls together, five colours",
+    10: "Ice, collectables and a score on a shaped board, a colour bomb",
+    11: "A ring of ice with balls",
+    12: "Stones and collectables",
+    13: "A round board of holes around a ring of ice; spare moves become dynamite",
+    14: "One colour against the clock",
+    15: "Boosters from big groups: three colours, a long colour goal in few moves",
+    16: "Balls and stones on a cross-shaped board",
+    17: "An X of ice on a five-colour board",
+    18: "Collectables past stones",
+    19: "Ice against the clock",
+    20: "Three goals at once: a colour, ice and balls",
+    21: "Collectables down a split board, ice at the bottom",
+    22: "Two walls of stones in very few moves",
+    23: "Six colours: small groups, a colour bomb to start",
+    24: "A colour and ice against the clock",
+    25: "An hourglass board: ice and balls",
+    26: "Six colours, collectables and ice",
+    27: "A large board: two colours and stones",
+    28: "Ice and collectables against the clock",
+    29: "A ring of holes: ice, balls and a score",
+    30: "Everything at once: ice, collectables, stones and balls, six colours",
+}
+
+COLOURS = {"Block1": "red", "Block2": "blue", "Block3": "green", "Block4": "yellow", "Block5": "purple", "Block6": "orange",
+           "Ball": "balls", "Stone": "stones", "Collectable": "collectables"}
+
+
+def goal_text(goal):
+    kind = goal["$type"].rsplit(".", 1)[1]
+    if kind == "ReachScoreGoal":
+        return "%d points" % goal["score"]
+    if kind == "CollectBlockerGoal":
+        return "%d ice" % goal["amount"]
+    return "%d %s" % (goal["amount"], COLOURS.get(goal["blockType"], goal["blockType"]))
+
+
+def main():
+    table = {r["level"]: r for r in json.load(open(sys.argv[1]))["levels"]}
+    timing = sys.argv[2] if len(sys.argv) > 2 else ""
+    folder = os.path.join("src", "Brellow.Game", "resources", "Levels")
+    rows = []
+    for n in sorted(table):
+        level = json.load(open(os.path.join(folder, "%d.json" % n)))
+        r = table[n]
+        unit = "s" if level["limitType"] == "Time" else "moves"
+        left = "-" if r["medianLeft"] is None else ("%g" % r["medianLeft"])
+        stars = " / ".join("%d %%" % round(s * 100) for s in r["stars"])
+        rows.append("| %d | %s | %d × %d, %d colours | %s | %d %s | %.1f %% (%.1f–%.1f) | %s | %s |" % (
+            n, TEACHES.get(n, ""), level["width"], level["height"], len(level["availableColors"]),
+            ", ".join(goal_text(g) for g in level["goals"]), level["limit"], unit,
+            r["winRate"] * 100, r["winRateLow"] * 100, r["winRateHigh"] * 100, left, stars))
+    out = [
+        "# The levels",
+        "",
+        "Thirty levels. 1–10 bring in one thing at a time, 11–15 pair them, 16–25 put three together on shaped",
+        "boards, 26–30 ask for everything at once. The board drawings are in `tools/levels/make_levels.py`, which",
+        "writes `src/Brellow.Game/resources/Levels/*.json`; `brellow levels check` passes on all of them.",
+        "",
+        "Every number below was printed by `brellow levels simulate --runs 500 --seed 1` (the greedy bot, no bought",
+        "boosters, no continuing; on a timed level it takes 0.4 s to look before each press). %s" % timing,
+        "The target: levels 1–5 at least 95 % wins; 6–15 between 70 and 95 %; 16–25 between 45 and 80 %;",
+        "26–30 between 25 and 60 %; no level more than 25 points harder than the one before.",
+        "",
+        "![win rate per level](levels-curve.png)",
+        "",
+        "| level | what it teaches | board | goals | limit | wins (95 % interval) | median left on a win | 1 / 2 / 3 stars |",
+        "|---|---|---|---|---|---|---|---|",
+    ] + rows + [
+        "",
+        "Stars are shares of all runs (a loss has none). Regenerate this page with `tools/levels/levels_doc.py`.",
+        "",
+        "The starting boards (seed 1), drawn by `brellow levels preview --out DIR --sheet docs/levels-sheet.png`",
+        "(both pictures here are cut down to 256 colours with ImageMagick to keep the repository small):",
+        "",
+        "![the thirty starting boards](levels-sheet.png)",
+        "",
+    ]
+    with open(os.path.join("docs", "levels.md"), "w", encoding="utf-8", newline="\n") as f:
+        f.write("\n".join(out))
+
+
+if __name__ == "__main__":
+    main()
