@@ -43,8 +43,8 @@ public sealed class BrokenContentTests : IDisposable
         var scene = host.FindObjectOfType<GameScene>()!;
         Assert.True(scene.LevelUnavailable);
         var alert = scene.currentPopups.Peek().GetComponent<AlertPopup>()!;
-        Assert.StartsWith("Level 4 could not be loaded", alert.bodyText!.Text);
-        Assert.Contains(named, alert.bodyText.Text);
+        Assert.StartsWith("Level 4 could not be loaded", alert.Body);
+        Assert.Contains(named, alert.Body);
 
         alert.OnButtonPressed();
         Run(1.5f);
@@ -65,9 +65,9 @@ public sealed class BrokenContentTests : IDisposable
 
         var scene = host.FindObjectOfType<GameScene>()!;
         var alert = scene.currentPopups.Peek().GetComponent<AlertPopup>()!;
-        Assert.StartsWith(ContentAlerts.SettingsUnreadable, alert.bodyText!.Text);
-        Assert.Contains(named, alert.bodyText.Text);
-        Assert.DoesNotContain("Level 1", alert.bodyText.Text);
+        Assert.StartsWith(ContentAlerts.SettingsUnreadable, alert.Body);
+        Assert.Contains(named, alert.Body);
+        Assert.DoesNotContain("Level 1", alert.Body);
         Assert.Equal((1, 1, 1), (prefs.GetInt(PrefKeys.SoundEnabled), prefs.GetInt(PrefKeys.MusicEnabled), prefs.GetInt(PrefKeys.NotificationsEnabled)));
         // What the configuration would have given stays unwritten until it loads.
         Assert.False(prefs.HasKey(PrefKeys.NumLives));
