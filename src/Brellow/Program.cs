@@ -42,6 +42,16 @@ public static class Program
         var endpoint = new Option<string?>("--analytics-endpoint") { Description = "Send analytics events to this OTLP/HTTP collector (default: " + AnalyticsEndpoint.EnvironmentVariable + ", else none: events stay on this machine)." };
         root.Options.Add(endpoint);
         root.Options.Add(scene);
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames: give 1 or more frames");
+        });
+        level.Validators.Add(r =>
+        {
+            var last = LevelsCheckCommand.LastShippedLevel();
+            if (r.GetValueOrDefault<int?>() is int n && (n < 1 || n > last))
+                r.AddError($"--level {n}: the game's levels are 1 to {last}");
+        });
         root.Options.Add(windowSize);
         var realTime = new Option<bool>("--real-time") { Description = "With --frames, run at the display's pace and real time (for runs that are pressed into from outside)." };
         root.Options.Add(realTime);
@@ -65,7 +75,8 @@ public static class Program
         root.Subcommands.Add(LevelsVerb());
         root.Subcommands.Add(PlayVerb());
         root.Subcommands.Add(BenchVerb());
-        var parsed = root.Parse(args);
+        // "@name" is an action or a value here, never a file of more arguments.
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count == 0) return parsed.Invoke();
         // Bad usage exits with 2, as every verb does for arguments it refuses itself.
         foreach (var error in parsed.Errors) Console.Error.WriteLine(error.Message);
@@ -81,6 +92,11 @@ public static class Program
         {
             dataDir = rest[i + 1];
             rest.RemoveRange(i, 2);
+        }
+        else if (i >= 0)
+        {
+            Console.Error.WriteLine("brellow prefs: --data-dir needs a folder");
+            return 2;
         }
         return PrefsCommand.Run(dataDir, rest, Console.Out, Console.Error);
     }
