@@ -57,11 +57,11 @@ public static class GameSceneBuilder
         cursor.GameObject.SetActive(false);
         scene.boardCursor = cursor;
 
-        var tag = Widgets.Panel(canvas, "HoverTag", Art.PanelDark, new Vector2(190, 96));
+        var tag = Widgets.Panel(canvas, "HoverTag", Art.PanelDark, new Vector2(GameScene.HoverTagWidth, 96));
         tag.RaycastTarget = false;
         scene.hoverTag = tag.RectTransform;
         scene.hoverTagText = Widgets.Text(tag.Transform, "Size", "", 58, Color.White, new Vector2(80, 90), outline: true);
-        scene.hoverTagText.RectTransform.AnchoredPosition = new Vector2(-50, 2);
+        scene.hoverTagText.RectTransform.AnchoredPosition = new Vector2(GameScene.HoverTagNumberX, 2);
         scene.hoverTagIcon1 = TagIcon(tag.Transform, "Booster1", 25);
         scene.hoverTagIcon2 = TagIcon(tag.Transform, "Booster2", 72);
         tag.GameObject.SetActive(false);

@@ -51,6 +51,8 @@ public class PreviewTests
         var tag = rig.Scene.hoverTag!.GameObject;
         Assert.Equal(tagSize > 0, tag.ActiveSelf);
         if (tagSize > 0) Assert.Equal(tagSize.ToString(), rig.Scene.hoverTagText!.Text);
+        // A group that leaves no booster gets a tag as wide as its number, not one with an empty icon slot.
+        if (tagSize > 0) Assert.Equal(rig.Scene.hoverTagIcon1!.GameObject.ActiveSelf ? GameScene.HoverTagWidth : GameScene.HoverTagNumberWidth, rig.Scene.hoverTag!.SizeDelta.X);
         foreach (var cell in shown) Assert.True(rig.Scene.tileEntities[cell]!.GetComponent<SpriteRenderer>()!.DrawOffset.Y > 0, $"cell {cell} is not lifted");
         var score = rig.State.score;
 

@@ -20,6 +20,9 @@ public partial class GameScene : INavigationFallback
     public Label? hoverTagText;
     public Image? hoverTagIcon1;
     public Image? hoverTagIcon2;
+
+    /// <summary>The tag's width with its booster icons, and with its number alone (no empty slot beside it).</summary>
+    public const float HoverTagWidth = 190f, HoverTagNumberWidth = 110f, HoverTagNumberX = -50f;
     public Sprite? horizontalBombIcon;
     public Sprite? verticalBombIcon;
     public Sprite? dynamiteIcon;
@@ -186,6 +189,14 @@ public partial class GameScene : INavigationFallback
         if (hoverTagText != null && previewGroupSize >= 2) hoverTagText.Text = CountText(previewGroupSize);
         ShowTagIcon(hoverTagIcon1, 0);
         ShowTagIcon(hoverTagIcon2, 1);
+        FitTag(tagBoosters.Count > 0);
+    }
+
+    private void FitTag(bool withIcons)
+    {
+        if (hoverTag == null) return;
+        hoverTag.SizeDelta = new Vector2(withIcons ? HoverTagWidth : HoverTagNumberWidth, hoverTag.SizeDelta.Y);
+        if (hoverTagText != null) hoverTagText.RectTransform.AnchoredPosition = new Vector2(withIcons ? HoverTagNumberX : 0f, hoverTagText.RectTransform.AnchoredPosition.Y);
     }
 
     private void ShowTagIcon(Image? icon, int i)
