@@ -121,4 +121,14 @@ public sealed class FlurryManagerTests : IDisposable
         });
         Assert.NotSame(client.Events[0].Parameters, client.Events[1].Parameters);
     }
+
+    [Fact]
+    public void TheMemoryClientKeepsTheLatestEventsWithinItsCapacity()
+    {
+        var small = new MemoryAnalyticsClient { Capacity = 4 };
+        for (var i = 0; i < 9; i++) small.LogEvent("e" + i, new Dictionary<string, string>(1) { ["k"] = "v" });
+        Assert.InRange(small.Events.Count, 1, 4);
+        Assert.Equal("e8", small.Events[^1].Name);
+        Assert.Equal(Enumerable.Range(9 - small.Events.Count, small.Events.Count).Select(i => "e" + i), small.Events.Select(e => e.Name));
+    }
 }
