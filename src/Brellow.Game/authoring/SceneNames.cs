@@ -1,11 +1,12 @@
-using Quendry.Game.Common;
-
 namespace Quendry.Game.Authoring;
 
+/// <summary>The scenes, by the names they are registered and loaded with.</summary>
 public static class SceneNames
 {
-    public const string Home = ResourcePaths.Scenes.Home;
-    public const string Level = ResourcePaths.Scenes.Level;
-    public const string Game = ResourcePaths.Scenes.Game;
-    public const string AdsTest = ResourcePaths.Scenes.AdsTest;
+    public const string Home = "HomeScene";
+    public const string Level = "LevelScene";
+    public const string Game = "GameScene";
+
+    /// <summary>The adverts' test scene, for testers only.</summary>
+    public const string AdsTest = "AdsTest";
 }

@@ -32,10 +32,10 @@ public sealed class ResourcePathsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ResourcePaths.Scenes.Home)]
-    [InlineData(ResourcePaths.Scenes.Level)]
-    [InlineData(ResourcePaths.Scenes.Game)]
-    [InlineData(ResourcePaths.Scenes.AdsTest)]
+    [InlineData(SceneNames.Home)]
+    [InlineData(SceneNames.Level)]
+    [InlineData(SceneNames.Game)]
+    [InlineData(SceneNames.AdsTest)]
     public void EveryNamedSceneLoads(string scene)
     {
         host.Scenes.LoadSceneNow(scene);

@@ -1,10 +1,10 @@
 namespace Quendry.Game.Common;
 
 /// <summary>
-/// The resources the game asks for by name: popup templates, scenes, sounds, music, levels and the
-/// configuration. Code names them through these constants only, so a misspelt name does not compile. Sprites
-/// and the templates of pieces and effects are named in the authoring tables (Art, BoardArt, HudArt, MapArt,
-/// PieceTemplates, EffectTemplates), the only code that loads them.
+/// The resources the game asks for by name: popup templates, sounds, music, levels and the configuration. Code
+/// names them through these constants only, so a misspelt name does not compile. Scenes are named in
+/// <c>SceneNames</c>, sprites and the templates of pieces and effects in the authoring tables (Art, BoardArt,
+/// HudArt, MapArt, PieceTemplates, EffectTemplates): the "editor" that registers them is the only code that needs them.
 /// </summary>
 public static class ResourcePaths
 {
@@ -34,17 +34,6 @@ public static class ResourcePaths
         public const string SureExitGamePopup = "Popups/SureExitGamePopup";
         public const string WatchVideoEarnCoin = "Popups/WatchVideoEarnCoin";
         public const string WinPopup = "Popups/WinPopup";
-    }
-
-    /// <summary>The three scenes, by the names they are loaded with.</summary>
-    public static class Scenes
-    {
-        public const string Home = "HomeScene";
-        public const string Level = "LevelScene";
-        public const string Game = "GameScene";
-
-        /// <summary>The adverts' test scene, for testers only.</summary>
-        public const string AdsTest = "AdsTest";
     }
 
     /// <summary>Sound effects, registered under these names and loaded from <see cref="SoundsFolder"/> + name.</summary>
