@@ -25,6 +25,9 @@ public sealed class GameWindowOptions
 
     /// <summary>Size of the window when it opens; the usual 540 × 960 when not given.</summary>
     public WindowSize? WindowSize { get; init; }
+
+    /// <summary>A counted run at real time instead of as fast as it goes.</summary>
+    public bool RealTime { get; init; }
 }
 
 /// <summary>The default verb: the game in its window, with the player's saved game.</summary>
@@ -77,6 +80,7 @@ public static class GameWindow
                 DefaultFont = GameContent.DefaultFontPath,
                 WindowWidth = options.WindowSize?.Width ?? DesktopOptions.DefaultWindowWidth,
                 WindowHeight = options.WindowSize?.Height ?? DesktopOptions.DefaultWindowHeight,
+                RealTime = options.RealTime,
             }, host => GameContent.Start(host, new LaunchOptions { LevelNumber = options.Level, Scene = options.Scene }, new ServiceOptions
             {
                 Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },

@@ -43,6 +43,8 @@ public static class Program
         root.Options.Add(endpoint);
         root.Options.Add(scene);
         root.Options.Add(windowSize);
+        var realTime = new Option<bool>("--real-time") { Description = "With --frames, run at the display's pace and real time (for runs that are pressed into from outside)." };
+        root.Options.Add(realTime);
         root.SetAction(r => GameWindow.Run(new GameWindowOptions
         {
             ScreenshotPath = r.GetValue(screenshot),
@@ -55,6 +57,7 @@ public static class Program
             AnalyticsEndpoint = r.GetValue(endpoint) ?? Environment.GetEnvironmentVariable(AnalyticsEndpoint.EnvironmentVariable),
             Scene = r.GetValue(scene) is { } name ? GameContent.StartScenes[name] : null,
             WindowSize = r.GetValue(windowSize),
+            RealTime = r.GetValue(realTime),
         }));
 
         root.Subcommands.Add(PrefsVerb());

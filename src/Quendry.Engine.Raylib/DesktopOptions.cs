@@ -45,5 +45,14 @@ public sealed class DesktopOptions
     public int Seed { get; init; }
     public string ResourceRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "resources");
 
+    /// <summary>
+    /// A counted run (<see cref="Frames"/>) at the display's pace and real time, as a player would see it, for runs
+    /// that something outside presses into; without it a counted run goes as fast as it can.
+    /// </summary>
+    public bool RealTime { get; init; }
+
     internal bool Automated => Frames.HasValue || ScreenshotPath != null;
+
+    /// <summary>A counted run that goes as fast as it can, each frame a whole frame of game time.</summary>
+    internal bool Unpaced => Automated && !RealTime;
 }

@@ -33,17 +33,36 @@ public static class DesktopRunner
         }
         using (display)
         {
-            if (!OpenWindow(options, log)) return 1;
-            return RunOpenWindow(options, setup, log, drive);
+            RaylibLog.Attach(log);
+            // The sound device and the default font's glyphs get ready on other threads while the window opens.
+            var audioReady = options.Audio ? Task.Run(() => (IAudioBackend)new RaylibAudio(log)) : Task.FromResult<IAudioBackend>(new SilentAudio());
+            var graphics = new RaylibGraphics();
+            if (options.DefaultFont != null && FindFontFile(options) is { } fontFile) graphics.PrepareFont(fontFile);
+            if (!OpenWindow(options, log))
+            {
+                (audioReady.Result as IDisposable)?.Dispose();
+                graphics.DropPrepared();
+                return 1;
+            }
+            return RunOpenWindow(options, setup, log, drive, graphics, audioReady.Result);
         }
     }
 
     /// <summary>The start of the one line that says the window could not be had, before its reason.</summary>
     public const string WindowFailure = "could not open the game window: ";
 
+    private static string? FindFontFile(DesktopOptions options)
+    {
+        foreach (var ext in new[] { ".ttf", ".otf" })
+        {
+            var file = Path.Combine(options.ResourceRoot, options.DefaultFont + ext);
+            if (File.Exists(file)) return file;
+        }
+        return null;
+    }
+
     private static bool OpenWindow(DesktopOptions options, ILog log)
     {
-        RaylibLog.Attach(log);
         var vsync = options.VSync ?? !options.Automated;
         var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         SetConfigFlags(flags);
@@ -60,15 +79,15 @@ public static class DesktopRunner
         return false;
     }
 
-    private static int RunOpenWindow(DesktopOptions options, Action<GameHost> setup, ILog log, Func<WindowParts, int>? drive)
+    private static int RunOpenWindow(DesktopOptions options, Action<GameHost> setup, ILog log, Func<WindowParts, int>? drive,
+        RaylibGraphics graphics, IAudioBackend audioBackend)
     {
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(90, 160);
         SetTargetFPS(0);
 
-        var graphics = new RaylibGraphics();
-        var audio = new TimedAudio(options.Audio ? new RaylibAudio(log) : new SilentAudio());
+        var audio = new TimedAudio(audioBackend);
         var screen = new WindowScreen();
         var input = new RaylibInput();
         try
@@ -142,9 +161,9 @@ public static class DesktopRunner
             {
                 if (stopAfter is { } n && frames >= n) break;
                 var start = Stopwatch.GetTimestamp();
-                var period = FramePacing.Period(options.Automated, vsync, host.Time.TargetFrameRate, DisplayRate());
+                var period = FramePacing.Period(options.Unpaced, vsync, host.Time.TargetFrameRate, DisplayRate());
                 // A counted run steps the game by whole frames of its rate, so it replays alike however fast it goes.
-                var dt = first || options.Automated
+                var dt = first || options.Unpaced
                     ? FramePacing.StepOf(host.Time.TargetFrameRate)
                     : (float)Math.Min((start - previous) / frequency, MaxFrameTime);
                 previous = start;

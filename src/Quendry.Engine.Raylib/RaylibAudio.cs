@@ -5,14 +5,32 @@ namespace Quendry.Engine.Raylib;
 
 /// <summary>
 /// Sound through Raylib's audio device. Short clips are loaded once and played through aliases, one per
-/// playing source; streamed clips get a music stream per source, fed every frame. Without a device it
-/// says so once and stays silent.
+/// playing source; streamed clips get a music stream per source, fed by a thread of their own so that the
+/// frame never waits for the mixer. Without a device it says so once and stays silent.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
+    /// <summary>Frames in each half of a music stream's buffer: 170 ms at 48 kHz.</summary>
+    public const int MusicBufferFrames = 8192;
+
+    /// <summary>How often the music thread tops up the streams: well inside half a buffer.</summary>
+    public const int MusicFeedMilliseconds = 20;
+
     private readonly ILog log;
     private readonly List<Voice> active = new();
+    // Written by the loading thread and the main thread, each clip once, under soundLock.
     private readonly Dictionary<AudioClip, Sound> sounds = new();
+    private readonly object soundLock = new();
+    private readonly List<AudioClip> toLoad = new();
+    private Task loading = Task.CompletedTask;
+    private int updates;
+
+    // Guards every music stream call: the music thread feeds the streams, the main thread opens, starts,
+    // stops and frees them.
+    private readonly object musicLock = new();
+    private readonly List<Voice> streams = new();
+    private readonly Thread? musicThread;
+    private volatile bool stopping;
     private bool disposed;
 
     public RaylibAudio(ILog log)
@@ -24,21 +42,63 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         try { InitAudioDevice(); }
         finally { RaylibLog.Muted = false; }
         Available = IsAudioDeviceReady();
-        if (!Available) log.Warning("no audio device could be opened; the game runs without sound");
+        if (!Available)
+        {
+            log.Warning("no audio device could be opened; the game runs without sound");
+            return;
+        }
+        // Long music buffers: a late top-up (a busy machine) does not run the music dry.
+        SetAudioStreamBufferSizeDefault(MusicBufferFrames);
+        musicThread = new Thread(FeedMusic) { IsBackground = true, Name = "music", Priority = ThreadPriority.AboveNormal };
+        musicThread.Start();
     }
 
     public bool Available { get; private set; }
 
+    /// <summary>
+    /// Queues a short clip. Once the first frame is out, queued clips load on another thread, so they hold up
+    /// neither the first frame nor any later one; a clip played before it is loaded loads there and then.
+    /// </summary>
     public void Load(AudioClip clip)
     {
-        if (!Available || clip.Streamed || sounds.ContainsKey(clip)) return;
-        var sound = LoadSound(clip.Path);
-        if (sound.FrameCount == 0)
+        if (!Available || clip.Streamed) return;
+        lock (soundLock)
+            if (sounds.ContainsKey(clip) || toLoad.Contains(clip)) return;
+        toLoad.Add(clip);
+    }
+
+    private bool TryLoaded(AudioClip clip, out Sound sound)
+    {
+        lock (soundLock)
+            if (sounds.TryGetValue(clip, out sound)) return true;
+        // Loaded outside the lock, so the main thread never waits for the loading thread's file.
+        var made = LoadSound(clip.Path);
+        if (made.FrameCount == 0)
         {
             log.Warning($"could not load sound '{clip.Path}'");
-            return;
+            return false;
         }
-        sounds[clip] = sound;
+        lock (soundLock)
+        {
+            if (sounds.TryGetValue(clip, out sound))
+            {
+                // Both threads loaded it at once: the first one stays.
+                UnloadSound(made);
+                return true;
+            }
+            sounds[clip] = sound = made;
+            return true;
+        }
+    }
+
+    private void LoadInBackground()
+    {
+        var batch = toLoad.ToArray();
+        toLoad.Clear();
+        loading = loading.ContinueWith(_ =>
+        {
+            foreach (var clip in batch) TryLoaded(clip, out var _);
+        }, TaskScheduler.Default);
     }
 
     public void Play(AudioSource source)
@@ -50,12 +110,18 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         voice.Paused = false;
         if (voice.Streamed)
         {
-            var music = voice.Music;
-            music.Looping = source.Loop;
-            voice.Music = music;
-            SetMusicVolume(voice.Music, source.EffectiveVolume);
-            StopMusicStream(voice.Music);
-            PlayMusicStream(voice.Music);
+            lock (musicLock)
+            {
+                var music = voice.Music;
+                music.Looping = source.Loop;
+                voice.Music = music;
+                voice.Ended = false;
+                SetMusicVolume(voice.Music, source.EffectiveVolume);
+                voice.Volume = source.EffectiveVolume;
+                StopMusicStream(voice.Music);
+                PlayMusicStream(voice.Music);
+                if (!streams.Contains(voice)) streams.Add(voice);
+            }
         }
         else
         {
@@ -76,17 +142,17 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         voice.Streamed = clip.Streamed;
         if (clip.Streamed)
         {
-            voice.Music = LoadMusicStream(clip.Path);
-            if (voice.Music.FrameCount == 0)
+            var music = LoadMusicStream(clip.Path);
+            if (music.FrameCount == 0)
             {
                 log.Warning($"could not open music '{clip.Path}'");
                 return false;
             }
+            lock (musicLock) voice.Music = music;
         }
         else
         {
-            if (!sounds.ContainsKey(clip)) Load(clip);
-            if (!sounds.TryGetValue(clip, out var sound)) return false;
+            if (!TryLoaded(clip, out var sound)) return false;
             voice.Sound = LoadSoundAlias(sound);
         }
         voice.Loaded = true;
@@ -102,7 +168,10 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (source.Voice is not Voice { Loaded: true } voice) return;
         voice.Paused = true;
-        if (voice.Streamed) PauseMusicStream(voice.Music);
+        if (voice.Streamed)
+        {
+            lock (musicLock) PauseMusicStream(voice.Music);
+        }
         else PauseSound(voice.Sound);
     }
 
@@ -110,33 +179,62 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (source.Voice is not Voice { Loaded: true } voice) return;
         voice.Paused = false;
-        if (voice.Streamed) ResumeMusicStream(voice.Music);
+        if (voice.Streamed)
+        {
+            lock (musicLock) ResumeMusicStream(voice.Music);
+        }
         else ResumeSound(voice.Sound);
     }
 
     public void SetVolume(AudioSource source, float volume)
     {
         if (source.Voice is not Voice { Loaded: true } voice) return;
-        if (voice.Streamed) SetMusicVolume(voice.Music, volume);
+        // The music thread applies it on its next round: a fade never waits for the mixer.
+        if (voice.Streamed) voice.Volume = volume;
         else SetSoundVolume(voice.Sound, volume);
     }
 
+    /// <summary>Called once a frame: frees the voices whose sound has ended. Music is fed by its own thread.</summary>
     public void Update()
     {
+        if (updates++ > 0 && toLoad.Count > 0) LoadInBackground();
         for (var i = active.Count - 1; i >= 0; i--)
         {
             var v = active[i];
             if (v.Paused) continue;
             if (v.Streamed)
             {
-                UpdateMusicStream(v.Music);
-                if (!IsMusicStreamPlaying(v.Music)) Release(v);
+                if (v.Ended) Release(v);
             }
             else if (!IsSoundPlaying(v.Sound))
             {
                 if (v.Source.Loop) PlaySound(v.Sound);
                 else Release(v);
             }
+        }
+    }
+
+    private void FeedMusic()
+    {
+        while (!stopping)
+        {
+            lock (musicLock)
+            {
+                for (var i = 0; i < streams.Count; i++)
+                {
+                    var v = streams[i];
+                    if (v.Paused || v.Ended) continue;
+                    var volume = v.Volume;
+                    if (volume != v.AppliedVolume)
+                    {
+                        SetMusicVolume(v.Music, volume);
+                        v.AppliedVolume = volume;
+                    }
+                    UpdateMusicStream(v.Music);
+                    if (!IsMusicStreamPlaying(v.Music)) v.Ended = true;
+                }
+            }
+            Thread.Sleep(MusicFeedMilliseconds);
         }
     }
 
@@ -161,8 +259,13 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         v.Paused = false;
         if (v.Streamed)
         {
-            StopMusicStream(v.Music);
-            UnloadMusicStream(v.Music);
+            lock (musicLock)
+            {
+                streams.Remove(v);
+                StopMusicStream(v.Music);
+                UnloadMusicStream(v.Music);
+                v.Ended = false;
+            }
         }
         else
         {
@@ -177,7 +280,10 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (disposed) return;
         disposed = true;
         if (!Available) return;
+        stopping = true;
+        musicThread?.Join();
         for (var i = active.Count - 1; i >= 0; i--) Release(active[i]);
+        loading.Wait();
         foreach (var s in sounds.Values) UnloadSound(s);
         sounds.Clear();
         CloseAudioDevice();

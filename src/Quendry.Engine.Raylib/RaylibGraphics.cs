@@ -115,18 +115,96 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         }
     }
 
-    public Font LoadFont(string name, string path)
+    private static int[] Codepoints()
     {
         var codepoints = new int[224 + ExtraCodepoints.Length];
         for (var i = 0; i < 224; i++) codepoints[i] = 32 + i;
         ExtraCodepoints.CopyTo(codepoints, 224);
+        return codepoints;
+    }
+
+    /// <summary>A font file's glyphs rasterised and packed off the main thread, waiting for their texture.</summary>
+    private sealed unsafe class PreparedFont
+    {
+        public required string Path;
+        public required byte[] File;
+        public required int[] Codepoints;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public RImage Atlas;
+        public int Count;
+    }
+
+    private Task<PreparedFont?>? prepared;
+
+    /// <summary>
+    /// Starts rasterising a font file's glyphs on another thread (no window needed); the next
+    /// <see cref="LoadFont"/> of the same file only makes the texture.
+    /// </summary>
+    public void PrepareFont(string path) => prepared = Task.Run(() => Prepare(path));
+
+    private static unsafe PreparedFont? Prepare(string path)
+    {
+        try
+        {
+            var p = new PreparedFont { Path = path, File = File.ReadAllBytes(path), Codepoints = Codepoints() };
+            fixed (byte* data = p.File)
+            fixed (int* cps = p.Codepoints)
+                p.Glyphs = LoadFontData(data, p.File.Length, FontBaseSize, cps, p.Codepoints.Length, FontType.Default);
+            if (p.Glyphs == null) return null;
+            p.Count = p.Codepoints.Length;
+            Rectangle* recs = null;
+            p.Atlas = GenImageFontAtlas(p.Glyphs, &recs, p.Count, FontBaseSize, GlyphPadding, 0);
+            p.Recs = recs;
+            return p;
+        }
+        catch (IOException) { return null; }
+    }
+
+    /// <summary>Frees a prepared font that was never loaded.</summary>
+    public unsafe void DropPrepared()
+    {
+        if (prepared?.Result is { } p)
+        {
+            UnloadFontData(p.Glyphs, p.Count);
+            MemFree(p.Recs);
+            UnloadImage(p.Atlas);
+        }
+        prepared = null;
+    }
+
+    // Raylib's own padding around glyphs in its atlases.
+    private const int GlyphPadding = 4;
+
+    private unsafe RFont? TakePrepared(string path)
+    {
+        var p = prepared?.Result;
+        if (p == null || p.Path != path) return null;
+        prepared = null;
+        var font = new RFont
+        {
+            BaseSize = FontBaseSize,
+            GlyphCount = p.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = LoadTextureFromImage(p.Atlas),
+            Recs = p.Recs,
+            Glyphs = p.Glyphs,
+        };
+        UnloadImage(p.Atlas);
+        return font;
+    }
+
+    public Font LoadFont(string name, string path)
+    {
+        var fromPrepared = TakePrepared(path);
+        var codepoints = Codepoints();
         byte[] file;
         try { file = File.ReadAllBytes(path); }
         catch (IOException e) { throw new InvalidDataException($"could not load font '{path}': {e.Message}"); }
         var fileType = Path.GetExtension(path).ToLowerInvariant();
-        var font = LoadFontFromMemory(fileType, file, FontBaseSize, codepoints, codepoints.Length);
+        var font = fromPrepared ?? LoadFontFromMemory(fileType, file, FontBaseSize, codepoints, codepoints.Length);
         // Raylib hands back its built-in font when the file cannot be read.
-        if (font.Texture.Id == GetFontDefault().Texture.Id || font.GlyphCount == 0)
+        if (font.Texture.Id == 0 || font.Texture.Id == GetFontDefault().Texture.Id || font.GlyphCount == 0)
             throw new InvalidDataException($"could not load font '{path}'");
         // Drawn only for sizes beyond the sized atlases, so never below its own size.
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -171,6 +249,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
 
     public void Dispose()
     {
+        DropPrepared();
         foreach (var t in textures) UnloadTexture(t.Texture);
         foreach (var f in fonts) f.Unload();
         textures.Clear();

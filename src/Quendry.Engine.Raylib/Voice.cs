@@ -14,6 +14,11 @@ internal sealed class Voice(AudioSource source)
     public Music Music;
     public bool Streamed;
     public bool Loaded;
-    public bool Paused;
+    public volatile bool Paused;
     public bool Active;
+
+    // Shared with the music thread.
+    public volatile bool Ended;
+    public volatile float Volume;
+    public float AppliedVolume = -1;
 }

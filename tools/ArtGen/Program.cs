@@ -57,7 +57,7 @@ if (only is null or "sounds")
 if (only is null or "music")
 {
     foreach (var (name, samples) in MusicArt.Build())
-        WavWriter.Save(Path.Combine(outDir, "Music", name + ".wav"), samples, LoopTrack.Rate);
+        QoaWriter.Save(Path.Combine(outDir, "Music", name + ".qoa"), samples, LoopTrack.Rate);
     Console.WriteLine("music written");
 }
 

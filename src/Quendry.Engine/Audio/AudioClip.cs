@@ -18,6 +18,19 @@ public sealed class AudioClip
     public bool Streamed { get; }
     public object? Handle { get; set; }
 
+    /// <summary>Reads the length of a "Quite OK Audio" file from its header and first frame's header.</summary>
+    public static float QoaLength(string path)
+    {
+        Span<byte> head = stackalloc byte[16];
+        using (var f = File.OpenRead(path))
+            if (f.ReadAtLeast(head, 16, throwOnEndOfStream: false) < 16) throw new InvalidDataException($"{path} is not a QOA file");
+        if (System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head) != 0x716f6166) throw new InvalidDataException($"{path} is not a QOA file");
+        var samples = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head[4..]);
+        // The first frame header: channels (8 bits), then the sample rate (24 bits).
+        var rate = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head[8..]) & 0xffffff;
+        return rate == 0 ? 0 : samples / (float)rate;
+    }
+
     /// <summary>Reads the length of a PCM WAV file from its header.</summary>
     public static float WavLength(string path)
     {

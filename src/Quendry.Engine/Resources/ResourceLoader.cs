@@ -2,13 +2,13 @@ namespace Quendry.Engine;
 
 /// <summary>
 /// Resources by path without extension ("Levels/3", "Game/Ball", "Popups/WinPopup"): templates registered in code,
-/// and files under the resource folder (text as .json or .txt, textures as .png, sounds as .wav or .ogg, fonts as .ttf).
+/// and files under the resource folder (text as .json or .txt, textures as .png, sounds as .wav, .qoa or .ogg, fonts as .ttf).
 /// </summary>
 public sealed class ResourceLoader
 {
     private static readonly string[] TextExtensions = [".json", ".txt"];
     private static readonly string[] TextureExtensions = [".png"];
-    private static readonly string[] AudioExtensions = [".wav", ".ogg"];
+    private static readonly string[] AudioExtensions = [".wav", ".qoa", ".ogg"];
     private static readonly string[] FontExtensions = [".ttf", ".otf"];
 
     private readonly GameHost host;
@@ -83,7 +83,9 @@ public sealed class ResourceLoader
             var file = FindFile(path, AudioExtensions);
             if (file != null)
             {
-                var length = file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? AudioClip.WavLength(file) : 0f;
+                var length = file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? AudioClip.WavLength(file)
+                    : file.EndsWith(".qoa", StringComparison.OrdinalIgnoreCase) ? AudioClip.QoaLength(file)
+                    : 0f;
                 var clip = new AudioClip(Path.GetFileName(path), file, length, length > StreamAboveSeconds);
                 host.Audio.Load(clip);
                 made = clip;

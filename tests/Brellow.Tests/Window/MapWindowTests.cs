@@ -27,7 +27,7 @@ public class MapWindowTests
             var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
             // 900 frames at the window's 60 a second leave time for both presses, the fade and the level's start.
             using var game = Process.Start(GameProcess.StartInfo(
-                ["--scene", "map", "--screenshot", shot, "--frames", "900", "--data-dir", Path.Combine(work.FullName, "data")], environment))!;
+                ["--scene", "map", "--screenshot", shot, "--frames", "900", "--real-time", "--data-dir", Path.Combine(work.FullName, "data")], environment))!;
             var stderr = game.StandardError.ReadToEndAsync();
             _ = game.StandardOutput.ReadToEndAsync();
             try

@@ -16,6 +16,8 @@ public class WindowKeyboardTests
         Process? game = null;
         try
         {
+            // The pointer rests where an earlier window test clicked; over the board it would place the cursor itself.
+            Run(display.Name!, "xdotool", "mousemove", "1279", "1023");
             // Seed 1 puts a group of hearts in the middle of level 1, where the cursor first shows.
             game = Start(display.Name!, "--level", "1", "--seed", "1", "--data-dir", Path.Combine(work.FullName, "data"));
             var window = Run(display.Name!, "xdotool", "search", "--sync", "--name", "Brellow").Split('\n')[0].Trim();

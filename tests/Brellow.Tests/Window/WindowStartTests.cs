@@ -49,7 +49,7 @@ public class WindowStartTests
             var shot = Path.Combine(work.FullName, "shot.png");
             var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
             using var game = Process.Start(GameProcess.StartInfo(
-                ["--screenshot", shot, "--frames", "300", "--data-dir", Path.Combine(work.FullName, "data")], environment))!;
+                ["--screenshot", shot, "--frames", "300", "--real-time", "--data-dir", Path.Combine(work.FullName, "data")], environment))!;
             var stderr = game.StandardError.ReadToEndAsync();
             _ = game.StandardOutput.ReadToEndAsync();
 

@@ -8,7 +8,8 @@ namespace Brellow.ArtGen.Audio;
 /// </summary>
 public sealed class LoopTrack
 {
-    public const int Rate = 22050;
+    /// <summary>The usual rate of desktop sound devices, so that playing a track never resamples it.</summary>
+    public const int Rate = 48000;
     private readonly float[] buffer;
     private readonly float secondsPerBeat;
 

@@ -2,10 +2,11 @@ using static Brellow.ArtGen.Audio.Synth;
 
 namespace Brellow.ArtGen.Audio;
 
-/// <summary>The game's sound effects, named as the game plays them, synthesised at 44.1 kHz.</summary>
+/// <summary>The game's sound effects, named as the game plays them, synthesised at 48 kHz.</summary>
 public static class SoundArt
 {
-    public const int Rate = 44100;
+    /// <summary>The usual rate of desktop sound devices: clips load without resampling.</summary>
+    public const int Rate = 48000;
 
     public static IEnumerable<(string Name, float[] Samples)> Build()
     {
