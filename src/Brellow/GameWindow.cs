@@ -78,6 +78,7 @@ public static class GameWindow
                 Log = log,
                 Seed = seed,
                 DefaultFont = GameContent.DefaultFontPath,
+                IconFile = Quendry.Game.Authoring.BoardArt.Blocks[0] + ".png",
                 WindowWidth = options.WindowSize?.Width ?? DesktopOptions.DefaultWindowWidth,
                 WindowHeight = options.WindowSize?.Height ?? DesktopOptions.DefaultWindowHeight,
                 RealTime = options.RealTime,

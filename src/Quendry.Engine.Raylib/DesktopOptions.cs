@@ -36,6 +36,9 @@ public sealed class DesktopOptions
     /// <summary>False keeps the audio device closed (the game runs silent).</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>A picture file, under <see cref="ResourceRoot"/>, shown as the window's icon.</summary>
+    public string? IconFile { get; init; }
+
     /// <summary>Resource path (without extension) of the font used by labels that name none.</summary>
     public string? DefaultFont { get; init; }
 

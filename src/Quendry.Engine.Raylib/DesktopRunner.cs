@@ -84,7 +84,8 @@ public static class DesktopRunner
     {
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(90, 160);
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        SetIcon(options, log);
         SetTargetFPS(0);
 
         var audio = new TimedAudio(audioBackend);
@@ -127,6 +128,21 @@ public static class DesktopRunner
         }
     }
 
+    private static void SetIcon(DesktopOptions options, ILog log)
+    {
+        if (options.IconFile == null) return;
+        var path = Path.Combine(options.ResourceRoot, options.IconFile);
+        if (!File.Exists(path))
+        {
+            log.Warning($"window icon '{path}' not found");
+            return;
+        }
+        var image = LoadImage(path);
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        SetWindowIcon(image);
+        UnloadImage(image);
+    }
+
     private static Font? LoadFont(GameHost host, string path)
     {
         try { return host.Resources.Load<Font>(path); }
@@ -146,7 +162,11 @@ public static class DesktopRunner
         private readonly FrameStats stats = new();
         private readonly Raylib_cs.Color bars = options.LetterboxColor.ToRaylib();
         private int inputFaults, drawFaults;
-        private bool everFocused;
+        private readonly WindowPlacement placement = new(new RaylibWindowSystem(), options.Preferences);
+        private float volume = 1f;
+
+        /// <summary>Seconds the sound takes to fade out on minimising and back on restoring.</summary>
+        private const float FadeSeconds = 0.6f;
 
         public int Run()
         {
@@ -157,6 +177,8 @@ public static class DesktopRunner
             var frames = 0;
             var previous = Stopwatch.GetTimestamp();
             var first = true;
+            // A counted run (a screenshot, a test) keeps the window as asked, whatever the last run left.
+            if (!options.Automated) placement.Restore();
             while (!WindowShouldClose() && !host.QuitRequested)
             {
                 if (stopAfter is { } n && frames >= n) break;
@@ -173,6 +195,12 @@ public static class DesktopRunner
                 screen.Fit(host.Screen);
                 try { input.Poll(host.Input, screen.Box); }
                 catch (Exception e) { Report(ref inputFaults, "input", e); }
+                if (input.ToggleFullscreenRequested)
+                {
+                    input.ToggleFullscreenRequested = false;
+                    placement.Toggle();
+                }
+                FadeSound(dt);
                 // The host catches what the game throws inside a frame.
                 host.Step(dt);
                 frames++;
@@ -181,6 +209,11 @@ public static class DesktopRunner
                 if (audio.Inner.Available) stats.AddAudio(audio.LastUpdateMs);
                 if (frames == 1) stats.FirstFrameMs = SinceProcessStart();
                 if (period > 0) WaitUntil(start + (long)(period * frequency));
+            }
+            if (!options.Automated)
+            {
+                try { placement.Save(); }
+                catch (Exception e) { host.Log.Warning($"could not keep the window's place: {e.Message}"); }
             }
             if (options.FrameStats)
             {
@@ -203,13 +236,22 @@ public static class DesktopRunner
             return (options.Clock.GetUtcNow() - self.StartTime.ToUniversalTime()).TotalMilliseconds;
         }
 
+        // The game goes on when another window has the focus (a level's clock keeps running); only a minimised
+        // window counts as put away.
         private void UpdatePause()
         {
-            var focused = IsWindowFocused();
-            everFocused |= focused;
-            // A window that never had focus (a bare X server has no window manager to give it) is not "in the background".
-            var paused = IsWindowMinimized() || (everFocused && !focused);
+            var paused = IsWindowMinimized();
             if (paused != host.Paused) host.SetApplicationPaused(paused);
+        }
+
+        // Music and effects fade out while the window is minimised and come back when it is restored.
+        private void FadeSound(float dt)
+        {
+            var target = host.Paused ? 0f : 1f;
+            if (volume == target || !audio.Inner.Available) return;
+            var step = dt / FadeSeconds;
+            volume = target > volume ? MathF.Min(target, volume + step) : MathF.Max(target, volume - step);
+            SetMasterVolume(volume);
         }
 
         private void Render(bool screenshot, ref int exitCode)

@@ -49,6 +49,9 @@ internal sealed class RaylibInput
 
     public RaylibGamepad Gamepad { get; } = new();
 
+    /// <summary>Set by F11 or Alt+Enter; the loop takes it.</summary>
+    public bool ToggleFullscreenRequested { get; set; }
+
     public void Poll(InputState input, in Letterbox box)
     {
         Gamepad.Poll();
@@ -69,10 +72,13 @@ internal sealed class RaylibInput
         }
         // The window's queue of presses: a key pressed and released between two frames still counts, once.
         var shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
+        var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         for (var pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
         {
             var from = (KeyboardKey)pressed;
-            if (from == KeyboardKey.Tab) input.QueueKey(shift ? Key.ShiftTab : Key.Tab);
+            // F11 and Alt+Enter belong to the window, not to the game.
+            if (from == KeyboardKey.F11 || (alt && from is KeyboardKey.Enter or KeyboardKey.KpEnter)) ToggleFullscreenRequested = true;
+            else if (from == KeyboardKey.Tab) input.QueueKey(shift ? Key.ShiftTab : Key.Tab);
             else if (Map(from) is var to && to != Key.None) input.QueueKey(to);
         }
         for (var i = 0; i < Keys.Length; i++)

@@ -65,6 +65,10 @@ public static class Art
     public const string Badge = "Sprites/UI/Badge";
     public const string ButtonRoundGrey = "Sprites/UI/RoundButtonGrey";
     public const string BackgroundHome = "Sprites/Backgrounds/Home";
+    public const string Cloud = "Sprites/Backgrounds/Cloud";
+
+    /// <summary>The cloud picture's size in pixels, as the art generator makes it.</summary>
+    public static readonly System.Numerics.Vector2 CloudSize = new(360, 240);
     public const string BackgroundGame = "Sprites/Backgrounds/Game";
 
     /// <summary>Nine-slice border of the panel and button sprites, in texture pixels.</summary>

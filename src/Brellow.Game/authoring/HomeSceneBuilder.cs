@@ -7,6 +7,42 @@ namespace Quendry.Game.Authoring;
 
 public static class HomeSceneBuilder
 {
+    public const float TitleBobPixels = 16f;
+    public const float TitleBobSeconds = 3.2f;
+    public const float PlayBreathScale = 1.04f;
+    public const float PlayBreathSeconds = 1.8f;
+    public const float SunRaySeconds = 40f;
+
+    /// <summary>The clouds of the sky: centre on the 1080 × 1920 picture, size, drift in pixels a second.</summary>
+    private static readonly (float X, float Y, float Scale, float Speed)[] Clouds =
+    [
+        (210, 330, 1.2f, 9f), (640, 760, 0.9f, 14f), (900, 1120, 0.7f, 19f), (160, 1010, 0.75f, 16f),
+    ];
+
+    /// <summary>Where the picture's sun stands, on the 1080 × 1920 picture.</summary>
+    private static readonly Vector2 Sun = new(800, 470);
+
+    // The sun's turning rays, then the drifting clouds in front of them.
+    private static void Sky(GameHost host, Transform root)
+    {
+        var rays = Ui.CreateImage("SunRays", root, Art.Get(host, BoardArt.FxRays), Theme.Gold.WithAlpha(0.35f));
+        rays.RectTransform.SizeDelta = new Vector2(760, 760);
+        rays.RectTransform.AnchoredPosition = new Vector2(Sun.X - 540, 960 - Sun.Y);
+        rays.PreserveAspect = true;
+        rays.RaycastTarget = false;
+        rays.AddComponent<Animator>().Controller = Motion.Spin(SunRaySeconds);
+        var sprite = Art.Get(host, Art.Cloud);
+        for (var i = 0; i < Clouds.Length; i++)
+        {
+            var (x, y, scale, speed) = Clouds[i];
+            var cloud = Ui.CreateImage("Cloud", root, sprite);
+            cloud.RectTransform.SizeDelta = new Vector2(Art.CloudSize.X * scale, Art.CloudSize.Y * scale);
+            cloud.RectTransform.AnchoredPosition = new Vector2(x - 540, 960 - y);
+            cloud.RaycastTarget = false;
+            cloud.AddComponent<Quendry.Game.UI.DriftingCloud>().speed = speed;
+        }
+    }
+
     public static void Build(GameHost host)
     {
         CommonObjects.Add(host);
@@ -14,10 +50,12 @@ public static class HomeSceneBuilder
         CommonObjects.Transition(scene.GameObject, SceneNames.Level);
         var root = canvas.Transform;
         Widgets.Background(root, Art.BackgroundHome, Theme.HomeBackground);
+        Sky(host, root);
 
         var title = Widgets.Text(root, "Title", "Brellow", 200, Color.White, new Vector2(1000, 260), outline: true);
         title.OutlineWidth = 10;
         title.RectTransform.AnchoredPosition = new Vector2(0, 480);
+        title.AddComponent<Animator>().Controller = Motion.Bob(TitleBobPixels, TitleBobSeconds);
         var tagline = Widgets.Text(root, "Tagline", "Tap the groups, clear the board!", Theme.BodySize, Theme.Cream, new Vector2(1000, 80), outline: true);
         tagline.RectTransform.AnchoredPosition = new Vector2(0, 320);
 
@@ -25,6 +63,8 @@ public static class HomeSceneBuilder
         // Enter on the title plays.
         play.focusPriority = 1;
         play.GameObject.Rect().AnchoredPosition = new Vector2(0, -260);
+        // Play breathes while it waits; its press and its hover still play over the breath.
+        play.GetComponent<Animator>()!.Controller = Motion.BreathingButton(PlayBreathScale, PlayBreathSeconds);
 
         // The bottom row, left to right: sound, music, settings, share, rate.
         var bottom = new Vector2(0, -760);

@@ -17,6 +17,9 @@ public static class MapTemplates
     public const float StarSize = 64f;
     public const float AvatarSize = 150f;
 
+    public const float ShinePulseScale = 1.15f;
+    public const float ShinePulseSeconds = 1.6f;
+
     public static readonly Color ShineColor = new(1f, 0.86f, 0.35f, 0.85f);
 
     public static void Register(GameHost host)
@@ -45,6 +48,8 @@ public static class MapTemplates
         var shine = Ui.CreateImage("Shine", root.Transform, Art.Get(host, MapArt.Shine), ShineColor);
         shine.RectTransform.SizeDelta = new Vector2(ButtonSize * 2f, ButtonSize * 2f);
         shine.RaycastTarget = false;
+        // The current level's shine swells and settles, over and over.
+        shine.AddComponent<Animator>().Controller = Motion.Pulse(ShinePulseScale, ShinePulseSeconds);
         shine.GameObject.SetActive(false);
         button.shineAnimation = shine.GameObject;
 

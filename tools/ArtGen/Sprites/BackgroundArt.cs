@@ -11,6 +11,7 @@ public static class BackgroundArt
     public static IEnumerable<SpriteFile> Build()
     {
         yield return new SpriteFile("Sprites/Backgrounds/Home", Home());
+        yield return new SpriteFile("Sprites/Backgrounds/Cloud", CloudSprite());
         yield return new SpriteFile("Sprites/Backgrounds/Game", Game());
     }
 
@@ -20,10 +21,7 @@ public static class BackgroundArt
         c.Flood(Paints.Linear(0, 0, 0, 1500, (0, Rgba.Hex("#4FB7F5")), (0.55f, Rgba.Hex("#9EDCFB")), (1, Rgba.Hex("#FFE3C4"))));
         c.Fill(Shapes.Circle(800, 470, 420), Paints.Radial(800, 470, 420, (0, Rgba.Hex("#FFF6C8", 0.85f)), (0.3f, Rgba.Hex("#FFF0B0", 0.35f)), (1, Rgba.Hex("#FFF0B0", 0))), 2f);
         c.Fill(Shapes.Circle(800, 470, 95), Paints.Vertical(375, 565, Rgba.Hex("#FFF9D8"), Rgba.Hex("#FFE27A")), 2f);
-        Cloud(c, 210, 330, 1.2f);
-        Cloud(c, 640, 760, 0.9f);
-        Cloud(c, 900, 1120, 0.7f);
-        Cloud(c, 160, 1010, 0.75f);
+        // The clouds are sprites of their own, drifting over this sky in the title scene.
         var rng = new Prng(11);
         for (var i = 0; i < 14; i++)
         {
@@ -37,6 +35,17 @@ public static class BackgroundArt
         Hill(c, 1700, 110, 1.1f, 4.0f, Rgba.Hex("#5DBE50"), Rgba.Hex("#3E9F41"));
         return c;
     }
+
+    /// <summary>One cloud, at the size the title scene shows at scale 1.</summary>
+    public static Canvas CloudSprite()
+    {
+        var c = new Canvas(CloudWidth, CloudHeight);
+        Cloud(c, CloudWidth / 2f + 5, CloudHeight / 2f - 10, 1f);
+        return c;
+    }
+
+    public const int CloudWidth = 360;
+    public const int CloudHeight = 240;
 
     private static void Cloud(Canvas c, float x, float y, float s)
     {
