@@ -66,8 +66,8 @@ public static class HomeSceneBuilder
         // Play breathes while it waits; its press and its hover still play over the breath.
         play.GetComponent<Animator>()!.Controller = Motion.BreathingButton(PlayBreathScale, PlayBreathSeconds);
 
-        // The bottom row, left to right: sound, music, settings, share, rate.
-        var bottom = new Vector2(0, -760);
+        // The bottom row, left to right: sound, music, settings, share, rate; it stands clear of the banner strip.
+        var bottom = new Vector2(0, -host.Screen.Height / 2f + LevelSceneBuilder.BannerHeight + 110);
         const float step = 200, size = 150;
         scene.soundButton = Widgets.Switch(root, "SoundButton", Art.IconSoundOn, Art.IconSoundOff, size, bottom + new Vector2(-2 * step, 0), scene.OnSoundButtonPressed);
         scene.musicButton = Widgets.Switch(root, "MusicButton", Art.IconMusicOn, Art.IconMusicOff, size, bottom + new Vector2(-step, 0), scene.OnMusicButtonPressed);
