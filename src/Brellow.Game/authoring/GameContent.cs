@@ -82,7 +82,10 @@ public static class GameContent
         }
         else
         {
-            host.Scenes.LoadSceneNow(launch.Scene ?? SceneNames.Home);
+            var scene = launch.Scene ?? SceneNames.Home;
+            // The map shows the banner itself; on the title scene it would cover the row of round buttons.
+            if (scene != SceneNames.Level && MobileAdsManager.main != null) MobileAdsManager.main.ShowBannerAdsOnStart = false;
+            host.Scenes.LoadSceneNow(scene);
         }
     }
 }

@@ -271,4 +271,31 @@ public sealed class AdvertTests
         rig.House.RaiseInAppRequest("lives_refill");
         Assert.Equal([("coins_300", InAppResolution.Success), ("lives_refill", InAppResolution.Success)], rig.House.Resolutions);
     }
+    public static TheoryData<string?, bool> FirstScenes => new()
+    {
+        // the scene the game opens on, whether the banner shows there once it has loaded
+        { null, false },
+        { SceneNames.Home, false },
+        { SceneNames.Level, true },
+        { SceneNames.Game, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstScenes))]
+    public void TheBannerShowsOnTheMapOnlyWhateverSceneTheGameOpensOn(string? scene, bool onFirstScene)
+    {
+        using var host = new GameHost(new HostOptions { Preferences = new MemoryPreferences(), Log = new MemoryLog(), Seed = 5 });
+        var ads = new HouseAdsOptions { Seed = 5, MinReadySeconds = 1f, MaxReadySeconds = 1f };
+        GameContent.Start(host, new LaunchOptions { Scene = scene }, new ServiceOptions { Ads = ads });
+        for (var i = 0; i < 180; i++) host.Step(AdsRig.Frame);
+        Assert.True(MobileAdsManager.main!.bannerDown!.IsLoaded);
+        Assert.Equal(onFirstScene, MobileAdsManager.main.BannerVisible);
+
+        if (host.Scenes.ActiveScene != SceneNames.Home) return;
+        // Play leads to the map, where the banner belongs.
+        host.Input.QueueTap(host.Find("PlayButton")!.Rect().WorldRect.Center);
+        for (var i = 0; i < 120; i++) host.Step(AdsRig.Frame);
+        Assert.Equal(SceneNames.Level, host.Scenes.ActiveScene);
+        Assert.True(MobileAdsManager.main.BannerVisible);
+    }
 }

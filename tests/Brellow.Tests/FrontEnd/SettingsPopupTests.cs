@@ -237,4 +237,37 @@ public class SettingsPopupTests
         Assert.Equal([StoreAddress], rig.Platform.OpenedUrls);
         Assert.Equal("SettingsPopup", rig.TopName);
     }
+    public static TheoryData<string, bool, bool> FromTheMap => new()
+    {
+        // presses in the popup opened on the map, level 2 locked afterwards, the boy on the map afterwards
+        { "ResetProgressButton CloseButton", true, false },
+        { "ResetProgressButton SaveButton", true, false },
+        { "Boy SaveButton", false, true },
+        { "Boy CloseButton", false, false },
+        { "SaveButton", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FromTheMap))]
+    public void TheMapBehindTheSettingsShowsAResetAndASavedAvatarOnceThePopupCloses(string presses, bool level2Locked, bool boy)
+    {
+        using var rig = new FrontEndRig(prefs =>
+        {
+            prefs.SetInt(PrefKeys.NextLevel, 3);
+            prefs.SetInt(PrefKeys.LevelStars(1), 2);
+            prefs.SetInt(PrefKeys.LevelStars(2), 1);
+        });
+        rig.Click("PlayButton", 1.5f);
+        Assert.IsType<LevelScene>(rig.Scene);
+        rig.Click("SettingsButton");
+        foreach (var name in presses.Split(' ')) rig.Click(name);
+        rig.Run(1.5f);
+
+        var map = Assert.IsType<LevelScene>(rig.Scene);
+        Assert.Empty(map.currentPopups);
+        Assert.Equal(level2Locked, map.FindButton(2)!.IsLocked);
+        Assert.False(map.FindButton(1)!.IsLocked);
+        var avatar = map.Avatar!;
+        Assert.Same(boy ? avatar.boyAvatarSprite : avatar.girlAvatarSprite, avatar.avatarImage!.Sprite);
+    }
 }

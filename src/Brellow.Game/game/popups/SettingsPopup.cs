@@ -23,6 +23,9 @@ public class SettingsPopup : Popup
     /// <summary>The credit line is longer than an alert's usual message.</summary>
     public const float AboutTextSize = 30f;
 
+    /// <summary>The fade that rebuilds the map behind the popup after a reset or a new avatar.</summary>
+    public const float MapRefreshSeconds = 0.4f;
+
     public ToggleGroup? avatarToggleGroup;
     public Slider? soundSlider;
     public Slider? musicSlider;
@@ -37,6 +40,7 @@ public class SettingsPopup : Popup
     public int currentNotifications;
 
     private readonly List<Toggle> avatarToggles = new();
+    private bool progressReset;
 
     protected override void Start()
     {
@@ -77,6 +81,7 @@ public class SettingsPopup : Popup
     public void OnSaveButtonPressed()
     {
         var prefs = Host.Preferences;
+        var avatarChanged = currentAvatar != prefs.GetInt(PrefKeys.AvatarSelected);
         prefs.SetInt(PrefKeys.AvatarSelected, currentAvatar);
         prefs.SetInt(PrefKeys.NotificationsEnabled, currentNotifications);
         var sounds = SoundManager.instance;
@@ -87,6 +92,7 @@ public class SettingsPopup : Popup
         }
         if (parentScene is HomeScene home) home.UpdateButtons();
         Close();
+        if (avatarChanged || progressReset) RefreshMap();
     }
 
     public void OnResetProgressButtonPressed()
@@ -97,6 +103,17 @@ public class SettingsPopup : Popup
         for (var n = 1; n <= ResetLevels; n++) prefs.DeleteKey(PrefKeys.LevelStars(n));
         if (resetProgressImage != null) resetProgressImage.Sprite = resetProgressDisabledSprite;
         if (resetProgressButton != null) resetProgressButton.interactable = false;
+        progressReset = true;
+    }
+
+    /// <summary>
+    /// The map's buttons and avatar are set up when it starts, so after a reset or a new avatar it is built again;
+    /// otherwise it would go on offering levels the reset took away.
+    /// </summary>
+    private void RefreshMap()
+    {
+        if (parentScene is LevelScene && Host.Scenes.ActiveScene is { } map)
+            Transition.LoadLevel(Host, map, MapRefreshSeconds, Color.Black);
     }
 
     public void OnHelpButtonPressed() => parentScene?.OpenPopup<AlertPopup>(AlertPopupPath, p =>
@@ -118,5 +135,10 @@ public class SettingsPopup : Popup
 
     public void OnShareButtonPressed() => ShareAndRate.Share(parentScene);
     public void OnRateButtonPressed() => ShareAndRate.Rate(Host);
-    public void OnCloseButtonPressed() => Close();
+    public void OnCloseButtonPressed()
+    {
+        Close();
+        // The reset does not wait for the save.
+        if (progressReset) RefreshMap();
+    }
 }
