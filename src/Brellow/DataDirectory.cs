@@ -9,6 +9,15 @@ public static class DataDirectory
     public const string EnvironmentVariable = "BRELLOW_DATA_DIR";
     public const string PreferencesFileName = "prefs.db";
 
+    /// <summary>
+    /// Why a <c>--data-dir</c> value cannot be used, or null when it can (or was not given). An empty value is refused
+    /// rather than read as "not given": a script whose variable is unset would otherwise edit the player's own save.
+    /// </summary>
+    public static string? Refuse(string? dataDirOption) =>
+        dataDirOption != null && string.IsNullOrWhiteSpace(dataDirOption)
+            ? "--data-dir: the folder is empty; give a folder, or leave the option out for the usual one"
+            : null;
+
     /// <summary>The data folder, created if missing.</summary>
     public static string Resolve(string? dataDirOption)
     {

@@ -49,12 +49,25 @@ public static class GameWindow
         var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
         log.Info($"seed {seed}");
 
+        if (DataDirectory.Refuse(options.DataDir) is { } refused)
+        {
+            Console.Error.WriteLine(refused);
+            return 2;
+        }
+
         RetryingPreferences prefs;
         SqlitePreferences? store = null;
+        DataLock? held = null;
         EventLog? events = null;
         try
         {
             var dir = DataDirectory.Resolve(options.DataDir);
+            held = DataLock.TryTake(dir, TimeSpan.Zero);
+            if (held == null)
+            {
+                log.Error(DataLock.Busy);
+                return 1;
+            }
             events = new EventLog(new EventLogOptions { DatabasePath = EventStore.PathIn(dir), Log = log, Endpoint = endpoint });
             store = new SqlitePreferences(DataDirectory.PreferencesPath(dir), log);
             if (store.ReadOnly) log.Warning($"the saved game {store.Path} cannot be written ({store.ReadOnlyReason}): it is read, and changes wait until it can be");
@@ -94,6 +107,7 @@ public static class GameWindow
             // A last try at exit: the disk may have room again.
             if (!prefs.Retry()) log.Error($"Progress not saved: {prefs.UnsavedReason}");
             store?.Dispose();
+            held?.Dispose();
         }
     }
 }

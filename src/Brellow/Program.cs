@@ -18,11 +18,11 @@ public static class Program
         var root = new RootCommand("Brellow: tap groups of blocks, clear the goals, walk the map.");
 
         var screenshot = new Option<string?>("--screenshot") { Description = "After --frames frames, save the window's content to this PNG file and exit." };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit." };
+        var frames = new Option<int?>("--frames") { CustomParser = WholeNumber.Parser("--frames"), Description = "Run this many frames, then exit." };
         var frameStats = new Option<bool>("--frame-stats") { Description = "At exit, print frame-time percentiles and garbage collections as JSON." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved game (default: the user's data folder, or BRELLOW_DATA_DIR)." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random draws, to replay a run." };
-        var level = new Option<int?>("--level") { Description = "Open this level directly." };
+        var seed = new Option<int?>("--seed") { CustomParser = WholeNumber.Parser("--seed"), Description = "Seed of the game's random draws, to replay a run." };
+        var level = new Option<int?>("--level") { CustomParser = WholeNumber.Parser("--level"), Description = "Open this level directly." };
         var ads = new Option<string>("--ads") { Description = "on (the default) or off: off shows no adverts at all.", DefaultValueFactory = _ => "on" };
         ads.AcceptOnlyFromAmong("on", "off");
         var scene = new Option<string?>("--scene") { Description = "Open the window on this scene: " + string.Join(", ", GameContent.StartScenes.Keys) + "." };
@@ -42,6 +42,16 @@ public static class Program
         var endpoint = new Option<string?>("--analytics-endpoint") { Description = "Send analytics events to this OTLP/HTTP collector (default: " + AnalyticsEndpoint.EnvironmentVariable + ", else none: events stay on this machine)." };
         root.Options.Add(endpoint);
         root.Options.Add(scene);
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames: give 1 or more frames");
+        });
+        level.Validators.Add(r =>
+        {
+            var last = LevelsCheckCommand.LastShippedLevel();
+            if (r.GetValueOrDefault<int?>() is int n && (n < 1 || n > last))
+                r.AddError($"--level {n}: the game's levels are 1 to {last}");
+        });
         root.Options.Add(windowSize);
         var realTime = new Option<bool>("--real-time") { Description = "With --frames, run at the display's pace and real time (for runs that are pressed into from outside)." };
         root.Options.Add(realTime);
@@ -65,7 +75,8 @@ public static class Program
         root.Subcommands.Add(LevelsVerb());
         root.Subcommands.Add(PlayVerb());
         root.Subcommands.Add(BenchVerb());
-        var parsed = root.Parse(args);
+        // "@name" is an action or a value here, never a file of more arguments.
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count == 0) return parsed.Invoke();
         // Bad usage exits with 2, as every verb does for arguments it refuses itself.
         foreach (var error in parsed.Errors) Console.Error.WriteLine(error.Message);
@@ -81,6 +92,11 @@ public static class Program
         {
             dataDir = rest[i + 1];
             rest.RemoveRange(i, 2);
+        }
+        else if (i >= 0)
+        {
+            Console.Error.WriteLine("brellow prefs: --data-dir needs a folder");
+            return 2;
         }
         return PrefsCommand.Run(dataDir, rest, Console.Out, Console.Error);
     }
@@ -180,11 +196,11 @@ public static class Program
         var level = new Argument<string>("LEVEL") { Description = "A level number (a shipped level) or the path of a level file." };
         var actions = new Argument<string[]>("ACTION") { Arity = ArgumentArity.ZeroOrMore, Description = "X,Y presses the centre of a cell (column, row from the top); wait:S lets S seconds pass." };
         var config = new Option<string?>("--config") { Description = "A configuration file to use in place of the shipped one." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random draws (printed either way)." };
+        var seed = new Option<int?>("--seed") { CustomParser = WholeNumber.Parser("--seed"), Description = "Seed of the game's random draws (printed either way)." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved game to play with (default: a fresh one, removed at exit)." };
-        var coins = new Option<int?>("--coins") { Description = "Set the coin balance before play." };
+        var coins = new Option<int?>("--coins") { CustomParser = WholeNumber.Parser("--coins"), Description = "Set the coin balance before play." };
         play.Options.Add(coins);
-        var boosters = new Option<int?>("--boosters") { Description = "Set the stock of every in-level booster before play." };
+        var boosters = new Option<int?>("--boosters") { CustomParser = WholeNumber.Parser("--boosters"), Description = "Set the stock of every in-level booster before play." };
         play.Options.Add(boosters);
         play.Arguments.Add(level);
         play.Arguments.Add(actions);
@@ -200,8 +216,8 @@ public static class Program
     {
         var bench = new Command("bench", "Benchmarks that print their figures as JSON.");
         var what = new Argument<string>("WHAT") { Description = "engine, board or window" };
-        var level = new Option<int?>("--level") { Description = "window: the level to open (default 8)." };
-        var frames = new Option<int?>("--frames") { Description = "window: frames measured each way (default 600)." };
+        var level = new Option<int?>("--level") { CustomParser = WholeNumber.Parser("--level"), Description = "window: the level to open (default 8)." };
+        var frames = new Option<int?>("--frames") { CustomParser = WholeNumber.Parser("--frames"), Description = "window: frames measured each way (default 600)." };
         var noMusic = new Option<bool>("--no-music") { Description = "window: keep the audio device closed, so no music streams." };
         bench.Arguments.Add(what);
         bench.Options.Add(level);

@@ -38,6 +38,7 @@ public sealed class GameHost : IDisposable
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<Renderer> renderers = new();
+    private int droppedRenderers;
     private readonly List<AudioSource> audioSources = new();
     // A Comparison made once: sorting through an IComparer would wrap it in a new delegate every frame.
     private static readonly Comparison<Renderer> RendererOrder = CompareRenderers;
@@ -248,6 +249,7 @@ public sealed class GameHost : IDisposable
 
     private void BuildDrawList()
     {
+        SweepRenderers();
         DrawList.Clear();
         if (MainCamera is { } cam && cam.IsActiveAndEnabled)
         {
@@ -516,10 +518,14 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Destroys an object and everything under it straight away (children first).</summary>
-    internal void DestroyNow(GameObject obj)
+    internal void DestroyNow(GameObject obj) => DestroyNow(obj, parentGoing: false);
+
+    private void DestroyNow(GameObject obj, bool parentGoing)
     {
         if (obj.Destroyed) return;
-        foreach (var child in obj.Transform.children.ToArray()) DestroyNow(child.GameObject);
+        // Children leave together with their parent, not one by one from the front of its list (quadratic on a board).
+        foreach (var child in obj.Transform.children.ToArray()) DestroyNow(child.GameObject, parentGoing: true);
+        obj.Transform.children.Clear();
         Routines.StopAllOf(obj);
         foreach (var c in obj.components.ToArray())
         {
@@ -535,8 +541,9 @@ public sealed class GameHost : IDisposable
         obj.Destroyed = true;
         Tweens.KillAll(obj);
         var parent = obj.Transform.Parent;
+        if (parentGoing) return;
         if (parent != null) parent.children.Remove(obj.Transform);
-        roots.Remove(obj);
+        else roots.Remove(obj);
     }
 
     internal void UnloadSceneObjects()
@@ -547,10 +554,21 @@ public sealed class GameHost : IDisposable
 
     // ---- systems fed by components ----
 
+    // Renderers leave the list lazily, swept out once before drawing: a search of the list for each one made tearing
+    // down a large board quadratic.
     internal void AddRenderer(Renderer r)
     {
         r.sequence = ++rendererSequence;
         r.drawing = true;
+        if (r.listed)
+        {
+            if (r.dropped) droppedRenderers--;
+            r.dropped = false;
+            // Back with a new age: its old place in the order may no longer be right.
+            renderersUnsorted = true;
+            return;
+        }
+        r.listed = true;
         // The newest renderer goes last among its equals, so it lands in place when it sorts after the last one.
         if (renderers.Count > 0 && CompareRenderers(renderers[^1], r) > 0) renderersUnsorted = true;
         renderers.Add(r);
@@ -559,10 +577,27 @@ public sealed class GameHost : IDisposable
     internal void RemoveRenderer(Renderer r)
     {
         r.drawing = false;
-        renderers.Remove(r);
+        if (!r.listed || r.dropped) return;
+        r.dropped = true;
+        droppedRenderers++;
     }
 
     internal void RendererOrderChanged() => renderersUnsorted = true;
+
+    // Taking the dropped ones out keeps the others in their order.
+    private static readonly Predicate<Renderer> SweepRenderer = static r =>
+    {
+        if (!r.dropped) return false;
+        r.listed = r.dropped = false;
+        return true;
+    };
+
+    private void SweepRenderers()
+    {
+        if (droppedRenderers == 0) return;
+        renderers.RemoveAll(SweepRenderer);
+        droppedRenderers = 0;
+    }
     internal void AddAudioSource(AudioSource s) { if (!audioSources.Contains(s)) audioSources.Add(s); }
     internal void RemoveAudioSource(AudioSource s) => audioSources.Remove(s);
 

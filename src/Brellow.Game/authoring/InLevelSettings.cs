@@ -44,8 +44,8 @@ public static class InLevelSettings
     {
         var (root, popup, body) = Widgets.PopupFrame<ExitGamePopup>(host, ResourcePaths.Popups.ExitGamePopup, new Vector2(860, 680), "Leave level?");
         CommonObjects.Transition(root, SceneNames.Level);
-        Widgets.Text(body, "BodyText", "You will lose a life\nif you leave now.", Theme.BodySize, Theme.Ink, new Vector2(740, 220))
-            .RectTransform.AnchoredPosition = new Vector2(0, 70);
+        popup.bodyText = Widgets.Text(body, "BodyText", ExitGamePopup.CostlyText, Theme.BodySize, Theme.Ink, new Vector2(740, 220));
+        popup.bodyText.RectTransform.AnchoredPosition = new Vector2(0, 70);
         var exit = Widgets.Button(body, "LeaveButton", "Leave", Art.ButtonRed, new Vector2(320, 150), popup.OnExitButtonPressed);
         exit.GameObject.Rect().AnchoredPosition = new Vector2(-180, -190);
         var resume = Widgets.Button(body, "ResumeButton", "Play on", Art.ButtonGreen, new Vector2(320, 150), popup.OnResumeButtonPressed);

@@ -49,8 +49,11 @@ public sealed class ObjectPool : Component
             var pooled = gathered[i];
             var obj = pooled.GameObject;
             if (obj == GameObject || !obj.ActiveSelf) continue;
-            // An instance of another pool nested in one of ours goes home, not into this stack.
-            (pooled.pool ?? this).ReturnObject(obj);
+            // An instance of another pool nested in one of ours goes home, not into this stack, and back under that
+            // pool: left under one of our idle instances it would be inactive in the hierarchy when next lent.
+            var home = pooled.pool ?? this;
+            if (home != this && obj.Transform.Parent != home.Transform) obj.Transform.SetParent(home.Transform, worldPositionStays: false);
+            home.ReturnObject(obj);
         }
         gathered.Clear();
     }

@@ -37,6 +37,24 @@ public static class TextWrap
         return string.Join('\n', lines);
     }
 
+    /// <summary>Line advance as a share of the font size, as the window draws a label of several lines.</summary>
+    public const float LineAdvance = 1.15f;
+
+    /// <summary>
+    /// The text wrapped to <paramref name="width"/> at the largest size from <paramref name="fontSize"/> down (in
+    /// steps of 2, not below <paramref name="minSize"/>) whose lines fit <paramref name="height"/>.
+    /// </summary>
+    public static string Fit(IGraphicsBackend graphics, Font? font, string text, float fontSize, float width, float height, float minSize, out float fitted)
+    {
+        for (fitted = fontSize; ; fitted -= 2)
+        {
+            var wrapped = Wrap(graphics, font, text, fitted, width);
+            var lines = 1;
+            foreach (var ch in wrapped) if (ch == '\n') lines++;
+            if (fitted - 2 < minSize || fitted + LineAdvance * fitted * (lines - 1) <= height) return wrapped;
+        }
+    }
+
     // Where to break an overlong word: after the last separator that fits, else after the last character that fits.
     private static int Cut(IGraphicsBackend graphics, Font? font, string word, float fontSize, float width)
     {

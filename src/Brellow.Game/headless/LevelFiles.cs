@@ -15,7 +15,12 @@ public static class LevelFiles
     public static Level? ReadChecked(JsonObjectMapper mapper, string path, List<string> complaints)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = StrictText.ReadFile(path); }
+        catch (InvalidDataException e)
+        {
+            complaints.Add($"{path}: {new JsonComplaint("", e.Message)}");
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             complaints.Add($"{path}: cannot be read: {e.Message}");

@@ -1,3 +1,4 @@
+using Quendry.Game.Common;
 using Quendry.Game.Common.Json;
 using Quendry.Game.Headless;
 
@@ -12,14 +13,35 @@ public static class LevelsCheckCommand
 {
     public static string ShippedLevelsFolder => LevelFiles.ShippedFolder;
 
+    /// <summary>The highest level number shipped as "Levels/N"; levels 1 to this are the game's.</summary>
+    public static int LastShippedLevel()
+    {
+        var last = 0;
+        if (!Directory.Exists(ShippedLevelsFolder)) return last;
+        foreach (var file in Directory.EnumerateFiles(ShippedLevelsFolder, "*.json"))
+            if (LevelFiles.NumberOf(file) is int n && n > last) last = n;
+        return last;
+    }
+
     public static int Run(IReadOnlyList<string> paths, TextWriter stdout, TextWriter stderr)
     {
         if (paths.Count == 0) paths = [ShippedLevelsFolder];
         var unreadable = false;
+        var noLevels = false;
         var files = new List<string>();
         foreach (var path in paths)
         {
-            if (Directory.Exists(path)) files.AddRange(LevelFiles.InPlayOrder(path));
+            if (Directory.Exists(path))
+            {
+                var found = LevelFiles.InPlayOrder(path);
+                // A folder without a level file is most likely the wrong folder; passing it would hide that.
+                if (found.Length == 0)
+                {
+                    stderr.WriteLine($"levels check: {path}: no level files (*.json) in this folder");
+                    noLevels = true;
+                }
+                files.AddRange(found);
+            }
             else if (File.Exists(path)) files.Add(path);
             else
             {
@@ -34,7 +56,14 @@ public static class LevelsCheckCommand
         foreach (var file in files)
         {
             string text;
-            try { text = File.ReadAllText(file); }
+            try { text = Quendry.Engine.StrictText.ReadFile(file); }
+            catch (InvalidDataException e)
+            {
+                checkedCount++;
+                failed++;
+                stdout.WriteLine($"{file}: {new JsonComplaint("", e.Message)}");
+                continue;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 stderr.WriteLine($"levels check: {file}: {e.Message}");
@@ -42,13 +71,24 @@ public static class LevelsCheckCommand
                 continue;
             }
             checkedCount++;
-            var complaints = LevelFiles.Check(mapper, text, file);
+            var complaints = Check(mapper, text, file, out var notes);
+            foreach (var note in notes) stdout.WriteLine($"{file}: warning: {note}");
             if (complaints.Count == 0) continue;
             failed++;
             foreach (var complaint in complaints) stdout.WriteLine($"{file}: {complaint}");
         }
 
         stdout.WriteLine($"{checkedCount} {(checkedCount == 1 ? "file" : "files")} checked, {failed} failed");
-        return unreadable ? 2 : failed > 0 ? 1 : 0;
+        return unreadable ? 2 : failed > 0 || noLevels ? 1 : 0;
+    }
+
+    private static IReadOnlyList<JsonComplaint> Check(JsonObjectMapper mapper, string text, string file, out IReadOnlyList<JsonComplaint> notes)
+    {
+        notes = [];
+        Level level;
+        try { level = FileUtils.ReadJson<Level>(mapper, text, file); }
+        catch (JsonLoadException e) { return e.Complaints; }
+        notes = LevelRules.Notes(level);
+        return LevelRules.Check(level, LevelFiles.NumberOf(file));
     }
 }

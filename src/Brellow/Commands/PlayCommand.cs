@@ -45,6 +45,17 @@ public static class PlayCommand
             script.Add(action);
         }
 
+        if (DataDirectory.Refuse(dataDir) is { } refused)
+        {
+            stderr.WriteLine(refused);
+            return 2;
+        }
+        if (config != null && string.IsNullOrWhiteSpace(config))
+        {
+            stderr.WriteLine("--config: the file name is empty");
+            return 2;
+        }
+
         var mapper = new JsonObjectMapper();
         if (config != null)
         {
@@ -61,10 +72,17 @@ public static class PlayCommand
         var tempDir = dataDir == null ? Directory.CreateTempSubdirectory("brellow-play-").FullName : null;
         var log = new PlayLog(stderr);
         SqlitePreferences? prefs = null;
+        DataLock? held = null;
         try
         {
             var folder = dataDir ?? tempDir!;
             Directory.CreateDirectory(folder);
+            held = DataLock.TryTake(folder, DataLock.VerbWait);
+            if (held == null)
+            {
+                stderr.WriteLine(DataLock.Busy);
+                return 2;
+            }
             prefs = new SqlitePreferences(DataDirectory.PreferencesPath(folder), log);
             var store = new RetryingPreferences(prefs, log);
             if (coins is int balance) store.SetInt(PrefKeys.NumCoins, balance);
@@ -74,6 +92,12 @@ public static class PlayCommand
             LaunchOptions launch;
             if (int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
             {
+                var last = LevelsCheckCommand.LastShippedLevel();
+                if (n < 1 || n > last)
+                {
+                    stderr.WriteLine($"level {n}: the game's levels are 1 to {last} (or give the path of a level file)");
+                    return 2;
+                }
                 launch = new LaunchOptions { LevelNumber = n, ConfigurationFile = config };
             }
             else
@@ -113,6 +137,7 @@ public static class PlayCommand
         finally
         {
             prefs?.Dispose();
+            held?.Dispose();
             if (tempDir != null)
             {
                 try { Directory.Delete(tempDir, true); }

@@ -75,7 +75,8 @@ public static class PlayReport
             json.WriteEndArray();
             var state = session.State;
             json.WriteString("state", state);
-            if (state == "won") json.WriteNumber("stars", GameScene.StarsFor(level, scene.gameState.score));
+            // The stars the player was shown and that were stored; collectables landing after the popup opened do not change them.
+            if (state == "won") json.WriteNumber("stars", scene.awardedStars ?? GameScene.StarsFor(level, scene.gameState.score));
             else json.WriteNull("stars");
             json.WriteEndObject();
         }

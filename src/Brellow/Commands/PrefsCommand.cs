@@ -35,10 +35,31 @@ public static class PrefsCommand
                 return BadUsage(stderr, $"unknown subcommand '{verb}'");
         }
 
+        if (DataDirectory.Refuse(dataDir) is { } refused) return BadUsage(stderr, refused);
+        if (verb == "set" && args.Count == 3 && !int.TryParse(args[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+        {
+            stderr.WriteLine($"brellow prefs: '{args[2]}' is not a whole number from {int.MinValue} to {int.MaxValue}; " +
+                "use set --string KEY VALUE to store it as text");
+            return 2;
+        }
+
         SqlitePreferences store;
+        DataLock? held;
         try
         {
-            store = Open(dataDir, stderr);
+            var folder = DataDirectory.Resolve(dataDir);
+            held = DataLock.TryTake(folder, DataLock.VerbWait);
+            if (held == null)
+            {
+                stderr.WriteLine($"brellow prefs: {DataLock.Busy}");
+                return 2;
+            }
+            try { store = Open(folder, stderr); }
+            catch
+            {
+                held.Dispose();
+                throw;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
@@ -46,11 +67,12 @@ public static class PrefsCommand
             return 2;
         }
 
+        using (held)
         using (store)
         {
             try
             {
-                return Apply(store, verb, args, stdout);
+                return Apply(store, verb, args, stdout, stderr);
             }
             catch (PreferencesWriteException e)
             {
@@ -63,50 +85,45 @@ public static class PrefsCommand
     /// <summary>A change that could not be written to the store.</summary>
     public const int ExitNotSaved = 3;
 
-    private static int Apply(SqlitePreferences store, string verb, IReadOnlyList<string> args, TextWriter stdout)
+    private static int Apply(SqlitePreferences store, string verb, IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
+        switch (verb)
         {
-            switch (verb)
-            {
-                case "list":
-                    stdout.WriteLine(ToJson(store.ReadAll()));
-                    return 0;
-                case "get":
-                    return Get(store, args[1], stdout);
-                case "set" when args.Count == 4:
-                    store.SetString(args[2], args[3]);
-                    return 0;
-                case "set":
-                    if (int.TryParse(args[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
-                        store.SetInt(args[1], number);
-                    else
-                        store.SetString(args[1], args[2]);
-                    return 0;
-                case "delete":
-                    store.DeleteKey(args[1]);
-                    return 0;
-                default:
-                    store.DeleteAll();
-                    return 0;
-            }
+            case "list":
+                stdout.WriteLine(ToJson(store.ReadAll()));
+                return 0;
+            case "get":
+                if (Get(store, args[1], stdout)) return 0;
+                stderr.WriteLine($"no such key: {args[1]}");
+                return 1;
+            case "set" when args.Count == 4:
+                store.SetString(args[2], args[3]);
+                return 0;
+            case "set":
+                store.SetInt(args[1], int.Parse(args[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
+                return 0;
+            case "delete":
+                store.DeleteKey(args[1]);
+                return 0;
+            default:
+                store.DeleteAll();
+                return 0;
         }
     }
 
-    internal static SqlitePreferences Open(string? dataDir, TextWriter stderr)
-    {
-        var folder = DataDirectory.Resolve(dataDir);
-        return new SqlitePreferences(DataDirectory.PreferencesPath(folder), new WriterLog(stderr));
-    }
+    /// <summary>The store of a resolved data folder; the caller holds the folder's lock.</summary>
+    internal static SqlitePreferences Open(string folder, TextWriter stderr) =>
+        new(DataDirectory.PreferencesPath(folder), new WriterLog(stderr));
 
-    private static int Get(SqlitePreferences store, string key, TextWriter stdout)
+    private static bool Get(SqlitePreferences store, string key, TextWriter stdout)
     {
         foreach (var entry in store.ReadAll())
         {
             if (entry.Key != key) continue;
             stdout.WriteLine(entry.Value is int number ? number.ToString(CultureInfo.InvariantCulture) : (string)entry.Value);
-            return 0;
+            return true;
         }
-        return 1;
+        return false;
     }
 
     private static string ToJson(IReadOnlyList<KeyValuePair<string, object>> entries)

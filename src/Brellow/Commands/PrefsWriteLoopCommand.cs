@@ -22,7 +22,19 @@ public static class PrefsWriteLoopCommand
         }
 
         var key = args[1];
-        using var store = PrefsCommand.Open(dataDir, stderr);
+        if (DataDirectory.Refuse(dataDir) is { } refused)
+        {
+            stderr.WriteLine(refused);
+            return 2;
+        }
+        var folder = DataDirectory.Resolve(dataDir);
+        using var held = DataLock.TryTake(folder, DataLock.VerbWait);
+        if (held == null)
+        {
+            stderr.WriteLine(DataLock.Busy);
+            return 2;
+        }
+        using var store = PrefsCommand.Open(folder, stderr);
         var value = store.GetInt(key);
         for (var i = 0; i < count; i++)
         {

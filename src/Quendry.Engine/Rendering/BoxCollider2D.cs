@@ -8,6 +8,9 @@ public sealed class BoxCollider2D : Component
     public Vector2 Size { get; set; } = Vector2.One;
     public Vector2 Offset { get; set; }
 
+    // In the pick's list, and whether it has left it (taken out lazily).
+    internal bool listed, dropped;
+
     public bool OverlapPoint(Vector2 world)
     {
         var local = Transform.InverseTransformPoint(new Vector3(world, 0));

@@ -6,12 +6,43 @@ namespace Quendry.Engine;
 public sealed class Physics2D
 {
     private readonly List<BoxCollider2D> colliders = new();
+    private int dropped;
 
-    internal void Add(BoxCollider2D c) { if (!colliders.Contains(c)) colliders.Add(c); }
-    internal void Remove(BoxCollider2D c) => colliders.Remove(c);
+    // A board of many thousand cells adds and removes as many colliders at once; a search of the list for each
+    // would make building and tearing it down quadratic. Removed colliders are marked and swept out before a pick.
+    internal void Add(BoxCollider2D c)
+    {
+        if (c.listed)
+        {
+            if (c.dropped) dropped--;
+            c.dropped = false;
+            return;
+        }
+        c.listed = true;
+        colliders.Add(c);
+    }
+
+    internal void Remove(BoxCollider2D c)
+    {
+        if (!c.listed || c.dropped) return;
+        c.dropped = true;
+        dropped++;
+    }
+
+    private static readonly Predicate<BoxCollider2D> Sweep = static c =>
+    {
+        if (!c.dropped) return false;
+        c.listed = c.dropped = false;
+        return true;
+    };
 
     public BoxCollider2D? OverlapPoint(Vector2 world)
     {
+        if (dropped > 0)
+        {
+            colliders.RemoveAll(Sweep);
+            dropped = 0;
+        }
         BoxCollider2D? best = null;
         (int Layer, int Order, long Seq) bestKey = default;
         foreach (var c in colliders)

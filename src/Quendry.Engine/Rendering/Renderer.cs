@@ -9,6 +9,9 @@ public abstract class Renderer : Component
     internal long sequence;
     internal bool drawing;
 
+    // In the host's list, and whether it has left it (taken out lazily, so that tearing down a board is linear).
+    internal bool listed, dropped;
+
     public string SortingLayerName
     {
         get => sortingLayerName;

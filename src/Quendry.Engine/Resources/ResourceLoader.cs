@@ -66,7 +66,9 @@ public sealed class ResourceLoader
         {
             // Text is read afresh each time: level files are small and may be edited while the game runs.
             var file = FindFile(path, TextExtensions);
-            return file == null ? null : new TextAsset(path, File.ReadAllText(file));
+            if (file == null) return null;
+            try { return new TextAsset(path, StrictText.ReadFile(file)); }
+            catch (InvalidDataException e) { return new TextAsset(path, "", e.Message); }
         }
         if (type == typeof(Texture))
         {

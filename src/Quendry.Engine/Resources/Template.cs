@@ -16,10 +16,13 @@ public sealed class Template
     public Func<GameHost, GameObject> Build { get; }
 }
 
-public sealed class TextAsset(string path, string text)
+public sealed class TextAsset(string path, string text, string problem = "")
 {
     public string Path { get; } = path;
     public string Text { get; } = text;
+
+    /// <summary>Why the file's bytes could not be read as text (then <see cref="Text"/> is empty); empty when they could.</summary>
+    public string Problem { get; } = problem;
 }
 
 /// <summary>An asynchronous load; done on a later frame at the earliest.</summary>

@@ -125,6 +125,11 @@ public sealed class ObjectPoolTests : IDisposable
 
         Assert.Equal([piece], pieces.instances);
         Assert.Equal([effect], effects.instances);
+        // Lent again, it is alive: back under its own pool, not under the idle piece.
+        Assert.Same(effects.Transform, effect.Transform.Parent);
+        var again = effects.GetObject();
+        Assert.Same(effect, again);
+        Assert.True(again.ActiveInHierarchy);
     }
 
     [Theory]

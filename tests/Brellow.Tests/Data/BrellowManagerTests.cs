@@ -138,13 +138,14 @@ public sealed class BrellowManagerTests : IDisposable
     }
 
     [Fact]
-    public void AConfigurationThatIsRefusedLeavesTheStoreAloneAndSaysWhy()
+    public void AConfigurationThatIsRefusedWritesOnlyTheDefaultsItDoesNotDecideAndSaysWhy()
     {
         StartHost("""{ "maxLives": 5, "timeToNextLife": 0 }""");
 
         var manager = BrellowManager.instance!;
         Assert.Equal("timeToNextLife: must be at least 1 second, found 0", Assert.Single(manager.ConfigurationError!.Complaints).ToString());
-        Assert.Empty(preferences.Values);
+        // Sound, music and notifications are on from the first launch whatever the file says; lives and coins wait for it.
+        Assert.Equal([PrefKeys.MusicEnabled, PrefKeys.NotificationsEnabled, PrefKeys.SoundEnabled], preferences.Values.Keys.Order(StringComparer.Ordinal));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("timeToNextLife", StringComparison.Ordinal));
     }
 

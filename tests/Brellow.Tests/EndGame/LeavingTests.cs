@@ -40,7 +40,10 @@ public class LeavingTests
         Assert.True(rig.Session.Settle());
         rig.Top<InGameSettingsPopup>()!.OnExitButtonPressed();
         Assert.True(rig.Session.Settle());
-        rig.Top<ExitGamePopup>()!.OnExitButtonPressed();
+        // The question speaks of a life only where leaving takes one.
+        var exit = rig.Top<ExitGamePopup>()!;
+        Assert.Equal(livesLost == 1 && state != "lost" ? ExitGamePopup.CostlyText : ExitGamePopup.FreeText, exit.bodyText!.Text);
+        exit.OnExitButtonPressed();
 
         Assert.Equal(5 - livesLost, rig.Prefs().GetInt(PrefKeys.NumLives));
     }

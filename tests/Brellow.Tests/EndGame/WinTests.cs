@@ -109,5 +109,38 @@ public class WinTests
         Assert.Equal("I found a Cool Brellow Game,the link is https://play.google.com/store/apps/details?id=org.example.brellow . Wish play with you.Come join me!", platform.Clipboard);
         Assert.True(share.copiedNotice.ActiveSelf);
         Assert.Empty(platform.OpenedUrls);
+
+        // The notice says its piece and goes: shown for 2 s, then faded out.
+        rig.Session.Wait(SharePopup.NoticeShown - 0.1);
+        Assert.True(share.copiedNotice.ActiveSelf);
+        rig.Session.Wait(0.1 + SharePopup.NoticeFade + 0.1);
+        Assert.False(share.copiedNotice.ActiveSelf);
+    }
+}
+
+/// <summary>Scripted play reports the stars the player was shown, not stars of a score that grew after the popup opened.</summary>
+public class ReportedStarsTests
+{
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(100, 2)]
+    public void TheReportGivesTheStarsTheWinPopupShowed(int pointsAfterThePopup, int stars)
+    {
+        using var rig = EndRig.Collect("1 1 / 3 4", BlockType.Block1, 2, 5, level =>
+        {
+            level.id = 3;
+            (level.score1, level.score2, level.score3) = (10, 20, 30);
+        });
+        rig.Tap(0, 0);
+        rig.StepUntil(() => rig.Top<WinPopup>() != null);
+        // Collectables that land once the popup is open add points the popup never counted.
+        rig.State.score += pointsAfterThePopup;
+        var stdout = new StringWriter();
+
+        Brellow.Commands.PlayReport.Write(stdout, rig.Session, 1, []);
+
+        using var report = System.Text.Json.JsonDocument.Parse(stdout.ToString());
+        Assert.Equal(stars, report.RootElement.GetProperty("stars").GetInt32());
+        Assert.Equal(stars, rig.Prefs().GetInt(PrefKeys.LevelStars(3)));
     }
 }

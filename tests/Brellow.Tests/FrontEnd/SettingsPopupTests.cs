@@ -212,7 +212,7 @@ public class SettingsPopupTests
         var alert = rig.Top<AlertPopup>()!;
         Assert.Equal(2, rig.Scene.currentPopups.Count);
         Assert.Equal(title, alert.titleText!.Text);
-        Assert.Equal(body ?? GameTexts.CreditLine, alert.bodyText!.Text);
+        Assert.Equal(body ?? GameTexts.CreditLine, alert.Body);
     }
 
     [Fact]

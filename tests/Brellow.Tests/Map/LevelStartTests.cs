@@ -59,7 +59,7 @@ public sealed class LevelStartTests : IDisposable
 
         Assert.Equal(["AlertPopup"], rig.Popups());
         var alert = rig.Map.currentPopups.Peek().GetComponent<AlertPopup>()!;
-        Assert.Equal("This level does not exist.", alert.bodyText!.Text);
+        Assert.Equal("This level does not exist.", alert.Body);
         Assert.Equal("Alert", alert.titleText!.Text);
     }
 

@@ -17,11 +17,8 @@ public sealed class PrefsCommandTests : IDisposable
     [InlineData("list", 0, Seeded + "\n", Seeded)]
     [InlineData("get|coins", 0, "120\n", Seeded)]
     [InlineData("get|name", 0, "Ann\n", Seeded)]
-    [InlineData("get|missing", 1, "", Seeded)]
     [InlineData("set|coins|7", 0, "", """{"Rate5":1,"coins":7,"name":"Ann"}""")]
     [InlineData("set|next_level|-3", 0, "", """{"Rate5":1,"coins":120,"name":"Ann","next_level":-3}""")]
-    [InlineData("set|coins|12abc", 0, "", """{"Rate5":1,"coins":"12abc","name":"Ann"}""")]
-    [InlineData("set|coins|2147483648", 0, "", """{"Rate5":1,"coins":"2147483648","name":"Ann"}""")]
     [InlineData("set|name|5", 0, "", """{"Rate5":1,"coins":120,"name":5}""")]
     [InlineData("set|--string|coins|7", 0, "", """{"Rate5":1,"coins":"7","name":"Ann"}""")]
     [InlineData("delete|coins", 0, "", """{"Rate5":1,"name":"Ann"}""")]
@@ -36,6 +33,23 @@ public sealed class PrefsCommandTests : IDisposable
         Assert.Equal(stdout, output);
         Assert.Equal("", errors);
         Assert.Equal(after + "\n", Run("list").Output);
+    }
+
+    // A refusal names what is wrong on stderr and leaves the store as it was.
+    [Theory]
+    [InlineData("get|missing", 1, "no such key: missing\n")]
+    [InlineData("set|coins|12abc", 2, "brellow prefs: '12abc' is not a whole number from -2147483648 to 2147483647; use set --string KEY VALUE to store it as text\n")]
+    [InlineData("set|coins|5O0", 2, "brellow prefs: '5O0' is not a whole number from -2147483648 to 2147483647; use set --string KEY VALUE to store it as text\n")]
+    [InlineData("set|coins|3000000000", 2, "brellow prefs: '3000000000' is not a whole number from -2147483648 to 2147483647; use set --string KEY VALUE to store it as text\n")]
+    public void RefusalsSayWhyAndChangeNothing(string args, int exitCode, string stderr)
+    {
+        Seed();
+        var (code, output, errors) = Run(args.Split('|'));
+
+        Assert.Equal(exitCode, code);
+        Assert.Equal("", output);
+        Assert.Equal(stderr, errors);
+        Assert.Equal(Seeded + "\n", Run("list").Output);
     }
 
     [Theory]

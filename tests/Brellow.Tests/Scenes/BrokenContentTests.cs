@@ -43,12 +43,33 @@ public sealed class BrokenContentTests : IDisposable
         var scene = host.FindObjectOfType<GameScene>()!;
         Assert.True(scene.LevelUnavailable);
         var alert = scene.currentPopups.Peek().GetComponent<AlertPopup>()!;
-        Assert.StartsWith("Level 4 could not be loaded", alert.bodyText!.Text);
-        Assert.Contains(named, alert.bodyText.Text);
+        Assert.StartsWith("Level 4 could not be loaded", alert.Body);
+        Assert.Contains(named, alert.Body);
 
         alert.OnButtonPressed();
         Run(1.5f);
         Assert.Equal(SceneNames.Level, host.Scenes.ActiveScene);
         Assert.DoesNotContain(((MemoryLog)host.Log).Lines, l => l.Message.Contains("failed:"));
+    }
+
+    [Theory]
+    [InlineData("""{ "timeToNextLife": 0 }""", "timeToNextLife")]
+    [InlineData("""{ "maxLives": -5, "timeToNextLife": 60 }""", "maxLives")]
+    public void AConfigurationThatDoesNotLoadIsNamedAsSuchAndTheSettingsDefaultsAreStillWritten(string text, string named)
+    {
+        var config = files.Write("game_configuration.json", text);
+        var prefs = new MemoryPreferences();
+        host = new GameHost(new HostOptions { Preferences = prefs, Log = new MemoryLog() });
+        GameContent.Start(host, new LaunchOptions { LevelNumber = 1, ConfigurationFile = config, Scene = SceneNames.Game });
+        Run(0.5f);
+
+        var scene = host.FindObjectOfType<GameScene>()!;
+        var alert = scene.currentPopups.Peek().GetComponent<AlertPopup>()!;
+        Assert.StartsWith(ContentAlerts.SettingsUnreadable, alert.Body);
+        Assert.Contains(named, alert.Body);
+        Assert.DoesNotContain("Level 1", alert.Body);
+        Assert.Equal((1, 1, 1), (prefs.GetInt(PrefKeys.SoundEnabled), prefs.GetInt(PrefKeys.MusicEnabled), prefs.GetInt(PrefKeys.NotificationsEnabled)));
+        // What the configuration would have given stays unwritten until it loads.
+        Assert.False(prefs.HasKey(PrefKeys.NumLives));
     }
 }

@@ -55,6 +55,28 @@ public sealed class InLevelSettingsTests : IDisposable
         Assert.Empty(scene.currentPanels);
     }
 
+    // However the settings were closed, a later popup does not cover the button: it still closes it with a real click.
+    [Theory]
+    [InlineData("button")]
+    [InlineData("back key")]
+    public void AfterTheSettingsCloseTheButtonStillClosesALaterPopup(string closedWith)
+    {
+        Click(InGameSettingsPopup.SettingsButtonName);
+        if (closedWith == "button") Click(InGameSettingsPopup.SettingsButtonName);
+        else
+        {
+            host.Input.QueueKey(Key.Escape);
+            Run(0.5f);
+        }
+        Assert.Empty(scene.currentPopups);
+        Assert.Equal(InGameSettingsPopup.HudCanvasName, host.Find(InGameSettingsPopup.SettingsButtonName)!.Transform.Parent!.GameObject.Name);
+
+        scene.OpenPopup<AlertPopup>("Popups/AlertPopup");
+        Run(0.5f);
+        Click(InGameSettingsPopup.SettingsButtonName);
+        Assert.Empty(scene.currentPopups);
+    }
+
     [Fact]
     public void TheSettingsButtonClosesWhateverPopupIsOnTop()
     {

@@ -102,7 +102,7 @@ public sealed class SceneFlowTests : IDisposable
         var scene = host.FindObjectOfType<HomeScene>()!;
         var alert = scene.currentPopups.Peek().GetComponent<AlertPopup>()!;
         Assert.Equal("About", alert.titleText!.Text);
-        Assert.Equal(GameTexts.CreditLine, alert.bodyText!.Text);
+        Assert.Equal(GameTexts.CreditLine, alert.Body);
         Assert.InRange(scene.currentPanels.Peek().GetComponent<Image>()!.Color.A, 0.8f, BaseScene.PanelAlpha);
 
         Click("OkButton");

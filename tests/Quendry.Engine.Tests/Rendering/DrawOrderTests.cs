@@ -50,6 +50,9 @@ public sealed class DrawOrderTests : IDisposable
         { "added in front", "2,0,1", "2,0,1,3" },
         { "added among equals", "2,0,1", "2,0,3,1" },
         { "disabled and back", "2,0,1", "2,0,1" },
+        { "disabled", "2,0,1", "2,1" },
+        { "disabled twice", "2,0,1", "2,1" },
+        { "destroyed with its parent", "2,0,1", "2,1" },
     };
 
     [Theory]
@@ -73,8 +76,60 @@ public sealed class DrawOrderTests : IDisposable
                 sprites[0].Enabled = false;
                 sprites[0].Enabled = true;
                 break;
+            case "disabled": sprites[0].Enabled = false; break;
+            case "disabled twice":
+                sprites[0].Enabled = false;
+                sprites[0].GameObject.SetActive(false);
+                break;
+            case "destroyed with its parent":
+                var parent = new GameObject(host, "parent");
+                sprites[0].Transform.SetParent(parent.Transform);
+                Component.Destroy(parent);
+                break;
         }
 
         Assert.Equal(next, Drawn());
+    }
+}
+
+/// <summary>The pick leaves out colliders that were switched off or destroyed, however many come and go at once.</summary>
+public sealed class PickTests : IDisposable
+{
+    private readonly GameHost host = new(new HostOptions { Log = new MemoryLog() });
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData("kept", true)]
+    [InlineData("disabled", false)]
+    [InlineData("disabled and back", true)]
+    [InlineData("parent destroyed", false)]
+    public void AColliderIsPickedOnlyWhileItIsOn(string change, bool picked)
+    {
+        var parent = new GameObject(host, "board");
+        BoxCollider2D? target = null;
+        // Many neighbours leave at the same time as the one looked at.
+        for (var i = 0; i < 500; i++)
+        {
+            var obj = new GameObject(host, "cell" + i, parent.Transform);
+            obj.Transform.Position = new Vector3(i * 2, 0, 0);
+            var c = obj.AddComponent<BoxCollider2D>();
+            if (i == 7) target = c;
+        }
+        host.Step(1f / 60);
+
+        switch (change)
+        {
+            case "disabled": target!.Enabled = false; break;
+            case "disabled and back":
+                target!.Enabled = false;
+                target.Enabled = true;
+                break;
+            case "parent destroyed": Component.Destroy(parent); break;
+        }
+        host.Step(1f / 60);
+
+        Assert.Equal(picked ? target : null, host.Physics.OverlapPoint(new Vector2(14, 0)));
+        Assert.Equal(change == "parent destroyed" ? 0 : 500, parent.Transform.ChildCount);
     }
 }

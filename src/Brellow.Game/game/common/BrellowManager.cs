@@ -51,6 +51,9 @@ public sealed class BrellowManager : Component
         {
             ConfigurationError = e;
             host.Log.Error(e.Message);
+            // Sound, music and notifications do not depend on the configuration: a fresh install with one bad value
+            // is not left silent.
+            PrefKeys.WriteSettingsDefaults(host.Preferences);
             return;
         }
         PrefKeys.WriteFirstLaunchDefaults(host.Preferences, gameConfig);

@@ -27,7 +27,6 @@ public static class LevelRules
         {
             var path = "tiles[" + Text(i) + "]";
             var tile = level.tiles[i];
-            if (!Defined(tile.blockerType)) Complain(path + ".blockerType", OutOf(tile.blockerType));
             switch (tile)
             {
                 case BlockTile block when !Defined(block.type):
@@ -44,6 +43,7 @@ public static class LevelRules
             }
         }
 
+        foreach (var member in level.AbsentMembers) Complain(member, "is missing");
         if (!Defined(level.limitType)) Complain("limitType", OutOf(level.limitType));
         if (level.limit < 1) Complain("limit", "must be at least 1, found " + Text(level.limit));
 
@@ -62,10 +62,28 @@ public static class LevelRules
 
         foreach (var type in Enum.GetValues<BoosterType>())
             if (!level.availableBoosters.ContainsKey(type)) Complain("availableBoosters", $"\"{type}\" is missing");
-        foreach (var type in level.availableBoosters.Keys)
-            if (!Defined(type)) Complain("availableBoosters", OutOf(type));
+        if (level.collectableChance == MaxCollectableChance && level.tiles.Exists(t => t is not BlockTile { type: BlockType.Empty }))
+        {
+            Complain("collectableChance", $"{Text(MaxCollectableChance)} makes every refill a collectable: they reach the bottom, are collected " +
+                $"and refill again without end (at most {Text(MaxCollectableChance - 1)})");
+        }
 
         return complaints;
+    }
+
+    /// <summary>What the format allows but a designer may not have meant; such a level still plays.</summary>
+    public static List<JsonComplaint> Notes(Level level)
+    {
+        var notes = new List<JsonComplaint>();
+        for (var i = 0; i < level.tiles.Count; i++)
+        {
+            var blocker = level.tiles[i].blockerType;
+            if (!Defined(blocker))
+                notes.Add(new JsonComplaint("tiles[" + Text(i) + "].blockerType", $"{OutOf(blocker)}; the cell has no ice"));
+        }
+        foreach (var type in level.availableBoosters.Keys)
+            if (!Defined(type)) notes.Add(new JsonComplaint("availableBoosters", $"{OutOf(type)}; it is ignored"));
+        return notes;
     }
 
     private static void CheckGoal(Goal goal, string path, List<JsonComplaint> complaints)

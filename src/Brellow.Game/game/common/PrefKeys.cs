@@ -74,6 +74,12 @@ public static class PrefKeys
     {
         SetIfAbsent(preferences, NumLives, config.maxLives);
         SetIfAbsent(preferences, NumCoins, config.initialCoins);
+        WriteSettingsDefaults(preferences);
+    }
+
+    /// <summary>The first-launch values that need no configuration.</summary>
+    public static void WriteSettingsDefaults(IPreferences preferences)
+    {
         SetIfAbsent(preferences, SoundEnabled, SoundEnabledDefault);
         SetIfAbsent(preferences, MusicEnabled, MusicEnabledDefault);
         SetIfAbsent(preferences, NotificationsEnabled, NotificationsEnabledDefault);

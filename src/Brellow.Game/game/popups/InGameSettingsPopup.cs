@@ -26,6 +26,25 @@ public class InGameSettingsPopup : Popup
             button.Transform.SetParent(canvas.Transform, false);
             button.Transform.SetAsLastSibling();
         }
+        onClose.AddListener(ReturnSettingsButton);
+    }
+
+    // However the popup goes (its own button, the back key, leaving), the settings button goes home to the HUD's canvas
+    // as it starts to close, which draws above every popup; left on the popup canvas, later popups would cover it.
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        ReturnSettingsButton();
+    }
+
+    private void ReturnSettingsButton()
+    {
+        var button = Host.Find(SettingsButtonName);
+        var hud = Host.Find(HudCanvasName);
+        if (button == null || hud == null || button.Destroyed || hud.Destroyed || button.Transform.Parent == hud.Transform) return;
+        // Both canvases cover the screen, so the same local layout is the same place on screen.
+        button.Transform.SetParent(hud.Transform, false);
+        button.Transform.SetAsLastSibling();
     }
 
     public void UpdateButtons()
@@ -42,14 +61,7 @@ public class InGameSettingsPopup : Popup
 
     public void OnExitButtonPressed()
     {
-        var button = Host.Find(SettingsButtonName);
-        var hud = Host.Find(HudCanvasName);
-        if (button != null && hud != null)
-        {
-            // Both canvases cover the screen, so the same local layout is the same place on screen.
-            button.Transform.SetParent(hud.Transform, false);
-            button.Transform.SetAsLastSibling();
-        }
+        ReturnSettingsButton();
         parentScene?.CloseCurrentPopup();
         parentScene?.OpenPopup<ExitGamePopup>(ResourcePaths.Popups.ExitGamePopup);
     }

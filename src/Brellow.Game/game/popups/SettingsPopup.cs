@@ -129,8 +129,7 @@ public class SettingsPopup : Popup
     {
         if (p == null) return;
         p.SetTitle(AboutTitle);
-        p.SetText(GameTexts.CreditLine);
-        p.bodyText?.FontSize = AboutTextSize;
+        p.SetText(GameTexts.CreditLine, AboutTextSize);
     });
 
     public void OnShareButtonPressed() => ShareAndRate.Share(parentScene);

@@ -1,3 +1,4 @@
+using System.Collections;
 using Brellow.Services;
 using Quendry.Core;
 using Quendry.Engine;
@@ -11,6 +12,12 @@ namespace Quendry.Game.Popups;
 public class SharePopup : Popup
 {
     public const string CopiedText = "Copied! Paste it to your friends.";
+
+    /// <summary>How long the copied notice stays fully shown, then how long it takes to fade away.</summary>
+    public const float NoticeShown = 2f;
+    public const float NoticeFade = 0.4f;
+
+    private Coroutine? noticeFade;
 
     public Label? messageText;
     public GameObject? copiedNotice;
@@ -34,7 +41,26 @@ public class SharePopup : Popup
     public void OnCopyButtonPressed()
     {
         Host.Platform.Clipboard = Message;
-        copiedNotice?.SetActive(true);
+        if (copiedNotice == null) return;
+        // A second copy shows the notice afresh.
+        StopCoroutine(noticeFade);
+        copiedNotice.SetActive(true);
+        noticeFade = StartCoroutine(FadeNotice(copiedNotice));
+    }
+
+    private IEnumerator FadeNotice(GameObject notice)
+    {
+        var group = notice.GetComponent<CanvasGroup>() ?? notice.AddComponent<CanvasGroup>();
+        group.Alpha = 1;
+        yield return new WaitForSeconds(NoticeShown);
+        for (var t = 0f; t < NoticeFade; t += Host.Time.DeltaTime)
+        {
+            group.Alpha = 1 - t / NoticeFade;
+            yield return null;
+        }
+        notice.SetActive(false);
+        group.Alpha = 1;
+        noticeFade = null;
     }
 
     public void OnOpenLinkButtonPressed() => Host.Platform.OpenUrl(StorePage.Address(Host.Platform.ApplicationIdentifier));

@@ -12,6 +12,7 @@ namespace Quendry.Game.Scenes;
 public static class ContentAlerts
 {
     public const string Title = "Oops!";
+    public const string SettingsUnreadable = "The game settings could not be read:\n";
 
     /// <summary>Tells the player once per scene when the game's settings file could not be read.</summary>
     public static void ShowConfigurationProblem(BaseScene scene)
@@ -21,7 +22,7 @@ public static class ContentAlerts
         scene.OpenPopup<AlertPopup>(ResourcePaths.Popups.AlertPopup, p =>
         {
             p?.SetTitle(Title);
-            p?.SetText("The game settings could not be read:\n" + Reason(error));
+            p?.SetText(SettingsUnreadable + Reason(error));
         });
     }
 

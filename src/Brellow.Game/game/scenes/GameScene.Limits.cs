@@ -46,6 +46,9 @@ public partial class GameScene
     /// </summary>
     public bool LeavingCostsALife => !levelWon && !lifeTaken;
 
+    /// <summary>The stars the win popup showed and stored, from the score when it opened; null before a win.</summary>
+    public int? awardedStars;
+
     /// <summary>Opens play once the level's goals have been shown.</summary>
     public void StartGame()
     {
@@ -243,6 +246,7 @@ public partial class GameScene
             // After the award: its score counts for the stars.
             var score = gameState.score;
             var stars = StarsFor(level, score);
+            awardedStars = stars;
             popup?.SetStars(stars);
             if (stars > 0) Host.Preferences.SetInt(PrefKeys.LevelStars(level.id), stars);
             popup?.SetLevel(level.id);

@@ -78,6 +78,16 @@ public partial class GameScene : BaseScene, ILevelStarter
         try
         {
             gameConfig = launch.LoadConfiguration(Host.Resources, mapper);
+        }
+        catch (JsonLoadException e)
+        {
+            // The settings file is at fault, not the level: the alert names it.
+            Host.Log.Error(e.Message);
+            LevelLoadFailed(ContentAlerts.SettingsUnreadable + ContentAlerts.Reason(e));
+            return;
+        }
+        try
+        {
             level = launch.LoadLevel(Host.Resources, mapper, levelNumber);
             var broken = UnplayableParts(level);
             if (broken.Count > 0) throw new JsonLoadException(LaunchOptions.LevelPath(levelNumber), broken);
@@ -86,7 +96,7 @@ public partial class GameScene : BaseScene, ILevelStarter
         {
             // A level that does not load must not freeze or end the game: say which and why, then go back.
             Host.Log.Error(e.Message);
-            LevelLoadFailed(levelNumber, e);
+            LevelLoadFailed($"Level {levelNumber} could not be loaded:\n{ContentAlerts.Reason(e)}");
             return;
         }
         ResetLevelData();
@@ -115,14 +125,14 @@ public partial class GameScene : BaseScene, ILevelStarter
     /// <summary>True when the level or the settings file could not be read; the board is then never built.</summary>
     public bool LevelUnavailable { get; private set; }
 
-    private void LevelLoadFailed(int levelNumber, JsonLoadException e)
+    private void LevelLoadFailed(string text)
     {
         LevelUnavailable = true;
         OpenPopup<AlertPopup>(ResourcePaths.Popups.AlertPopup, p =>
         {
             if (p == null) return;
             p.SetTitle(ContentAlerts.Title);
-            p.SetText($"Level {levelNumber} could not be loaded:\n{ContentAlerts.Reason(e)}");
+            p.SetText(text);
             p.onClose.AddListener(() => toMap?.PerformTransition());
         });
     }
@@ -137,6 +147,7 @@ public partial class GameScene : BaseScene, ILevelStarter
         levelWon = false;
         lifeTaken = false;
         gameState.Reset();
+        awardedStars = null;
 
         gameUi.limitText.Text = "";
         // The title is set again when play starts; naming the right limit already behind the goals popup

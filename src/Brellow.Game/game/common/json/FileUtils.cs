@@ -13,6 +13,7 @@ public static class FileUtils
     {
         var text = resources.Load<TextAsset>(resourcePath)
             ?? throw new JsonLoadException(resourcePath, [new JsonComplaint("", $"no text resource at \"{resourcePath}\"")]);
+        if (text.Problem.Length > 0) throw new JsonLoadException(resourcePath, [new JsonComplaint("", text.Problem)]);
         return ReadJson<T>(mapper, text.Text, resourcePath);
     }
 
@@ -27,7 +28,11 @@ public static class FileUtils
     public static T ReadJsonFile<T>(JsonObjectMapper mapper, string filePath) where T : class, new()
     {
         string text;
-        try { text = File.ReadAllText(filePath); }
+        try { text = StrictText.ReadFile(filePath); }
+        catch (InvalidDataException e)
+        {
+            throw new JsonLoadException(filePath, [new JsonComplaint("", e.Message)]);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new JsonLoadException(filePath, [new JsonComplaint("", "cannot be read: " + e.Message)]);

@@ -8,6 +8,9 @@ namespace Quendry.Game.Common.Json;
 /// <summary>One load: walks a parsed document, fills records and gathers every complaint with its path.</summary>
 internal sealed class JsonReadSession
 {
+    // While a map marked to leave out keys of no member is read.
+    private bool ignoreUnknownKeys;
+
     private const string TypeMember = "$type";
     private const string IdMember = "$id";
     private const string RefMember = "$ref";
@@ -151,6 +154,7 @@ internal sealed class JsonReadSession
                 object? key = keyType == typeof(string) ? member.Name : mapper.EnumMember(keyType, member.Name);
                 if (key == null)
                 {
+                    if (ignoreUnknownKeys) continue;
                     Complain(memberPath, $"\"{member.Name}\" is not a {keyType.Name} member");
                     continue;
                 }
@@ -203,7 +207,15 @@ internal sealed class JsonReadSession
         {
             if (member.Name.StartsWith('$')) continue;
             if (!shape.Fields.TryGetValue(member.Name, out var field)) continue;
+            var lenient = ignoreUnknownKeys;
+            ignoreUnknownKeys = field.IsDefined(typeof(IgnoreUnknownKeysAttribute), inherit: false);
             if (TryRead(member.Value, field.FieldType, Child(path, member.Name), field.GetValue(instance), out var v)) field.SetValue(instance, v);
+            ignoreUnknownKeys = lenient;
+        }
+        if (instance is IJsonPresence presence)
+        {
+            foreach (var name in presence.RequiredMembers)
+                if (!element.TryGetProperty(name, out _)) presence.Absent(name);
         }
         value = instance;
         return true;

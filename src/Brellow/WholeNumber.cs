@@ -1,0 +1,16 @@
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Brellow;
+
+/// <summary>Reads a whole-number option, and says so in plain words when the value is not one.</summary>
+public static class WholeNumber
+{
+    public static Func<ArgumentResult, int?> Parser(string option) => r =>
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
+        r.AddError($"{option} wants a whole number (got '{text}')");
+        return null;
+    };
+}
