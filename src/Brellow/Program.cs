@@ -44,12 +44,12 @@ public static class Program
         root.Options.Add(scene);
         frames.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames: give 1 or more frames");
+            if (WholeNumber.Value(r) is < 1) r.AddError("--frames: give 1 or more frames");
         });
         level.Validators.Add(r =>
         {
             var last = LevelsCheckCommand.LastShippedLevel();
-            if (r.GetValueOrDefault<int?>() is int n && (n < 1 || n > last))
+            if (WholeNumber.Value(r) is int n && (n < 1 || n > last))
                 r.AddError($"--level {n}: the game's levels are 1 to {last}");
         });
         root.Options.Add(windowSize);

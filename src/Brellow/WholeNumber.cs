@@ -13,4 +13,8 @@ public static class WholeNumber
         r.AddError($"{option} wants a whole number (got '{text}')");
         return null;
     };
+
+    /// <summary>The option's number for a validator, or null when none was given or it was not a number (already refused).</summary>
+    public static int? Value(OptionResult r) =>
+        r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : null;
 }
