@@ -13,6 +13,9 @@ public class Tween
     internal bool started;
     internal bool inSequence;
 
+    // Made by the service for a caller that keeps no reference: it goes back to the service once finished.
+    internal bool recycled;
+
     public float Duration { get; internal set; }
     public float Delay { get; private set; }
     public Ease EaseType { get; private set; } = Ease.Linear;
@@ -66,17 +69,37 @@ public class Tween
 
     internal virtual void OnBegin() { }
     internal virtual void Apply(float eased) { }
+
+    /// <summary>Back to a fresh tween's state, for another use.</summary>
+    internal void ResetState()
+    {
+        service = null;
+        startTime = 0;
+        started = false;
+        inSequence = false;
+        Duration = 0;
+        Delay = 0;
+        EaseType = Ease.Linear;
+        IsComplete = false;
+        IsKilled = false;
+        Target = null;
+        onComplete = null;
+        onUpdate = null;
+    }
 }
 
 /// <summary>Moves a transform from where it is when the tween begins to a target position.</summary>
 public sealed class MoveTween : Tween
 {
-    private readonly Transform transform;
-    private readonly Vector3 to;
-    private readonly bool local;
+    private Transform transform;
+    private Vector3 to;
+    private bool local;
     private Vector3 from;
 
-    internal MoveTween(Transform transform, Vector3 to, float duration, bool local)
+    internal MoveTween(Transform transform, Vector3 to, float duration, bool local) => Set(transform, to, duration, local);
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(transform))]
+    internal void Set(Transform transform, Vector3 to, float duration, bool local)
     {
         this.transform = transform;
         this.to = to;

@@ -14,6 +14,30 @@ public sealed class TweenService
     public int Count => active.Count - holes;
 
     public MoveTween Move(Transform transform, Vector3 to, float duration) => Add(new MoveTween(transform, to, duration, false));
+    private readonly Stack<MoveTween> spareMoves = new();
+
+    /// <summary>
+    /// A move that nobody holds on to: the service reuses it once it has finished or been killed, so moves made by
+    /// the hundred (falling pieces) cost no allocation once warm. Kill it through <see cref="KillAll"/>.
+    /// </summary>
+    public void MoveAndForget(Transform transform, Vector3 to, float duration, Ease ease, Action? onComplete)
+    {
+        MoveTween tween;
+        if (spareMoves.Count > 0)
+        {
+            tween = spareMoves.Pop();
+            tween.Set(transform, to, duration, false);
+        }
+        else
+        {
+            tween = new MoveTween(transform, to, duration, false);
+        }
+        tween.recycled = true;
+        tween.SetEase(ease);
+        if (onComplete != null) tween.OnComplete(onComplete);
+        Add(tween);
+    }
+
     public MoveTween MoveLocal(Transform transform, Vector3 to, float duration) => Add(new MoveTween(transform, to, duration, true));
     public ScaleTween Scale(Transform transform, Vector2 to, float duration) => Add(new ScaleTween(transform, to, duration));
     public ValueTween Value(float from, float to, float duration, Action<float> onUpdate) => Add(new ValueTween(from, to, duration, onUpdate));
@@ -90,7 +114,12 @@ public sealed class TweenService
                     finished = true;
                 }
             }
-            if (finished) { active[i] = null; holes++; }
+            if (finished)
+            {
+                active[i] = null;
+                holes++;
+                if (t.recycled) Recycle((MoveTween)t);
+            }
         }
         if (holes > 0 && holes * 4 > active.Count)
         {
@@ -99,8 +128,16 @@ public sealed class TweenService
         }
     }
 
+    private void Recycle(MoveTween tween)
+    {
+        tween.ResetState();
+        tween.recycled = false;
+        spareMoves.Push(tween);
+    }
+
     internal void Clear()
     {
+        spareMoves.Clear();
         active.Clear();
         holes = 0;
     }

@@ -41,6 +41,40 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0, host.Tweens.Count);
     }
 
+    public static TheoryData<bool> Reuses => new() { false, true };
+
+    // A forgotten move is reused once it has finished, or once it was killed; the new use starts clean: its own
+    // start, its own target, one completion, and nothing of the old one's callback.
+    [Theory, MemberData(nameof(Reuses))]
+    public void ForgottenMovesAreReusedAndEachUseRunsOnItsOwn(bool killFirst)
+    {
+        var first = new GameObject(host, "first");
+        var second = new GameObject(host, "second");
+        first.Transform.Position = new Vector3(0, 4, 0);
+        second.Transform.Position = new Vector3(8, 0, 0);
+        var firstDone = 0;
+        var secondDone = 0;
+        host.Tweens.MoveAndForget(first.Transform, Vector3.Zero, 0.4f, Ease.Linear, () => firstDone++);
+        host.Step(0.2f);
+        if (killFirst) host.Tweens.KillAll(first);
+        else host.Step(0.2f);
+        host.Step(0.1f);
+        Assert.Equal(0, host.Tweens.Count);
+
+        host.Tweens.MoveAndForget(second.Transform, new Vector3(0, 0, 0), 0.2f, Ease.Linear, () => secondDone++);
+        var firstAt = first.Transform.Position;
+        host.Step(0.1f);
+        Assert.Equal(4f, second.Transform.Position.X, 4);
+        host.Step(0.1f);
+        host.Step(0.1f);
+
+        Assert.Equal(0f, second.Transform.Position.X, 4);
+        Assert.Equal(firstAt, first.Transform.Position);
+        Assert.Equal(killFirst ? 0 : 1, firstDone);
+        Assert.Equal(1, secondDone);
+        Assert.Equal(0, host.Tweens.Count);
+    }
+
     [Fact]
     public void SequenceRunsStepsInOrderWithDelays()
     {

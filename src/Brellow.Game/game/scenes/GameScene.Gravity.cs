@@ -83,8 +83,8 @@ public partial class GameScene
     {
         // A piece moved again while still falling gets the new fall only.
         Host.Tweens.KillAll(obj);
-        var tween = Host.Tweens.Move(obj.Transform, new Vector3(to, 0), blockFallSpeed).SetEase(Ease.InQuad);
-        if (piece != null) tween.OnComplete(piece.Landed);
+        // Falls come by the dozen every move; the service reuses their tweens.
+        Host.Tweens.MoveAndForget(obj.Transform, new Vector3(to, 0), blockFallSpeed, Ease.InQuad, piece?.Landed);
     }
 
     /// <summary>Takes away the collectables that are the lowest piece of their column, and settles again if any went.</summary>
