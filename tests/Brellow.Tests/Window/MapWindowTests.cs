@@ -32,11 +32,11 @@ public class MapWindowTests
             _ = game.StandardOutput.ReadToEndAsync();
             try
             {
-                var window = Xdotool(xdotool!, display.Name!, "search", "--sync", "--name", "^Brellow$").Split('\n')[0];
+                var window = XdotoolRunner.Run(xdotool!, display.Name!, "search", "--sync", "--name", "^Brellow$").Split('\n')[0];
                 // The first frame loads the map's art, which takes a while on a software renderer.
                 Thread.Sleep(3000);
-                var geometry = Xdotool(xdotool!, display.Name!, "getwindowgeometry", "--shell", window);
-                var size = (W: ShellValue(geometry, "WIDTH"), H: ShellValue(geometry, "HEIGHT"));
+                var geometry = XdotoolRunner.Run(xdotool!, display.Name!, "getwindowgeometry", "--shell", window);
+                var size = (W: XdotoolRunner.ShellValue(geometry, "WIDTH"), H: XdotoolRunner.ShellValue(geometry, "HEIGHT"));
                 Click(xdotool!, display.Name!, window, size, level);
                 Thread.Sleep(1500);
                 Click(xdotool!, display.Name!, window, size, play);
@@ -78,11 +78,11 @@ public class MapWindowTests
         var scale = Math.Min(size.W / (float)VirtualWidth, size.H / (float)VirtualHeight);
         var x = (size.W - VirtualWidth * scale) / 2 + point.X * scale;
         var y = (size.H - VirtualHeight * scale) / 2 + (VirtualHeight - point.Y) * scale;
-        Xdotool(xdotool, display, "mousemove", "--window", window, ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
+        XdotoolRunner.Run(xdotool, display, "mousemove", "--window", window, ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(150);
-        Xdotool(xdotool, display, "mousedown", "1");
+        XdotoolRunner.Run(xdotool, display, "mousedown", "1");
         Thread.Sleep(80);
-        Xdotool(xdotool, display, "mouseup", "1");
+        XdotoolRunner.Run(xdotool, display, "mouseup", "1");
     }
 
     private static (int R, int G, int B) Average(PngFile png, int top, int bottom)
@@ -100,24 +100,5 @@ public class MapWindowTests
             }
         }
         return ((int)(r / n), (int)(g / n), (int)(b / n));
-    }
-
-    private static int ShellValue(string shell, string name)
-    {
-        foreach (var line in shell.Split('\n'))
-            if (line.StartsWith(name + "=", StringComparison.Ordinal)) return int.Parse(line[(name.Length + 1)..], CultureInfo.InvariantCulture);
-        throw new InvalidOperationException($"xdotool gave no {name}: {shell}");
-    }
-
-    private static string Xdotool(string xdotool, string display, params string[] args)
-    {
-        var info = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = display;
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(30))) p.Kill();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return output.Trim();
     }
 }

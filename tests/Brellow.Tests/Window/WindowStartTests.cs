@@ -53,14 +53,14 @@ public class WindowStartTests
             var stderr = game.StandardError.ReadToEndAsync();
             _ = game.StandardOutput.ReadToEndAsync();
 
-            var window = Xdotool(xdotool!, display.Name!, "search", "--sync", "--name", "^Brellow$").Split('\n')[0];
+            var window = XdotoolRunner.Run(xdotool!, display.Name!, "search", "--sync", "--name", "^Brellow$").Split('\n')[0];
             Thread.Sleep(1500);
             // The Play button lies at the middle of the window, 63 % of the way down; no pause between press and release.
-            var geometry = Xdotool(xdotool!, display.Name!, "getwindowgeometry", "--shell", window);
-            var width = ShellValue(geometry, "WIDTH");
-            var height = ShellValue(geometry, "HEIGHT");
-            Xdotool(xdotool!, display.Name!, "mousemove", "--window", window, (width / 2).ToString(), (height * 63 / 100).ToString());
-            Xdotool(xdotool!, display.Name!, "mousedown", "1", "mouseup", "1");
+            var geometry = XdotoolRunner.Run(xdotool!, display.Name!, "getwindowgeometry", "--shell", window);
+            var width = XdotoolRunner.ShellValue(geometry, "WIDTH");
+            var height = XdotoolRunner.ShellValue(geometry, "HEIGHT");
+            XdotoolRunner.Run(xdotool!, display.Name!, "mousemove", "--window", window, (width / 2).ToString(), (height * 63 / 100).ToString());
+            XdotoolRunner.Run(xdotool!, display.Name!, "mousedown", "1", "mouseup", "1");
 
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not exit after its frames");
             Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{stderr.Result}");
@@ -73,24 +73,5 @@ public class WindowStartTests
         {
             work.Delete(true);
         }
-    }
-
-    private static int ShellValue(string shell, string name)
-    {
-        foreach (var line in shell.Split('\n'))
-            if (line.StartsWith(name + "=", StringComparison.Ordinal)) return int.Parse(line[(name.Length + 1)..]);
-        throw new InvalidOperationException($"xdotool gave no {name}: {shell}");
-    }
-
-    private static string Xdotool(string xdotool, string display, params string[] args)
-    {
-        var info = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = display;
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(30))) p.Kill();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return output.Trim();
     }
 }
