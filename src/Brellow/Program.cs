@@ -3,6 +3,7 @@ using Brellow.Commands;
 using Brellow.Commands.Preview;
 using Brellow.Commands.Simulation;
 using Quendry.Game.Authoring;
+using Quendry.Game.Headless.Simulation;
 
 namespace Brellow;
 

@@ -3,6 +3,7 @@ using Brellow.Commands.Simulation;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Headless;
+using Quendry.Game.Headless.Simulation;
 
 namespace Brellow.Tests.Levels;
 

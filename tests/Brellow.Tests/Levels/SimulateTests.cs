@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Brellow.Commands.Simulation;
+using Quendry.Game.Headless.Simulation;
 
 namespace Brellow.Tests.Levels;
 

@@ -3,6 +3,7 @@ using Brellow.Commands.Simulation;
 using Quendry.Engine;
 using Quendry.Game.Common.Json;
 using Quendry.Game.Headless;
+using Quendry.Game.Headless.Simulation;
 using SkiaSharp;
 
 namespace Brellow.Commands.Preview;

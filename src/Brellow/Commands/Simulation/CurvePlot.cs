@@ -1,3 +1,4 @@
+using Quendry.Game.Headless.Simulation;
 namespace Brellow.Commands.Simulation;
 
 /// <summary>The win-rate curve over the level numbers with its 95 % intervals, and the target bands behind it.</summary>

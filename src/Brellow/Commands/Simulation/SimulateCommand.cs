@@ -5,6 +5,7 @@ using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Json;
 using Quendry.Game.Headless;
+using Quendry.Game.Headless.Simulation;
 using Spectre.Console;
 
 namespace Brellow.Commands.Simulation;

@@ -1,3 +1,4 @@
+using Quendry.Game.Headless.Simulation;
 namespace Brellow.Commands.Simulation;
 
 /// <summary>What `levels simulate` was asked for. <see cref="Worker"/> is set only in the processes it starts.</summary>

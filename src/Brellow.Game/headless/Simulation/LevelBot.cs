@@ -5,7 +5,7 @@ using Quendry.Game.Common.Pieces;
 using Quendry.Game.Headless;
 using Quendry.Game.Scenes;
 
-namespace Brellow.Commands.Simulation;
+namespace Quendry.Game.Headless.Simulation;
 
 /// <summary>
 /// Plays one level from a seed to its end through the real in-level scene, the way a player would: presses on

@@ -1,4 +1,4 @@
-namespace Brellow.Commands.Simulation;
+namespace Quendry.Game.Headless.Simulation;
 
 /// <summary>One row of the simulation table: a level's runs summed up.</summary>
 public sealed record LevelStats(int Level, int Runs, int Wins, double WinRate, double WinRateLow, double WinRateHigh,

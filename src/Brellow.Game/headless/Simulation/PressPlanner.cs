@@ -1,7 +1,7 @@
 using Quendry.Game.Common;
 using Quendry.Game.Common.Board;
 
-namespace Brellow.Commands.Simulation;
+namespace Quendry.Game.Headless.Simulation;
 
 /// <summary>
 /// Judges the presses open to the bot on a board: how far each one takes the goals that are not met yet.

@@ -1,4 +1,4 @@
-namespace Brellow.Commands.Simulation;
+namespace Quendry.Game.Headless.Simulation;
 
 /// <summary>How the playing bot chooses its press.</summary>
 public enum BotStrategy
