@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Brellow.Services.Desktop;
 using Quendry.Engine;
 
-namespace Brellow.Commands;
+namespace Quendry.Game.Headless;
 
 /// <summary>
 /// What logging one analytics event costs the calling thread, for <c>brellow bench engine</c>: time and bytes
