@@ -19,9 +19,9 @@ public static class PreviewCommand
     private const int SheetColumns = 10;
     private const int LabelHeight = 26;
 
-    public static int Run(IReadOnlyList<string> specs, string? outDir, int seed, string? sheet, TextWriter stdout, TextWriter stderr)
+    public static int Run(IReadOnlyList<string> levelArgs, string? outDir, int seed, string? sheet, TextWriter stdout, TextWriter stderr)
     {
-        if (specs.Count == 0) specs = SimulateCommand.ShippedLevelNumbers();
+        if (levelArgs.Count == 0) levelArgs = SimulateCommand.ShippedLevelNumbers();
         if (outDir == null)
         {
             stderr.WriteLine("levels preview: --out DIR is needed");
@@ -29,9 +29,9 @@ public static class PreviewCommand
         }
         var mapper = new JsonObjectMapper();
         var levels = new List<Quendry.Game.Common.Level>();
-        foreach (var spec in specs)
+        foreach (var levelArg in levelArgs)
         {
-            if (!LevelSource.TryLoad(mapper, spec, stderr, out var level)) return 2;
+            if (!LevelSource.TryLoad(mapper, levelArg, stderr, out var level)) return 2;
             levels.Add(level);
         }
         try

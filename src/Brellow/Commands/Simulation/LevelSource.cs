@@ -8,11 +8,11 @@ namespace Brellow.Commands.Simulation;
 /// <summary>A level named on the command line: a shipped level's number, or the path of a level file.</summary>
 public static class LevelSource
 {
-    public static bool TryLoad(JsonObjectMapper mapper, string spec, TextWriter stderr, out Level level)
+    public static bool TryLoad(JsonObjectMapper mapper, string levelArg, TextWriter stderr, out Level level)
     {
-        var path = int.TryParse(spec, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+        var path = int.TryParse(levelArg, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
             ? Path.Combine(LevelsCheckCommand.ShippedLevelsFolder, n.ToString(CultureInfo.InvariantCulture) + ".json")
-            : spec;
+            : levelArg;
         var complaints = new List<string>();
         level = LevelFiles.ReadChecked(mapper, path, complaints)!;
         foreach (var c in complaints) stderr.WriteLine(c);

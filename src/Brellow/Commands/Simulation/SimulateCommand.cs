@@ -25,12 +25,12 @@ public static class SimulateCommand
     {
         if (options.Runs < 1) return Usage(stderr, $"--runs {options.Runs}: at least one run is needed");
         if (options.Jobs < 1) return Usage(stderr, $"--jobs {options.Jobs}: at least one job is needed");
-        var specs = options.Levels.Count == 0 ? ShippedLevelNumbers() : options.Levels;
-        var levels = new List<Level>(specs.Count);
+        var levelArgs = options.Levels.Count == 0 ? ShippedLevelNumbers() : options.Levels;
+        var levels = new List<Level>(levelArgs.Count);
         var mapper = new JsonObjectMapper();
-        foreach (var spec in specs)
+        foreach (var levelArg in levelArgs)
         {
-            if (!LevelSource.TryLoad(mapper, spec, stderr, out var level)) return 2;
+            if (!LevelSource.TryLoad(mapper, levelArg, stderr, out var level)) return 2;
             levels.Add(level);
         }
 
@@ -45,8 +45,8 @@ public static class SimulateCommand
         var watch = Stopwatch.StartNew();
         var progress = Console.IsErrorRedirected ? null : AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) });
         var ok = progress == null
-            ? Collect(levels, options, specs, results, null, stderr)
-            : RunWithProgress(progress, total, tick => Collect(levels, options, specs, results, tick, stderr));
+            ? Collect(levels, options, levelArgs, results, null, stderr)
+            : RunWithProgress(progress, total, tick => Collect(levels, options, levelArgs, results, tick, stderr));
         if (!ok) return 1;
         stderr.WriteLine($"{total} runs in {watch.Elapsed.TotalSeconds:0.0} s");
 
@@ -69,7 +69,7 @@ public static class SimulateCommand
         return ok;
     }
 
-    private static bool Collect(List<Level> levels, SimulationOptions options, IReadOnlyList<string> specs, List<RunResult> results, Action? tick, TextWriter stderr)
+    private static bool Collect(List<Level> levels, SimulationOptions options, IReadOnlyList<string> levelArgs, List<RunResult> results, Action? tick, TextWriter stderr)
     {
         var jobs = Math.Min(options.Jobs, levels.Count * options.Runs);
         if (jobs == 1)
@@ -81,7 +81,7 @@ public static class SimulateCommand
             });
             return true;
         }
-        return RunWorkers(options, specs, jobs, results, tick, stderr);
+        return RunWorkers(options, levelArgs, jobs, results, tick, stderr);
     }
 
     /// <summary>Plays runs k, k + j, k + 2j, ... of the list of every (level, run) pair.</summary>
@@ -124,7 +124,7 @@ public static class SimulateCommand
         return 0;
     }
 
-    private static bool RunWorkers(SimulationOptions options, IReadOnlyList<string> specs, int jobs, List<RunResult> results, Action? tick, TextWriter stderr)
+    private static bool RunWorkers(SimulationOptions options, IReadOnlyList<string> levelArgs, int jobs, List<RunResult> results, Action? tick, TextWriter stderr)
     {
         var gate = new object();
         var processes = new List<Process>(jobs);
@@ -133,7 +133,7 @@ public static class SimulateCommand
         {
             var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in prefix) info.ArgumentList.Add(a);
-            foreach (var a in WorkerArguments(options, specs, k, jobs)) info.ArgumentList.Add(a);
+            foreach (var a in WorkerArguments(options, levelArgs, k, jobs)) info.ArgumentList.Add(a);
             var p = new Process { StartInfo = info };
             p.OutputDataReceived += (_, e) =>
             {
@@ -165,12 +165,12 @@ public static class SimulateCommand
         return ok;
     }
 
-    private static IEnumerable<string> WorkerArguments(SimulationOptions options, IReadOnlyList<string> specs, int k, int jobs)
+    private static IEnumerable<string> WorkerArguments(SimulationOptions options, IReadOnlyList<string> levelArgs, int k, int jobs)
     {
         yield return "levels";
         yield return "simulate";
         // Paths are made absolute: a worker starts in the same folder, but must not depend on it.
-        foreach (var s in specs) yield return int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out _) ? s : Path.GetFullPath(s);
+        foreach (var s in levelArgs) yield return int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out _) ? s : Path.GetFullPath(s);
         yield return "--runs";
         yield return options.Runs.ToString(CultureInfo.InvariantCulture);
         yield return "--strategy";
