@@ -52,7 +52,7 @@ public class MapWindowTests
 
             // The map around level 1 is a green meadow; the level is played on a deep blue night sky.
             var png = PngFile.Read(shot);
-            var (r, g, b) = Average(png, png.Height / 3, png.Height * 2 / 3);
+            var (r, g, b) = png.Average(png.Height / 3, png.Height * 2 / 3, 4);
             Assert.True(b > g + 20 && b > r + 20, $"the level did not start: the middle of the screen averages {r},{g},{b}");
         }
         finally
@@ -83,22 +83,5 @@ public class MapWindowTests
         XdotoolRunner.Run(xdotool, display, "mousedown", "1");
         Thread.Sleep(80);
         XdotoolRunner.Run(xdotool, display, "mouseup", "1");
-    }
-
-    private static (int R, int G, int B) Average(PngFile png, int top, int bottom)
-    {
-        long r = 0, g = 0, b = 0, n = 0;
-        for (var y = top; y < bottom; y += 4)
-        {
-            for (var x = 0; x < png.Width; x += 4)
-            {
-                var p = png[x, y];
-                r += p.R;
-                g += p.G;
-                b += p.B;
-                n++;
-            }
-        }
-        return ((int)(r / n), (int)(g / n), (int)(b / n));
     }
 }

@@ -20,6 +20,24 @@ public sealed class PngFile
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>Mean colour of the rows from <paramref name="top"/> (inclusive) to <paramref name="bottom"/>, sampling every <paramref name="step"/>-th pixel each way.</summary>
+    public (int R, int G, int B) Average(int top, int bottom, int step)
+    {
+        long r = 0, g = 0, b = 0, n = 0;
+        for (var y = top; y < bottom; y += step)
+        {
+            for (var x = 0; x < Width; x += step)
+            {
+                var p = this[x, y];
+                r += p.R;
+                g += p.G;
+                b += p.B;
+                n++;
+            }
+        }
+        return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
     public (byte R, byte G, byte B) this[int x, int y]
     {
         get

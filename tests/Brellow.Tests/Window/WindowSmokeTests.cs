@@ -31,9 +31,9 @@ public class WindowSmokeTests
             // The title screen is a sky over green hills with a title, clouds and buttons: many colours, blue at
             // the top, green at the bottom (a blank, black or letterboxed image has neither).
             Assert.True(DistinctColours(png) >= 50, $"only {DistinctColours(png)} colours in the screenshot");
-            var sky = Average(png, 0, png.Height / 20);
+            var sky = png.Average(0, png.Height / 20, 2);
             Assert.True(sky.B > sky.R + 60 && sky.B > sky.G, $"the top of the screen is not sky blue: {sky}");
-            var hills = Average(png, png.Height * 19 / 20, png.Height);
+            var hills = png.Average(png.Height * 19 / 20, png.Height, 2);
             Assert.True(hills.G > hills.R + 40 && hills.G > hills.B + 40, $"the bottom of the screen is not green: {hills}");
         }
         finally
@@ -101,24 +101,6 @@ public class WindowSmokeTests
         for (var y = 0; y < png.Height; y += 8)
             for (var x = 0; x < png.Width; x += 8) seen.Add(png[x, y]);
         return seen.Count;
-    }
-
-    /// <summary>Mean colour of the rows from <paramref name="top"/> (inclusive) to <paramref name="bottom"/>.</summary>
-    private static (int R, int G, int B) Average(PngFile png, int top, int bottom)
-    {
-        long r = 0, g = 0, b = 0, n = 0;
-        for (var y = top; y < bottom; y += 2)
-        {
-            for (var x = 0; x < png.Width; x += 2)
-            {
-                var p = png[x, y];
-                r += p.R;
-                g += p.G;
-                b += p.B;
-                n++;
-            }
-        }
-        return ((int)(r / n), (int)(g / n), (int)(b / n));
     }
 
     private static (int Exit, string Stdout, string Stderr) RunGame(string display, params string[] args) =>
