@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Quendry.Engine;
 
 namespace Brellow;
 
@@ -13,10 +14,14 @@ public static class DataDirectory
     /// Why a <c>--data-dir</c> value cannot be used, or null when it can (or was not given). An empty value is refused
     /// rather than read as "not given": a script whose variable is unset would otherwise edit the player's own save.
     /// </summary>
-    public static string? Refuse(string? dataDirOption) =>
-        dataDirOption != null && string.IsNullOrWhiteSpace(dataDirOption)
-            ? "--data-dir: the folder is empty; give a folder, or leave the option out for the usual one"
+    public static string? Refuse(string? dataDirOption)
+    {
+        if (dataDirOption == null) return null;
+        if (string.IsNullOrWhiteSpace(dataDirOption)) return "--data-dir: the folder is empty; give a folder, or leave the option out for the usual one";
+        return FileKinds.Of(dataDirOption) is FileKind.RegularFile or FileKind.Other
+            ? $"--data-dir {dataDirOption}: is a file, not a folder"
             : null;
+    }
 
     /// <summary>The data folder, created if missing.</summary>
     public static string Resolve(string? dataDirOption)

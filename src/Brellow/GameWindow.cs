@@ -41,6 +41,16 @@ public static class GameWindow
             Console.Error.WriteLine("--screenshot needs --frames N");
             return 2;
         }
+        if (options.RealTime && options.Frames == null)
+        {
+            Console.Error.WriteLine("--real-time needs --frames N (a window without --frames always runs in real time)");
+            return 2;
+        }
+        if (options.ScreenshotPath != null && PathRules.RefuseOutputFile(options.ScreenshotPath) is { } badShot)
+        {
+            Console.Error.WriteLine("--screenshot " + badShot);
+            return 2;
+        }
         if (!AnalyticsEndpoint.TryParse(options.AnalyticsEndpoint, out var endpoint, out var why))
         {
             Console.Error.WriteLine(why);

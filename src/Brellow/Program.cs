@@ -84,7 +84,14 @@ public static class Program
         return 2;
     }
 
-    private static int RunPrefs(string[] words)
+    private static int RunPrefs(string[] words) =>
+        RunWithDataDir("prefs", words, (dataDir, rest) => PrefsCommand.Run(dataDir, rest, Console.Out, Console.Error));
+
+    private static int RunEvents(string[] words) =>
+        RunWithDataDir("events", words, (dataDir, rest) => EventsCommand.Run(dataDir, rest, Console.Out, Console.Error));
+
+    /// <summary>Takes "--data-dir DIR" out of a verb's words and refuses an unusable one before the verb runs.</summary>
+    private static int RunWithDataDir(string verb, string[] words, Func<string?, List<string>, int> run)
     {
         var rest = new List<string>(words);
         string? dataDir = null;
@@ -96,23 +103,15 @@ public static class Program
         }
         else if (i >= 0)
         {
-            Console.Error.WriteLine("brellow prefs: --data-dir needs a folder");
+            Console.Error.WriteLine($"brellow {verb}: --data-dir needs a folder");
             return 2;
         }
-        return PrefsCommand.Run(dataDir, rest, Console.Out, Console.Error);
-    }
-
-    private static int RunEvents(string[] words)
-    {
-        var rest = new List<string>(words);
-        string? dataDir = null;
-        var i = rest.IndexOf("--data-dir");
-        if (i >= 0 && i + 1 < rest.Count)
+        if (DataDirectory.Refuse(dataDir) is { } refused)
         {
-            dataDir = rest[i + 1];
-            rest.RemoveRange(i, 2);
+            Console.Error.WriteLine($"brellow {verb}: {refused}");
+            return 2;
         }
-        return EventsCommand.Run(dataDir, rest, Console.Out, Console.Error);
+        return run(dataDir, rest);
     }
 
     // Listed for --help only; Main hands "events" to RunEvents before parsing.

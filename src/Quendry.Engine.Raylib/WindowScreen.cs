@@ -76,10 +76,7 @@ internal sealed class WindowScreen
             if (data == null || size <= 0) throw new IOException("could not encode the screenshot as PNG");
             try
             {
-                var full = Path.GetFullPath(path);
-                var dir = Path.GetDirectoryName(full);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                using var file = File.Create(full);
+                using var file = File.Create(Path.GetFullPath(path));
                 file.Write(new ReadOnlySpan<byte>(data, size));
             }
             finally

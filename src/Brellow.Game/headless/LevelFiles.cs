@@ -14,6 +14,11 @@ public static class LevelFiles
     /// <summary>The level in a file on disk, or null with the reasons added to <paramref name="complaints"/>.</summary>
     public static Level? ReadChecked(JsonObjectMapper mapper, string path, List<string> complaints)
     {
+        if (PathRules.RefuseInput(path) is { } refused)
+        {
+            complaints.Add(refused);
+            return null;
+        }
         string text;
         try { text = StrictText.ReadFile(path); }
         catch (InvalidDataException e)

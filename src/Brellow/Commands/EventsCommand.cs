@@ -36,6 +36,7 @@ public static class EventsCommand
                 return BadUsage(stderr, $"unknown subcommand '{args[0]}'");
         }
 
+        if (DataDirectory.Refuse(dataDir) is { } refused) return BadUsage(stderr, refused);
         EventStore store;
         try
         {

@@ -1,3 +1,4 @@
+using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Json;
 using Quendry.Game.Headless;
@@ -55,8 +56,15 @@ public static class LevelsCheckCommand
         var failed = 0;
         foreach (var file in files)
         {
+            // A pipe would block the check and a device would never end; neither is read.
+            if (PathRules.RefuseInput(file) is { } refused)
+            {
+                stderr.WriteLine("levels check: " + refused);
+                unreadable = true;
+                continue;
+            }
             string text;
-            try { text = Quendry.Engine.StrictText.ReadFile(file); }
+            try { text = StrictText.ReadFile(file); }
             catch (InvalidDataException e)
             {
                 checkedCount++;

@@ -50,9 +50,9 @@ public static class PlayCommand
             stderr.WriteLine(refused);
             return 2;
         }
-        if (config != null && string.IsNullOrWhiteSpace(config))
+        if (config != null && PathRules.RefuseInput(config) is { } badConfig)
         {
-            stderr.WriteLine("--config: the file name is empty");
+            stderr.WriteLine("--config " + badConfig);
             return 2;
         }
 

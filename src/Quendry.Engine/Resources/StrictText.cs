@@ -10,8 +10,9 @@ public static class StrictText
 {
     private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <summary>The file's text; throws <see cref="InvalidDataException"/> naming the first bad byte.</summary>
-    public static string ReadFile(string path) => Decode(File.ReadAllBytes(path));
+    /// <summary>The file's text; throws <see cref="InvalidDataException"/> naming the first bad byte, or why the path
+    /// is no file to read (a pipe, a device, a folder, a file above the input limit).</summary>
+    public static string ReadFile(string path) => Decode(PathRules.ReadInput(path));
 
     public static string Decode(byte[] bytes)
     {

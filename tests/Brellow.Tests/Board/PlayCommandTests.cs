@@ -78,7 +78,7 @@ public class PlayCommandTests
     [InlineData("3", "1;2", "bad action '1;2'")]
     [InlineData("3", "wait:-1", "bad action 'wait:-1'")]
     [InlineData("999", "0,0", "level 999: the game's levels are 1 to")]
-    [InlineData("no/such/level.json", "0,0", "no/such/level.json: cannot be read")]
+    [InlineData("no/such/level.json", "0,0", "no/such/level.json: no such file")]
     public void BadActionsAndLevelsThatDoNotLoadExitWith2(string level, string action, string complaint)
     {
         var (code, output, err) = Play(level, action);

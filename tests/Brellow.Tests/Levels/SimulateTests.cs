@@ -85,7 +85,7 @@ public class SimulateTests
         { ["--runs", "0"], "--runs 0" },
         { ["--jobs", "0"], "--jobs 0" },
         { ["--strategy", "clever"], "clever" },
-        { ["999"], "999.json: cannot be read" },
+        { ["999"], "999.json: no such file" },
     };
 
     [Theory]

@@ -17,7 +17,7 @@ public sealed class CommandLineTests : IDisposable
     // Words separated by '|'; {data} is a scratch data folder, {empty} a folder with nothing in it.
     public static TheoryData<string, int, string> Refused => new()
     {
-        { "play|1|--config|", 2, "--config: the file name is empty" },
+        { "play|1|--config|", 2, "--config \"\": the file name is empty" },
         { "play|1|--data-dir|", 2, "--data-dir: the folder is empty" },
         { "play|1|--data-dir| ", 2, "--data-dir: the folder is empty" },
         { "--data-dir||--frames|1", 2, "--data-dir: the folder is empty" },

@@ -27,6 +27,16 @@ public static class PreviewCommand
             stderr.WriteLine("levels preview: --out DIR is needed");
             return 2;
         }
+        if (PathRules.RefuseOutputFolder(outDir) is { } badOut)
+        {
+            stderr.WriteLine("levels preview: --out " + badOut);
+            return 2;
+        }
+        if (sheet != null && PathRules.RefuseOutputFile(sheet) is { } badSheet)
+        {
+            stderr.WriteLine("levels preview: --sheet " + badSheet);
+            return 2;
+        }
         var mapper = new JsonObjectMapper();
         var levels = new List<Quendry.Game.Common.Level>();
         foreach (var levelArg in levelArgs)
@@ -69,8 +79,6 @@ public static class PreviewCommand
 
     public static void Save(SKBitmap bitmap, string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null) Directory.CreateDirectory(dir);
         using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         using var file = File.Create(path);

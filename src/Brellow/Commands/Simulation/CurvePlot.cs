@@ -39,8 +39,6 @@ public static class CurvePlot
         plot.YLabel("win %");
         var lastLevel = table.Count == 0 ? 30 : Math.Max(30, table.Max(r => r.Level));
         plot.Axes.SetLimits(0.5, lastLevel + 0.5, 0, 102);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null) Directory.CreateDirectory(dir);
         plot.SavePng(path, 900, 480);
     }
 }

@@ -25,6 +25,7 @@ public static class SimulateCommand
     {
         if (options.Runs < 1) return Usage(stderr, $"--runs {options.Runs}: at least one run is needed");
         if (options.Jobs < 1) return Usage(stderr, $"--jobs {options.Jobs}: at least one job is needed");
+        if (options.Plot != null && PathRules.RefuseOutputFile(options.Plot) is { } badPlot) return Usage(stderr, "--plot " + badPlot);
         var levelArgs = options.Levels.Count == 0 ? ShippedLevelNumbers() : options.Levels;
         var levels = new List<Level>(levelArgs.Count);
         var mapper = new JsonObjectMapper();
@@ -53,7 +54,13 @@ public static class SimulateCommand
         var table = levels.Select(l => LevelStats.From(l.id, results.Where(r => r.Level == l.id).OrderBy(r => r.Run).ToList())).ToList();
         if (options.Json) WriteJson(stdout, table);
         else WriteTable(stdout, table);
-        if (options.Plot != null) CurvePlot.Save(options.Plot, table, options.Strategy == BotStrategy.Random ? "random" : "greedy");
+        if (options.Plot == null) return 0;
+        try { CurvePlot.Save(options.Plot, table, options.Strategy == BotStrategy.Random ? "random" : "greedy"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"levels simulate: --plot {options.Plot}: {e.Message}");
+            return 2;
+        }
         return 0;
     }
 
