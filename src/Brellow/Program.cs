@@ -219,13 +219,21 @@ public static class Program
         var level = new Option<int?>("--level") { CustomParser = WholeNumber.Parser("--level"), Description = "window: the level to open (default 8)." };
         var frames = new Option<int?>("--frames") { CustomParser = WholeNumber.Parser("--frames"), Description = "window: frames measured each way (default 600)." };
         var noMusic = new Option<bool>("--no-music") { Description = "window: keep the audio device closed, so no music streams." };
+        var sizes = new Option<int[]?>("--sizes")
+        {
+            CustomParser = WholeNumber.ListParser("--sizes"),
+            Description = "board: board sides to measure, e.g. 50,100,200,300.",
+        };
+        var oneColour = new Option<bool>("--one-colour") { Description = "board: one press that clears a board of one colour, per size, with its growth." };
         bench.Arguments.Add(what);
+        bench.Options.Add(sizes);
+        bench.Options.Add(oneColour);
         bench.Options.Add(level);
         bench.Options.Add(frames);
         bench.Options.Add(noMusic);
         bench.SetAction(r => r.GetValue(what) switch
         {
-            "board" => BoardBenchCommand.Run(Console.Out, Console.Error),
+            "board" => BoardBenchCommand.Run(Console.Out, Console.Error, r.GetValue(sizes), r.GetValue(oneColour)),
             "window" => WindowBenchCommand.Run(r.GetValue(level), r.GetValue(frames), !r.GetValue(noMusic), Console.Out, Console.Error),
             var other => BenchCommand.Run(other!, Console.Out, Console.Error),
         });

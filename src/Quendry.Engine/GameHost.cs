@@ -39,7 +39,8 @@ public sealed class GameHost : IDisposable
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<Renderer> renderers = new();
     private int droppedRenderers;
-    private readonly List<AudioSource> audioSources = new();
+    // Only the sources that are playing: a board's worth of silent pooled players costs nothing per frame.
+    private readonly List<AudioSource> soundingSources = new();
     // A Comparison made once: sorting through an IComparer would wrap it in a new delegate every frame.
     private static readonly Comparison<Renderer> RendererOrder = CompareRenderers;
     private int suspendDepth;
@@ -156,7 +157,7 @@ public sealed class GameHost : IDisposable
 
         Phase = FramePhase.Routines;
         Routines.RunFrame();
-        for (var i = 0; i < audioSources.Count; i++) audioSources[i].Advance(Time.DeltaTime);
+        AdvanceSounding(Time.DeltaTime);
         Guard(audioUpdate, "audio");
 
         Phase = FramePhase.Tweens;
@@ -598,8 +599,36 @@ public sealed class GameHost : IDisposable
         renderers.RemoveAll(SweepRenderer);
         droppedRenderers = 0;
     }
-    internal void AddAudioSource(AudioSource s) { if (!audioSources.Contains(s)) audioSources.Add(s); }
-    internal void RemoveAudioSource(AudioSource s) => audioSources.Remove(s);
+
+    internal void StartSounding(AudioSource s)
+    {
+        if (s.soundingIndex >= 0) return;
+        s.soundingIndex = soundingSources.Count;
+        soundingSources.Add(s);
+    }
+
+    internal void StopSounding(AudioSource s)
+    {
+        var i = s.soundingIndex;
+        if (i < 0) return;
+        // The last one takes its place: the order sources advance in does not matter.
+        var last = soundingSources[^1];
+        soundingSources[i] = last;
+        last.soundingIndex = i;
+        soundingSources.RemoveAt(soundingSources.Count - 1);
+        s.soundingIndex = -1;
+    }
+
+    private void AdvanceSounding(float deltaTime)
+    {
+        // From the back, so that a source leaving swaps in one already advanced.
+        for (var i = soundingSources.Count - 1; i >= 0; i--)
+        {
+            var s = soundingSources[i];
+            s.Advance(deltaTime);
+            if (!s.IsPlaying) StopSounding(s);
+        }
+    }
 
     /// <summary>Tells every active component that the application went to the background or came back.</summary>
     public void SetApplicationPaused(bool paused)

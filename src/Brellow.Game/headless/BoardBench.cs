@@ -23,7 +23,7 @@ public static class BoardBench
     private const string Configuration = """
         {
           "maxLives": 5, "timeToNextLife": 1800, "defaultTileScore": 10,
-          "boosterNeededMatches": { "HorizontalBomb": 100000, "VerticalBomb": 100000, "Dynamite": 100000, "ColorBomb": 100000 }
+          "boosterNeededMatches": { "HorizontalBomb": 100000000, "VerticalBomb": 100000000, "Dynamite": 100000000, "ColorBomb": 100000000 }
         }
         """;
 
@@ -37,22 +37,7 @@ public static class BoardBench
 
     public static (double PressesPerSecond, double BytesPerPress) Measure(int size, int presses, string configFile)
     {
-        var level = new Level
-        {
-            id = 1,
-            width = size,
-            height = size,
-            limitType = LimitType.Moves,
-            limit = 1_000_000,
-            goals = [new ReachScoreGoal { score = int.MaxValue }],
-            availableColors = [.. Colors],
-            score1 = 1000,
-            score2 = 2000,
-            score3 = 3000,
-        };
-        foreach (var type in Enum.GetValues<BoosterType>()) level.availableBoosters[type] = false;
-        for (var i = 0; i < size * size; i++) level.tiles.Add(new BlockTile { type = BlockType.RandomBlock });
-
+        var level = BenchLevel(size, Colors);
         using var session = new BoardSession(new HostOptions { Preferences = new MemoryPreferences(), Log = new MemoryLog(), Seed = 7 }, level, configFile);
         if (!session.StartPlay()) throw new InvalidOperationException("play did not start");
 
@@ -77,6 +62,51 @@ public static class BoardBench
         if (done == 0) return (0, 0);
         var seconds = ticks / (double)Stopwatch.Frequency;
         return (done / seconds, bytes / (double)done);
+    }
+
+    /// <summary>
+    /// One press that clears a whole board of one colour and its settling (every cell falls and is refilled in that
+    /// colour): seconds of the machine's time per press, the mean of <paramref name="presses"/> after one unmeasured.
+    /// The cost of a press should follow the number of cells it touches.
+    /// </summary>
+    public static double MeasureOneColourPress(int size, int presses, string configFile)
+    {
+        var level = BenchLevel(size, [ColorBlockType.ColorBlock1]);
+        using var session = new BoardSession(new HostOptions { Preferences = new MemoryPreferences(), Log = new MemoryLog(), Seed = 7 }, level, configFile);
+        if (!session.StartPlay()) throw new InvalidOperationException("play did not start");
+        PressWholeBoard(session);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < presses; i++) PressWholeBoard(session);
+        return Stopwatch.GetElapsedTime(start).TotalSeconds / presses;
+    }
+
+    private static void PressWholeBoard(BoardSession session)
+    {
+        var outcome = session.Press(0, 0);
+        if (outcome != PressOutcome.Group) throw new InvalidOperationException($"the one-colour board's press gave {outcome}");
+        if (!session.Settle()) throw new InvalidOperationException("the one-colour board never came to rest");
+    }
+
+    private static Level BenchLevel(int size, ColorBlockType[] colors)
+    {
+        var level = new Level
+        {
+            id = 1,
+            width = size,
+            height = size,
+            limitType = LimitType.Moves,
+            limit = 1_000_000,
+            goals = [new ReachScoreGoal { score = int.MaxValue }],
+            availableColors = [.. colors],
+            score1 = 1000,
+            score2 = 2000,
+            score3 = 3000,
+        };
+        foreach (var type in Enum.GetValues<BoosterType>()) level.availableBoosters[type] = false;
+        for (var i = 0; i < size * size; i++) level.tiles.Add(new BlockTile { type = BlockType.RandomBlock });
+        return level;
     }
 
     public const int GroupBoardSize = 120;

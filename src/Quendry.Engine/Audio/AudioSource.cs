@@ -7,6 +7,9 @@ namespace Quendry.Engine;
 public sealed class AudioSource : Component
 {
     private bool mute;
+
+    // Its place among the host's playing sources, -1 when it is not there.
+    internal int soundingIndex = -1;
     private float volume = 1f;
 
     public AudioClip? Clip { get; set; }
@@ -41,6 +44,7 @@ public sealed class AudioSource : Component
         Time = 0;
         IsPlaying = true;
         IsPaused = false;
+        if (enabledCalled) Host.StartSounding(this);
         Host.Audio.Play(this);
     }
 
@@ -50,6 +54,7 @@ public sealed class AudioSource : Component
         IsPlaying = false;
         IsPaused = false;
         Time = 0;
+        Host.StopSounding(this);
         Host.Audio.Stop(this);
     }
 
@@ -76,11 +81,14 @@ public sealed class AudioSource : Component
         else { IsPlaying = false; Time = 0; }
     }
 
-    protected internal override void OnEnable() => Host.AddAudioSource(this);
+    protected internal override void OnEnable()
+    {
+        if (IsPlaying) Host.StartSounding(this);
+    }
 
     protected internal override void OnDisable()
     {
         Stop();
-        Host.RemoveAudioSource(this);
+        Host.StopSounding(this);
     }
 }

@@ -4,6 +4,10 @@ namespace Quendry.Engine;
 public sealed class GameObject
 {
     internal readonly List<Component> components = new(4);
+
+    // Running routines owned by its components, and running tweens aimed at it: what stopping it has to look at.
+    internal int routineCount;
+    internal List<Tween>? tweens;
     private bool activeSelf = true;
 
     public GameObject(GameHost host, string name = "GameObject", Transform? parent = null)

@@ -13,6 +13,9 @@ public sealed class Coroutine
     internal Coroutine? waitRoutine;
     internal Func<bool>? waitCondition;
 
+    // Its place in the scheduler's list, -1 once it has left it.
+    internal int index = -1;
+
     internal Coroutine(Component owner) => Owner = owner;
 
     public Component Owner { get; }

@@ -65,7 +65,12 @@ public sealed class RoutineScheduler
             return co;
         }
         co.stack.Push(routine);
-        if (Advance(co)) running.Add(co);
+        if (Advance(co))
+        {
+            co.index = running.Count;
+            running.Add(co);
+            owner.GameObject.routineCount++;
+        }
         // Ended before its first wait: a routine waiting for this one must not wait for ever.
         else co.Done = true;
         return co;
@@ -79,6 +84,8 @@ public sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
+        // Most objects run no routine: deactivating a pooled piece must not look through everyone's.
+        if (owner.GameObject.routineCount == 0) return;
         for (var i = 0; i < running.Count; i++)
         {
             var c = running[i];
@@ -88,6 +95,7 @@ public sealed class RoutineScheduler
 
     internal void StopAllOf(GameObject obj)
     {
+        if (obj.routineCount == 0) return;
         for (var i = 0; i < running.Count; i++)
         {
             var c = running[i];
@@ -99,8 +107,12 @@ public sealed class RoutineScheduler
     {
         co.Done = true;
         co.stack.Clear();
-        var i = running.IndexOf(co);
-        if (i >= 0) { running[i] = null; holes++; }
+        var i = co.index;
+        if (i < 0) return;
+        running[i] = null;
+        co.index = -1;
+        holes++;
+        co.Owner.GameObject.routineCount--;
     }
 
     /// <summary>The routines step of a frame: everything whose wait is over, except end-of-frame waits.</summary>
@@ -217,12 +229,19 @@ public sealed class RoutineScheduler
     {
         if (holes == 0) return;
         running.RemoveAll(static c => c == null);
+        for (var i = 0; i < running.Count; i++) running[i]!.index = i;
         holes = 0;
     }
 
     internal void Clear()
     {
-        foreach (var c in running) if (c != null) c.Done = true;
+        foreach (var c in running)
+        {
+            if (c == null) continue;
+            c.Done = true;
+            c.index = -1;
+            c.Owner.GameObject.routineCount--;
+        }
         running.Clear();
         holes = 0;
     }

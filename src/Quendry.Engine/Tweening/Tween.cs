@@ -16,6 +16,10 @@ public class Tween
     // Made by the service for a caller that keeps no reference: it goes back to the service once finished.
     internal bool recycled;
 
+    // Its place in the service's list, -1 while it is not running there (new, in a sequence, or finished).
+    internal int activeIndex = -1;
+    private GameObject? target;
+
     public float Duration { get; internal set; }
     public float Delay { get; private set; }
     public Ease EaseType { get; private set; } = Ease.Linear;
@@ -24,7 +28,17 @@ public class Tween
     public bool IsActive => !IsComplete && !IsKilled;
 
     /// <summary>When set, the tween dies with this object.</summary>
-    public GameObject? Target { get; internal set; }
+    public GameObject? Target
+    {
+        get => target;
+        internal set
+        {
+            if (target == value) return;
+            if (activeIndex >= 0) TweenService.Untrack(this);
+            target = value;
+            if (activeIndex >= 0) TweenService.Track(this);
+        }
+    }
 
     internal Action? onComplete;
     internal Action<float>? onUpdate;

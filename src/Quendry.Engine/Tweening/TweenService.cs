@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Quendry.Engine;
@@ -51,12 +52,22 @@ public sealed class TweenService
         return t;
     }
 
+    /// <summary>Kills the running tweens aimed at <paramref name="target"/>: it costs what that object's tweens cost.</summary>
     public void KillAll(GameObject target, bool complete = false)
     {
-        for (var i = 0; i < active.Count; i++)
+        var list = target.tweens;
+        if (list == null || list.Count == 0) return;
+        // A completion called here may start or end tweens on the same object: kill the ones there were.
+        var n = list.Count;
+        var killing = ArrayPool<Tween>.Shared.Rent(n);
+        list.CopyTo(killing);
+        try
         {
-            var t = active[i];
-            if (t != null && t.Target == target) t.Kill(complete);
+            for (var i = 0; i < n; i++) killing[i].Kill(complete);
+        }
+        finally
+        {
+            ArrayPool<Tween>.Shared.Return(killing, clearArray: true);
         }
     }
 
@@ -64,15 +75,34 @@ public sealed class TweenService
     {
         tween.service = this;
         tween.startTime = host.Time.Time;
+        tween.activeIndex = active.Count;
         active.Add(tween);
+        Track(tween);
         return tween;
     }
 
     internal void Detach(Tween tween)
     {
-        var i = active.IndexOf(tween);
-        if (i >= 0) { active[i] = null; holes++; }
+        var i = tween.activeIndex;
+        if (i < 0) return;
+        Leave(tween, i);
     }
+
+    private void Leave(Tween tween, int i)
+    {
+        active[i] = null;
+        holes++;
+        Untrack(tween);
+        tween.activeIndex = -1;
+    }
+
+    internal static void Track(Tween tween)
+    {
+        if (tween.Target is { } target) (target.tweens ??= new List<Tween>(2)).Add(tween);
+    }
+
+    // An object holds a handful of tweens at most, so the search of its own list is short.
+    internal static void Untrack(Tween tween) => tween.Target?.tweens?.Remove(tween);
 
     /// <summary>
     /// The earliest game time at which a tween ends (less the tolerance), +∞ when none runs. A sequence has calls
@@ -114,16 +144,17 @@ public sealed class TweenService
                     finished = true;
                 }
             }
-            if (finished)
+            // A callback may have detached it already (appended to a sequence).
+            if (finished && t.activeIndex == i)
             {
-                active[i] = null;
-                holes++;
+                Leave(t, i);
                 if (t.recycled) Recycle((MoveTween)t);
             }
         }
         if (holes > 0 && holes * 4 > active.Count)
         {
             active.RemoveAll(static t => t == null);
+            for (var i = 0; i < active.Count; i++) active[i]!.activeIndex = i;
             holes = 0;
         }
     }
@@ -138,6 +169,12 @@ public sealed class TweenService
     internal void Clear()
     {
         spareMoves.Clear();
+        foreach (var t in active)
+        {
+            if (t == null) continue;
+            Untrack(t);
+            t.activeIndex = -1;
+        }
         active.Clear();
         holes = 0;
     }

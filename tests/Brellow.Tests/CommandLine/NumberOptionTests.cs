@@ -10,6 +10,8 @@ public sealed class NumberOptionTests
         { ["--level", "ten"], "--level wants a whole number (got 'ten')" },
         { ["play", "1", "--coins", "lots"], "--coins wants a whole number (got 'lots')" },
         { ["bench", "window", "--frames", "x"], "--frames wants a whole number (got 'x')" },
+        { ["bench", "board", "--one-colour", "--sizes", "50,x"], "--sizes wants whole numbers (got 'x')" },
+        { ["bench", "board", "--one-colour", "--sizes", "1"], "--sizes wants board sides from 2 to 1000" },
     };
 
     [Theory]

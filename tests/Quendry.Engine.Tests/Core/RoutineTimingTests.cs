@@ -136,4 +136,36 @@ public sealed class RoutineTimingTests : IDisposable
         Assert.Equal(6, resumedFrame);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("broken"));
     }
+
+    private static IEnumerator Ticks(int[] counts, int slot, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            counts[slot]++;
+            yield return null;
+        }
+    }
+
+    // Routines that end leave holes that the scheduler closes up; switching off or stopping one object's routines
+    // afterwards must stop those and no others (a stale place would stop a neighbour or keep a stopped one).
+    [Fact]
+    public void StoppingOneObjectsRoutinesLeavesTheOthersRunning()
+    {
+        var counts = new int[8];
+        var holders = new Holder[counts.Length];
+        for (var i = 0; i < holders.Length; i++) holders[i] = new GameObject(host, "holder " + i).AddComponent<Holder>();
+        // Short ones first: they end together and the list closes up under the long ones.
+        for (var i = 0; i < 4; i++) host.Routines.Start(holders[i], Ticks(counts, i, 1));
+        for (var i = 4; i < 8; i++) host.Routines.Start(holders[i], Ticks(counts, i, 100));
+        host.Step(0.1f);
+        host.Step(0.1f);
+
+        holders[5].GameObject.SetActive(false);
+        host.Routines.StopAll(holders[6]);
+        host.Step(0.1f);
+        host.Step(0.1f);
+
+        Assert.Equal([1, 1, 1, 1, 5, 3, 3, 5], counts);
+        Assert.Equal(2, host.Routines.Count);
+    }
 }

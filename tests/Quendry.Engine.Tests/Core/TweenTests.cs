@@ -105,4 +105,38 @@ public sealed class TweenTests : IDisposable
         Assert.False(t.IsComplete);
         Assert.Equal(0, host.Tweens.Count);
     }
+
+    // Killing one object's tweens finds them wherever they stand in the running list (after the list has been
+    // compacted, after a target was changed) and touches no other object's; a completion that starts a new move on
+    // the same object keeps it.
+    [Fact]
+    public void KillAllStopsExactlyTheTargetsTweens()
+    {
+        var pieces = new GameObject[6];
+        for (var i = 0; i < pieces.Length; i++) pieces[i] = new GameObject(host, "piece " + i);
+        // Short ones that end first leave holes, so the list is compacted under the rest.
+        for (var i = 0; i < 40; i++) host.Tweens.Value(0, 1, 0.05f, _ => { });
+        var moves = new MoveTween[pieces.Length];
+        for (var i = 0; i < pieces.Length; i++) moves[i] = host.Tweens.Move(pieces[i].Transform, new(10, 0, 0), 1f);
+        var retargeted = host.Tweens.Value(0, 1, 1f, _ => { });
+        retargeted.SetTarget(pieces[0]);
+        retargeted.SetTarget(pieces[3]);
+        host.Step(0.1f);
+        Tween? restarted = null;
+        moves[3].OnComplete(() => restarted = host.Tweens.Move(pieces[3].Transform, new(0, 5, 0), 1f));
+
+        host.Tweens.KillAll(pieces[0]);
+        host.Tweens.KillAll(pieces[3], complete: true);
+        Assert.Equal(10f, pieces[3].Transform.Position.X, 4);
+        host.Step(0.1f);
+
+        Assert.True(moves[0].IsKilled);
+        Assert.False(moves[0].IsComplete);
+        Assert.True(moves[3].IsComplete);
+        Assert.True(retargeted.IsKilled);
+        foreach (var i in new[] { 1, 2, 4, 5 }) Assert.True(moves[i].IsActive, $"piece {i}'s move was killed");
+        Assert.NotNull(restarted);
+        Assert.True(restarted.IsActive);
+        Assert.Equal(5, host.Tweens.Count);
+    }
 }
