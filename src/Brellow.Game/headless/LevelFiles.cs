@@ -66,14 +66,16 @@ public static class LevelFiles
     /// <summary>The shipped level files, next to the game's assembly.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "resources", "Levels");
 
-    /// <summary>The complaints about one level file's text: the reader's, or else the level rules'.</summary>
+    /// <summary>The complaints about one level file's text that `levels check` makes: the reader's, or else the level rules'.</summary>
     public static IReadOnlyList<JsonComplaint> Check(JsonObjectMapper mapper, string text, string file)
     {
         Level level;
         try { level = FileUtils.ReadJson<Level>(mapper, text, file); }
         catch (JsonLoadException e) { return e.Complaints; }
-        return LevelRules.Check(level, NumberOf(file));
+        return Check(level, file);
     }
+
+    public static List<JsonComplaint> Check(Level level, string file) => [.. LevelRules.Check(level, NumberOf(file)), .. LevelRules.CheckWinnable(level)];
 
     /// <summary>N for a file named N.json, else null.</summary>
     public static int? NumberOf(string file) =>

@@ -97,6 +97,6 @@ public static class LevelsCheckCommand
         try { level = FileUtils.ReadJson<Level>(mapper, text, file); }
         catch (JsonLoadException e) { return e.Complaints; }
         notes = LevelRules.Notes(level);
-        return LevelRules.Check(level, LevelFiles.NumberOf(file));
+        return LevelFiles.Check(level, file);
     }
 }

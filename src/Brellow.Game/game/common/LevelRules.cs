@@ -11,6 +11,9 @@ public static class LevelRules
 {
     public const int MaxCollectableChance = 100;
 
+    /// <summary>The widest and tallest board the in-level scene lays out well; larger ones still load and play.</summary>
+    public const int LargestLaidOutBoard = 12;
+
     /// <summary>Every fault of the level; <paramref name="fileNumber"/> is N when it was read from N.json.</summary>
     public static List<JsonComplaint> Check(Level level, int? fileNumber = null)
     {
@@ -83,6 +86,10 @@ public static class LevelRules
         }
         foreach (var type in level.availableBoosters.Keys)
             if (!Defined(type)) notes.Add(new JsonComplaint("availableBoosters", $"{OutOf(type)}; it is ignored"));
+        if (level.width > LargestLaidOutBoard)
+            notes.Add(new JsonComplaint("width", $"{Text(level.width)} is above {Text(LargestLaidOutBoard)}, the widest board the level screen lays out well"));
+        if (level.height > LargestLaidOutBoard)
+            notes.Add(new JsonComplaint("height", $"{Text(level.height)} is above {Text(LargestLaidOutBoard)}, the tallest board the level screen lays out well"));
         return notes;
     }
 
@@ -105,6 +112,60 @@ public static class LevelRules
                 complaints.Add(new JsonComplaint(path, $"\"{g}\" can never be completed"));
                 break;
         }
+    }
+
+    /// <summary>
+    /// What the board holds at the start against what the goals ask: ice, balls and stones never come back, fixed
+    /// colours only come back when the level deals them, and a board with nothing to press cannot be played at all.
+    /// Such a level still loads (tests build boards like that on purpose), but a designer is told it cannot be won.
+    /// </summary>
+    public static List<JsonComplaint> CheckWinnable(Level level)
+    {
+        var complaints = new List<JsonComplaint>();
+        if (level.width < 1 || level.height < 1 || (long)level.width * level.height != level.tiles.Count) return complaints;
+        int ice = 0, balls = 0, stones = 0, collectables = 0, random = 0, boosters = 0;
+        var colours = new int[6];
+        var pressable = false;
+        for (var i = 0; i < level.tiles.Count; i++)
+        {
+            var tile = level.tiles[i];
+            if (tile is BlockTile { type: BlockType.Empty }) continue;
+            if (tile.blockerType == BlockerType.Ice) ice++;
+            if (tile is BoosterTile) boosters++;
+            if (tile is not BlockTile block) continue;
+            switch (block.type)
+            {
+                case BlockType.Ball: balls++; break;
+                case BlockType.Stone: stones++; break;
+                case BlockType.Collectable: collectables++; break;
+                case BlockType.RandomBlock: random++; break;
+                case >= BlockType.Block1 and <= BlockType.Block6:
+                    colours[(int)block.type]++;
+                    int x = i % level.width, y = i / level.width;
+                    pressable |= (x + 1 < level.width && level.tiles[i + 1] is BlockTile right && right.type == block.type) ||
+                                 (y + 1 < level.height && level.tiles[i + level.width] is BlockTile below && below.type == block.type);
+                    break;
+            }
+        }
+        if (random == 0 && boosters == 0 && !pressable)
+            complaints.Add(new JsonComplaint("tiles", "nothing can be pressed at the start: no random block, no booster and no two same-coloured blocks side by side"));
+
+        for (var i = 0; i < level.goals.Count; i++)
+        {
+            var (what, asked, held) = level.goals[i] switch
+            {
+                CollectBlockerGoal { blockerType: BlockerType.Ice } g => ("ice", g.amount, ice),
+                CollectBlockGoal { blockType: BlockType.Ball } g => ("balls", g.amount, balls),
+                CollectBlockGoal { blockType: BlockType.Stone } g => ("stones", g.amount, stones),
+                CollectBlockGoal { blockType: BlockType.Collectable } g when level.collectableChance == 0 => ("collectables", g.amount, collectables),
+                CollectBlockGoal { blockType: >= BlockType.Block1 and <= BlockType.Block6 } g when !level.availableColors.Contains((ColorBlockType)g.blockType) =>
+                    ("blocks of " + g.blockType, g.amount, colours[(int)g.blockType]),
+                _ => ("", 0, 0),
+            };
+            if (asked > held)
+                complaints.Add(new JsonComplaint("goals[" + Text(i) + "]", $"asks for {Text(asked)} {what}, the board holds {Text(held)} and deals no more"));
+        }
+        return complaints;
     }
 
     private static bool Defined<T>(T value) where T : struct, Enum => Enum.IsDefined(value);
