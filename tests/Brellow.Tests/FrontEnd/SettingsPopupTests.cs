@@ -221,8 +221,9 @@ public class SettingsPopupTests
         var version = typeof(HomeScene).Assembly.GetName().Version!;
         var credit = GameTexts.CreditLine;
         Assert.StartsWith($"Brellow {version.Major}.{version.Minor}.{version.Build}\n", credit);
-        foreach (var part in new[] { "Comfortaa", "SIL Open Font License 1.1", "raylib and Raylib-cs: zlib License", "Microsoft.Data.Sqlite",
-                     "System.CommandLine: MIT License", "SQLitePCLRaw: Apache License 2.0", "SQLite: public domain" })
+        // Which names must appear is held to the notices file by NoticesTests; here, the licences.
+        foreach (var part in new[] { "SIL Open Font License 1.1", "zlib License", "MIT License", "BSD 3-Clause License",
+                     "SQLitePCLRaw: Apache License 2.0", "SQLite: public domain", "THIRD-PARTY-NOTICES.txt" })
             Assert.Contains(part, credit);
     }
 

@@ -11,8 +11,9 @@ public static class GameTexts
         typeof(GameTexts).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
     /// <summary>
-    /// The "About" credit: the game and its version, then the licences of the font and of every library shipped
-    /// with the game. Broken into short lines by hand: labels do not wrap.
+    /// The "About" credit: the game and its version, then the short list of what ships with it and under which
+    /// licence (the full texts are in THIRD-PARTY-NOTICES.txt, which a test holds to this list). Broken into short
+    /// lines by hand: labels do not wrap.
     /// </summary>
     public static string CreditLine { get; } =
         GameName + " " + Version + "\n" +
@@ -20,8 +21,13 @@ public static class GameTexts
         "Font: Comfortaa by Johan Aakerlund,\n" +
         "SIL Open Font License 1.1\n" +
         "raylib and Raylib-cs: zlib License\n" +
-        "Microsoft.Data.Sqlite and\n" +
-        "System.CommandLine: MIT License\n" +
+        ".NET, Microsoft.Data.Sqlite,\n" +
+        "System.CommandLine, ScottPlot,\n" +
+        "Spectre.Console, SkiaSharp and\n" +
+        "HarfBuzzSharp: MIT License\n" +
+        "Skia: BSD 3-Clause License\n" +
+        "HarfBuzz: Old MIT License\n" +
         "SQLitePCLRaw: Apache License 2.0\n" +
-        "SQLite: public domain";
+        "SQLite: public domain\n" +
+        "Full texts: THIRD-PARTY-NOTICES.txt";
 }
