@@ -1,5 +1,6 @@
 using Brellow.ArtGen;
 using Brellow.ArtGen.Audio;
+using Brellow.ArtGen.Imaging;
 using Brellow.ArtGen.Sprites;
 
 // Writes every sprite, sound and music file of the game. Usage: artgen [OUTDIR] [--sheet DIR] [--only GROUP]
@@ -59,6 +60,19 @@ if (only is null or "music")
     foreach (var (name, samples) in MusicArt.Build())
         QoaWriter.Save(Path.Combine(outDir, "Music", name + ".qoa"), samples, LoopTrack.Rate);
     Console.WriteLine("music written");
+}
+
+// The application's icon for the packages: hicolor PNGs, the Windows .ico and the macOS .icns.
+if (only is "appicon")
+{
+    var iconDir = Path.Combine(RepositoryRoot(), "tools", "package", "icons");
+    Directory.CreateDirectory(iconDir);
+    var pngs = AppIconArt.Sizes.Select(size => (Size: size, Png: AppIconArt.Icon(size).EncodePng())).ToList();
+    foreach (var (size, png) in pngs.Where(p => p.Size <= 512))
+        File.WriteAllBytes(Path.Combine(iconDir, $"brellow-{size}.png"), png);
+    File.WriteAllBytes(Path.Combine(iconDir, "brellow.ico"), IconFileWriter.Ico([.. pngs.Where(p => p.Size is not (24 or 512 or 1024))]));
+    File.WriteAllBytes(Path.Combine(iconDir, "brellow.icns"), IconFileWriter.Icns([.. pngs.Where(p => IconFileWriter.IcnsType(p.Size) != null)]));
+    Console.WriteLine($"appicon: {pngs.Count} sizes, .ico and .icns");
 }
 
 if (sheetDir is not null && only is null or "mock")

@@ -130,6 +130,26 @@ public sealed class Canvas
         return this;
     }
 
+    /// <summary>Lays another canvas over this one at a whole-pixel offset, pixel for pixel.</summary>
+    public Canvas Paste(Canvas src, int x, int y)
+    {
+        for (var row = 0; row < src.Height; row++)
+        {
+            var ty = y + row;
+            if (ty < 0 || ty >= Height) continue;
+            for (var col = 0; col < src.Width; col++)
+            {
+                var tx = x + col;
+                if (tx < 0 || tx >= Width) continue;
+                var s = (row * src.Width + col) * 4;
+                var o = (ty * Width + tx) * 4;
+                var inv = 1f - src.px[s + 3];
+                for (var k = 0; k < 4; k++) px[o + k] = src.px[s + k] + px[o + k] * inv;
+            }
+        }
+        return this;
+    }
+
     public Canvas Scaled(int width, int height) => new Canvas(width, height).Draw(this, 0, 0, width, height);
 
     /// <summary>A copy of the rectangle (x, y, w, h) of this canvas.</summary>
@@ -156,10 +176,12 @@ public sealed class Canvas
         return bytes;
     }
 
+    public byte[] EncodePng() => PngWriter.Encode(Width, Height, ToRgba8());
+
     public void Save(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, PngWriter.Encode(Width, Height, ToRgba8()));
+        File.WriteAllBytes(path, EncodePng());
     }
 
     /// <summary>Premultiplied sample; outside the canvas is transparent.</summary>

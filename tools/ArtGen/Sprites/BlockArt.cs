@@ -15,7 +15,10 @@ public static class BlockArt
         _ => Symbols.Diamond(cx, cy, size),
     };
 
-    public static Canvas Block(int index) => Gloss.Tile(Palette.Blocks[index], SymbolFor(index, 64, 60, 31), index == 3 ? 0.8f : 0.5f);
+    public static Canvas Block(int index) => Tile(index, 1f);
+
+    public static Canvas Tile(int index, float scale) =>
+        Gloss.Tile(Palette.Blocks[index], SymbolFor(index, 64, 60, 31), index == 3 ? 0.8f : 0.5f, scale);
 
     public static IEnumerable<SpriteFile> Build()
     {

@@ -23,4 +23,5 @@ public static class Palette
     public static readonly Rgba Navy = Rgba.Hex(Shared.Navy);
     public static readonly Rgba GreyLight = Rgba.Hex(Shared.GreyLight);
     public static readonly Rgba Grey = Rgba.Hex(Shared.Grey);
+    public static readonly Rgba Sky = Rgba.Hex(Shared.Sky);
 }

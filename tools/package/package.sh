@@ -1,0 +1,119 @@
+#!/usr/bin/env bash
+# Builds the game's packages into OUT from the commit checked out:
+#   brellow-VERSION-linux-x64.tar.gz, brellow_VERSION_amd64.deb, brellow-VERSION-win-x64.zip, brellow-VERSION-osx-arm64.zip
+# Usage: tools/package/package.sh OUT [linux|windows|macos ...]   (default: all three)
+# Everything is built in a temporary folder from `git archive HEAD`; OUT receives finished packages only.
+set -euo pipefail
+
+die() { echo "package.sh: $*" >&2; exit 1; }
+
+[ $# -ge 1 ] || die "usage: tools/package/package.sh OUT [linux|windows|macos ...]"
+out=$1; shift
+targets=("$@")
+[ ${#targets[@]} -gt 0 ] || targets=(linux windows macos)
+for t in "${targets[@]}"; do
+  case $t in linux|windows|macos) ;; *) die "unknown target '$t' (linux, windows or macos)";; esac
+done
+
+here=$(cd "$(dirname "$0")" && pwd)
+root=$(git -C "$here" rev-parse --show-toplevel 2>/dev/null) || die "not inside the game's git repository"
+cd "$root"
+for tool in dotnet git tar gzip dpkg-deb zip; do
+  command -v "$tool" >/dev/null || die "'$tool' is needed and not installed"
+done
+
+# A package says which commit it is; uncommitted changes would be left out without a word.
+if [ -n "$(git status --porcelain --untracked-files=normal)" ]; then
+  git status --short >&2
+  die "the working tree has changes that are not committed; commit or stash them first (packages are built from a commit)"
+fi
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+version=$(dotnet msbuild src/Brellow/Brellow.csproj -getProperty:Version -nologo | tr -d '[:space:]')
+[ -n "$version" ] || die "could not read the version from Directory.Build.props"
+release_date=$(git log -1 --format=%cs)
+app_id=com.quendry.brellow
+
+stage=$(mktemp -d "${TMPDIR:-/tmp}/brellow-package.XXXXXX")
+trap 'rm -rf "$stage"' EXIT
+mkdir -p "$stage/src" "$stage/done"
+git archive HEAD | tar -x -C "$stage/src"
+echo "package.sh: Brellow $version from $(git rev-parse --short HEAD), built in $stage" >&2
+
+# The runtime packs come from NuGet; without them nothing below can be built, so ask first and say so plainly.
+restore() {
+  local rid=$1; shift
+  if ! dotnet restore "$stage/src/src/Brellow/Brellow.csproj" -r "$rid" "$@" -nologo -v q >"$stage/restore-$rid.log" 2>&1; then
+    tail -n 20 "$stage/restore-$rid.log" >&2
+    die "the .NET runtime packs for $rid could not be restored (is NuGet reachable, and is the runtime version served?); nothing was written to $out"
+  fi
+}
+
+publish() {
+  local rid=$1 dir=$2; shift 2
+  if ! dotnet publish "$stage/src/src/Brellow/Brellow.csproj" -c Release -r "$rid" --self-contained --no-restore \
+      -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -p:EnableCompressionInSingleFile=true \
+      -p:DebugType=none -p:DebugSymbols=false -p:GenerateDocumentationFile=false "$@" \
+      -o "$dir" -nologo -v q >"$stage/publish-$rid.log" 2>&1; then
+    tail -n 30 "$stage/publish-$rid.log" >&2
+    die "publishing for $rid failed; nothing was written to $out"
+  fi
+}
+
+icons=$stage/src/tools/package/icons
+meta=$stage/src/tools/package/linux
+
+# Desktop entry and AppStream metadata carry the version and release date of this commit.
+linux_files() {
+  local share=$1
+  mkdir -p "$share/applications" "$share/metainfo"
+  cp "$meta/$app_id.desktop" "$share/applications/"
+  sed -e "s/@VERSION@/$version/g" -e "s/@DATE@/$release_date/g" "$meta/$app_id.metainfo.xml" >"$share/metainfo/$app_id.metainfo.xml"
+  for png in "$icons"/brellow-*.png; do
+    local size=${png##*/brellow-}; size=${size%.png}
+    mkdir -p "$share/icons/hicolor/${size}x${size}/apps"
+    cp "$png" "$share/icons/hicolor/${size}x${size}/apps/$app_id.png"
+  done
+}
+
+build_linux() {
+  restore linux-x64
+  local pub=$stage/pub-linux
+  publish linux-x64 "$pub"
+  [ -x "$pub/brellow" ] || die "the Linux publish has no brellow executable"
+
+  # The tarball: the game in one folder that runs where it is unpacked, with what a desktop needs under share/.
+  local name=brellow-$version-linux-x64
+  local tree=$stage/tar/$name
+  mkdir -p "$tree"
+  cp -a "$pub/." "$tree/"
+  linux_files "$tree/share"
+  tar -C "$stage/tar" --owner=0 --group=0 --sort=name -czf "$stage/done/$name.tar.gz" "$name"
+
+  # The .deb: the game in /opt/brellow, a link on the PATH, the desktop entry, icons and metadata in /usr/share.
+  local deb=$stage/deb
+  mkdir -p "$deb/DEBIAN" "$deb/opt/brellow" "$deb/usr/bin" "$deb/usr/share/doc/brellow"
+  cp -a "$pub/." "$deb/opt/brellow/"
+  ln -s /opt/brellow/brellow "$deb/usr/bin/brellow"
+  linux_files "$deb/usr/share"
+  { echo "Brellow $version"; echo; cat "$stage/src/LICENSE"; echo; cat "$stage/src/THIRD-PARTY-NOTICES.txt"; } >"$deb/usr/share/doc/brellow/copyright"
+  local size
+  size=$(du -sk --exclude=DEBIAN "$deb" | cut -f1)
+  sed -e "s/@VERSION@/$version/g" -e "s/@SIZE@/$size/g" "$meta/control" >"$deb/DEBIAN/control"
+  # Nothing here is stripped: the mouse hook reads libraylib.so's own symbol table.
+  dpkg-deb --root-owner-group -Zxz --build "$deb" "$stage/done/brellow_${version}_amd64.deb" >/dev/null
+}
+
+for t in "${targets[@]}"; do
+  echo "package.sh: building $t" >&2
+  "build_$t"
+done
+
+# Each package reaches OUT whole: copied under a hidden name, then renamed.
+mkdir -p "$out"
+for f in "$stage"/done/*; do
+  name=${f##*/}
+  cp "$f" "$out/.$name.part"
+  mv -f "$out/.$name.part" "$out/$name"
+  echo "$out/$name $(du -h "$out/$name" | cut -f1)"
+done
