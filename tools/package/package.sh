@@ -88,6 +88,7 @@ build_linux() {
   mkdir -p "$tree"
   cp -a "$pub/." "$tree/"
   linux_files "$tree/share"
+  chmod -R u=rwX,go=rX "$tree"
   tar -C "$stage/tar" --owner=0 --group=0 --sort=name -czf "$stage/done/$name.tar.gz" "$name"
 
   # The .deb: the game in /opt/brellow, a link on the PATH, the desktop entry, icons and metadata in /usr/share.
@@ -97,6 +98,7 @@ build_linux() {
   ln -s /opt/brellow/brellow "$deb/usr/bin/brellow"
   linux_files "$deb/usr/share"
   { echo "Brellow $version"; echo; cat "$stage/src/LICENSE"; echo; cat "$stage/src/THIRD-PARTY-NOTICES.txt"; } >"$deb/usr/share/doc/brellow/copyright"
+  chmod -R u=rwX,go=rX "$deb"
   local size
   size=$(du -sk --exclude=DEBIAN "$deb" | cut -f1)
   sed -e "s/@VERSION@/$version/g" -e "s/@SIZE@/$size/g" "$meta/control" >"$deb/DEBIAN/control"

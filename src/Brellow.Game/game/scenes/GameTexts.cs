@@ -18,15 +18,12 @@ public static class GameTexts
     public static string CreditLine { get; } =
         GameName + " " + Version + "\n" +
         "made with love by the Quendry team\n" +
-        "Font: Comfortaa by Johan Aakerlund,\n" +
-        "SIL Open Font License 1.1\n" +
+        "Font: Comfortaa, SIL Open Font License 1.1\n" +
         "raylib and Raylib-cs: zlib License\n" +
-        ".NET, Microsoft.Data.Sqlite,\n" +
-        "System.CommandLine, ScottPlot,\n" +
-        "Spectre.Console, SkiaSharp and\n" +
+        ".NET, Microsoft.Data.Sqlite, System.CommandLine,\n" +
+        "ScottPlot, Spectre.Console, SkiaSharp and\n" +
         "HarfBuzzSharp: MIT License\n" +
-        "Skia: BSD 3-Clause License\n" +
-        "HarfBuzz: Old MIT License\n" +
+        "Skia: BSD 3-Clause License; HarfBuzz: Old MIT\n" +
         "SQLitePCLRaw: Apache License 2.0\n" +
         "SQLite: public domain\n" +
         "Full texts: THIRD-PARTY-NOTICES.txt";
