@@ -15,6 +15,17 @@ public sealed class DataLock : IDisposable
     /// <summary>How long a verb waits for a game or another verb to let go of the folder.</summary>
     public static readonly TimeSpan VerbWait = TimeSpan.FromSeconds(5);
 
+    /// <summary>Seconds a verb waits instead of <see cref="VerbWait"/>, for scripts (and tests) that would rather not.</summary>
+    public const string WaitVariable = "BRELLOW_LOCK_WAIT";
+
+    /// <summary>The verbs' wait: <see cref="WaitVariable"/> when it holds a number of seconds from 0 to 60, else <see cref="VerbWait"/>.</summary>
+    public static TimeSpan VerbWaitFrom(string? setting) =>
+        double.TryParse(setting, System.Globalization.NumberStyles.AllowDecimalPoint, System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds <= 60
+            ? TimeSpan.FromSeconds(seconds)
+            : VerbWait;
+
+    public static TimeSpan VerbWaitSetting() => VerbWaitFrom(Environment.GetEnvironmentVariable(WaitVariable));
+
     private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(100);
 
     private readonly FileStream? file;

@@ -1,2 +1,3 @@
-// Hosts share the game's static singletons, so tests that start them run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Classes share the game's static singletons unless they are marked [Parallel]; see Running/GatedTestFramework.
+[assembly: TestFramework("Brellow.Tests.Running.GatedTestFramework", "Brellow.Tests")]
+[assembly: CollectionBehavior("Brellow.Tests.Running.TestCollections", "Brellow.Tests")]

@@ -1,2 +1,2 @@
-// Hosts share the game's static singletons, so tests that start them run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The engine keeps no state outside a host, so its test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -77,7 +77,7 @@ public static class PlayCommand
         {
             var folder = dataDir ?? tempDir!;
             Directory.CreateDirectory(folder);
-            held = DataLock.TryTake(folder, DataLock.VerbWait);
+            held = DataLock.TryTake(folder, DataLock.VerbWaitSetting());
             if (held == null)
             {
                 stderr.WriteLine(DataLock.Busy);

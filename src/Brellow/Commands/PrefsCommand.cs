@@ -48,7 +48,7 @@ public static class PrefsCommand
         try
         {
             var folder = DataDirectory.Resolve(dataDir);
-            held = DataLock.TryTake(folder, DataLock.VerbWait);
+            held = DataLock.TryTake(folder, DataLock.VerbWaitSetting());
             if (held == null)
             {
                 stderr.WriteLine($"brellow prefs: {DataLock.Busy}");

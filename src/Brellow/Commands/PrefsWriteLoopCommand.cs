@@ -28,7 +28,7 @@ public static class PrefsWriteLoopCommand
             return 2;
         }
         var folder = DataDirectory.Resolve(dataDir);
-        using var held = DataLock.TryTake(folder, DataLock.VerbWait);
+        using var held = DataLock.TryTake(folder, DataLock.VerbWaitSetting());
         if (held == null)
         {
             stderr.WriteLine(DataLock.Busy);

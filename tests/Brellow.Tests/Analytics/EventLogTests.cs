@@ -3,6 +3,7 @@ using System.Globalization;
 using Brellow.Commands;
 using Brellow.Services.Desktop;
 using Brellow.Tests.Prefs;
+using Brellow.Tests.Running;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Time.Testing;
 using Quendry.Engine;
@@ -10,6 +11,7 @@ using Quendry.Engine;
 namespace Brellow.Tests.Analytics;
 
 /// <summary>The event log on a real file: what is kept, what a broken disk or collector costs, and the upload.</summary>
+[Parallel]
 public sealed class EventLogTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);

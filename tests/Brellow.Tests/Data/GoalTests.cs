@@ -1,7 +1,9 @@
+using Brellow.Tests.Running;
 using Quendry.Game.Common;
 
 namespace Brellow.Tests.Data;
 
+[Parallel]
 public class GoalTests
 {
     private static GameState State(int score = 0, BlockType? block = null, int blocks = 0, int ice = 0, bool reset = true)

@@ -1,11 +1,13 @@
 using System.Text;
 using Brellow.Commands;
+using Brellow.Tests.Running;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Json;
 
 namespace Brellow.Tests.Data;
 
 /// <summary>Level and configuration files the loader must refuse, or play although a designer may not have meant them.</summary>
+[Parallel]
 public sealed class LevelFileGapTests : IDisposable
 {
     // A 2 × 2 level that passes every check.

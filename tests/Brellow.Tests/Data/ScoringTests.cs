@@ -1,8 +1,10 @@
+using Brellow.Tests.Running;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Pieces;
 
 namespace Brellow.Tests.Data;
 
+[Parallel]
 public class ScoringTests
 {
     private sealed class TestBomb : Booster;

@@ -57,13 +57,16 @@ internal sealed class EconomyRig : IDisposable
     public void Close() => Host.Dispose();
 
     /// <summary>Plays on: frames and the wall clock advance together.</summary>
-    public void Run(double seconds)
+    public void Run(double seconds) => Run(seconds, Frame);
+
+    /// <summary>Plays on in frames of <paramref name="frame"/> seconds: minutes of play at a bearable cost.</summary>
+    public void Run(double seconds, float frame)
     {
-        var frames = (int)Math.Round(seconds * FramesPerSecond);
+        var frames = (int)Math.Round(seconds / frame);
         for (var i = 0; i < frames; i++)
         {
-            Clock.Advance(TimeSpan.FromSeconds(Frame));
-            Host.Step(Frame);
+            Clock.Advance(TimeSpan.FromSeconds(frame));
+            Host.Step(frame);
         }
     }
 

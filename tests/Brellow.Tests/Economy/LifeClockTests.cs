@@ -22,7 +22,7 @@ public sealed class LifeClockTests : IDisposable
         rig.Clock.SetLocalTimeZone(Berlin);
         rig.Open();
         rig.Lives.RemoveLife();
-        rig.Run(60 * 20); // 10 minutes left
+        rig.Run(60 * 20, frame: 0.25f); // 10 minutes left
         var text = rig.Preferences.GetString(PrefKeys.NextLifeTime);
         var code = long.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
         Assert.StartsWith("-", text, StringComparison.Ordinal);

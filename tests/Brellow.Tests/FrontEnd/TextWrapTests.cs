@@ -1,8 +1,10 @@
+using Brellow.Tests.Running;
 using Quendry.Core;
 using Quendry.Engine;
 
 namespace Brellow.Tests.FrontEnd;
 
+[Parallel]
 public class TextWrapTests
 {
     // The headless backend measures 5.5 px a character at size 10, so a width of 55 px holds ten characters.

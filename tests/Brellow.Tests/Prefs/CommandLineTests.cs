@@ -1,6 +1,9 @@
+using Brellow.Tests.Running;
+
 namespace Brellow.Tests.Prefs;
 
 /// <summary>Bad command lines, run as a script would run them: a clear line on stderr, an exit code, no stack trace.</summary>
+[Parallel]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly PrefsFolder data = new();

@@ -1,13 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brellow.Commands;
+using Brellow.Tests.Running;
 
 namespace Brellow.Tests.Prefs;
 
 /// <summary>One process at a time per data folder, tried with real processes.</summary>
+[Parallel]
 public sealed class DataLockTests : IDisposable
 {
     private readonly PrefsFolder folder = new();
+
+    // Long enough to tell a verb that waits from one that gives up at once.
+    private static readonly TimeSpan ShortWait = TimeSpan.FromSeconds(0.6);
 
     public void Dispose() => folder.Dispose();
 
@@ -30,13 +35,35 @@ public sealed class DataLockTests : IDisposable
         var args = words.Split('|').Select(w => w.Replace("{data}", folder.Path)).ToArray();
         var clock = Stopwatch.StartNew();
 
-        var (code, _, stderr) = GameProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = null });
+        var (code, _, stderr) = GameProcess.Run(args, new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = null,
+            [DataLock.WaitVariable] = ShortWait.TotalSeconds.ToString(CultureInfo.InvariantCulture),
+        });
 
         Assert.True(code == exit, $"exit {code}\n{stderr}");
         Assert.Contains("Brellow is already running with this save", stderr);
-        // Verbs wait a few seconds for the other process before they give up; the window does not.
-        if (exit == 2) Assert.True(clock.Elapsed >= DataLock.VerbWait, $"gave up after {clock.Elapsed}");
+        // Verbs wait for the other process before they give up; the window does not.
+        if (exit == 2) Assert.True(clock.Elapsed >= ShortWait, $"gave up after {clock.Elapsed}");
     }
+
+    public static TheoryData<string?, double> WaitSettings => new()
+    {
+        { null, 5 },
+        { "0.6", 0.6 },
+        { "0", 0 },
+        { "60", 60 },
+        // Anything else keeps the usual wait rather than never waiting or waiting for ever.
+        { "61", 5 },
+        { "-1", 5 },
+        { "soon", 5 },
+        { "", 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaitSettings))]
+    public void TheVerbsWaitFiveSecondsUnlessTheSettingGivesAnotherWait(string? setting, double seconds) =>
+        Assert.Equal(TimeSpan.FromSeconds(seconds), DataLock.VerbWaitFrom(setting));
 
     [Fact]
     public async Task ParallelWritersOnOneFolderTakeTurnsAndLoseNoChange()

@@ -1,9 +1,11 @@
 using System.Text.Json;
 using Brellow.Commands;
+using Brellow.Tests.Running;
 using Quendry.Engine;
 
 namespace Brellow.Tests.Prefs;
 
+[Parallel]
 public sealed class PrefsCommandTests : IDisposable
 {
     private const string Seeded = """{"Rate5":1,"coins":120,"name":"Ann"}""";

@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brellow.Commands;
+using Brellow.Tests.Running;
 using Quendry.Engine;
 
 namespace Brellow.Tests.Prefs;
 
+[Parallel]
 public sealed class PrefsDurabilityTests : IDisposable
 {
     private const string Key = "num_coins";

@@ -1,7 +1,9 @@
+using Brellow.Tests.Running;
 using Quendry.Game.Common.Board;
 
 namespace Brellow.Tests.Rules;
 
+[Parallel]
 public class GravityPlanTests
 {
     public static TheoryData<string, string, string, string> Plans => new()

@@ -1,8 +1,10 @@
+using Brellow.Tests.Running;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Board;
 
 namespace Brellow.Tests.Rules;
 
+[Parallel]
 public class GroupSearchTests
 {
     public static TheoryData<string, int, int, string> Groups => new()

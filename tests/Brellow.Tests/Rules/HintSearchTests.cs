@@ -1,7 +1,9 @@
+using Brellow.Tests.Running;
 using Quendry.Game.Common.Board;
 
 namespace Brellow.Tests.Rules;
 
+[Parallel]
 public class HintSearchTests
 {
     public static TheoryData<string, int[], string, int> Hints => new()

@@ -1,9 +1,11 @@
+using Brellow.Tests.Running;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Brellow.Tests.Sound;
 
 /// <summary>The shipped music, read back by the decoder the game streams it with.</summary>
+[Parallel]
 public class MusicFileTests
 {
     public static TheoryData<string> Tracks => new() { "Title", "Map", "Game" };

@@ -1,7 +1,9 @@
+using Brellow.Tests.Running;
 using Quendry.Engine.Raylib;
 
 namespace Brellow.Tests.Window;
 
+[Parallel]
 public class FramePacingTests
 {
     public static TheoryData<bool, bool, int, int, double> Periods => new()

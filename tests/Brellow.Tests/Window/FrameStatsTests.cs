@@ -1,8 +1,10 @@
 using System.Text.Json;
+using Brellow.Tests.Running;
 using Quendry.Engine.Raylib;
 
 namespace Brellow.Tests.Window;
 
+[Parallel]
 public class FrameStatsTests
 {
     public static TheoryData<double[], double, double, double, double> Runs => new()

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Brellow.Tests.Running;
 using Quendry.Engine;
 using Quendry.Engine.Raylib;
 
 namespace Brellow.Tests.Window;
 
+[Parallel]
 public class LetterboxTests
 {
     private static readonly ScreenSize Portrait = new(1080, 1920);

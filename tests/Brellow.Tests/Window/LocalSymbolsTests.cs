@@ -1,8 +1,10 @@
+using Brellow.Tests.Running;
 using Quendry.Engine.Raylib;
 
 namespace Brellow.Tests.Window;
 
 /// <summary>The quick-click hook finds the window library's button setter in the Raylib library we ship.</summary>
+[Parallel]
 public class LocalSymbolsTests
 {
     private static readonly string Shipped =

@@ -2,11 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Brellow.Tests.Map;
+using Brellow.Tests.Running;
 using Quendry.Engine;
 
 namespace Brellow.Tests.Window;
 
 /// <summary>The real game in a window, opened on the map: the current level pressed, then Play, as a player would.</summary>
+[Parallel]
 public class MapWindowTests
 {
     private const int VirtualWidth = 1080, VirtualHeight = 1920;
@@ -64,6 +66,7 @@ public class MapWindowTests
     /// <summary>Where level 1 and the Play button of its popup are on the 1080 × 1920 screen (y up), from the same scene headless.</summary>
     private static (Vector2 Level, Vector2 Play) ButtonSpots()
     {
+        using var turn = HostGate.Hold();
         using var rig = new MapRig();
         rig.Open();
         var level = rig.Button(1).buttonImage!.RectTransform.WorldRect.Center;

@@ -1,7 +1,9 @@
+using Brellow.Tests.Running;
 using Quendry.Engine.Raylib;
 
 namespace Brellow.Tests.Window;
 
+[Parallel]
 public class MipmapChoiceTests
 {
     public static TheoryData<float, float, float, float, bool> Draws => new()

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Brellow.Tests.FrontEnd;
+using Brellow.Tests.Running;
 using Quendry.Engine;
 
 namespace Brellow.Tests.Window;
@@ -10,6 +11,7 @@ namespace Brellow.Tests.Window;
 /// The real game in a window, pressed through the X server as a player would: the settings from the title, sound
 /// switched off and saved, then the back key and "Quit".
 /// </summary>
+[Parallel]
 public class SettingsWindowTests
 {
     private const int VirtualWidth = 1080, VirtualHeight = 1920;
@@ -76,6 +78,7 @@ public class SettingsWindowTests
     /// <summary>Where the buttons are on the 1080 × 1920 screen (y up), read from the same templates in a headless game.</summary>
     private static Dictionary<string, Vector2> ButtonSpots()
     {
+        using var turn = HostGate.Hold();
         using var rig = new FrontEndRig();
         var spots = new Dictionary<string, Vector2> { ["SettingsButton"] = rig.Find("SettingsButton").Rect().WorldRect.Center };
         rig.Click("SettingsButton");

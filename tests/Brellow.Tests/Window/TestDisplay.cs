@@ -3,31 +3,54 @@ using System.Diagnostics;
 namespace Brellow.Tests.Window;
 
 /// <summary>
-/// An X display for a window test: the session's own when DISPLAY is set, else a private Xvfb server
-/// started here and stopped on dispose. <see cref="Name"/> is null, with <see cref="Reason"/>, when none can be had.
+/// An X display for a window test: the session's own when DISPLAY is set, else an Xvfb server started here.
+/// <see cref="Name"/> is null, with <see cref="Reason"/>, when none can be had.
 /// </summary>
 public sealed partial class TestDisplay : IDisposable
 {
-    private readonly Process? server;
+    // One X server has one pointer and one keyboard focus, and a window that opens takes the focus: tests that
+    // press or type into the session's own display take turns on it.
+    private static readonly SemaphoreSlim OwnDisplayTurn = new(1, 1);
 
-    private TestDisplay(string? name, string reason, Process? server)
+    private static readonly Lazy<TestDisplay> SharedDisplay = new(() =>
+    {
+        var display = Start(turn: false);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => display.Stop();
+        return display;
+    });
+
+    private readonly Process? server;
+    private readonly bool holdsTurn;
+
+    private TestDisplay(string? name, string reason, Process? server, bool holdsTurn = false)
     {
         Name = name;
         Reason = reason;
         this.server = server;
+        this.holdsTurn = holdsTurn;
     }
 
     public string? Name { get; }
     public string Reason { get; }
 
-    public static TestDisplay Open()
+    /// <summary>
+    /// For a test that only looks at what windows draw: one display for all of them, started once and stopped when
+    /// the tests end. Not disposed by the test.
+    /// </summary>
+    public static TestDisplay Shared => SharedDisplay.Value;
+
+    /// <summary>For a test that moves the pointer or types: a display to itself until disposed.</summary>
+    public static TestDisplay Open() => Start(turn: true);
+
+    private static TestDisplay Start(bool turn)
     {
         var own = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(own))
         {
-            return CanConnect(own, out var why)
-                ? new TestDisplay(own, "", null)
-                : new TestDisplay(null, $"no display: the X display '{own}' given in DISPLAY cannot be opened ({why})", null);
+            if (!CanConnect(own, out var why))
+                return new TestDisplay(null, $"no display: the X display '{own}' given in DISPLAY cannot be opened ({why})", null);
+            if (turn) OwnDisplayTurn.Wait();
+            return new TestDisplay(own, "", null, turn);
         }
         if (!OperatingSystem.IsLinux()) return new TestDisplay(null, "no display: DISPLAY is not set", null);
         var xvfb = FindOnPath("Xvfb");
@@ -101,8 +124,15 @@ public sealed partial class TestDisplay : IDisposable
         p.Dispose();
     }
 
-    public void Dispose()
+    private void Stop()
     {
         if (server != null) Stop(server);
+    }
+
+    public void Dispose()
+    {
+        if (SharedDisplay.IsValueCreated && ReferenceEquals(this, SharedDisplay.Value)) return;
+        Stop();
+        if (holdsTurn) OwnDisplayTurn.Release();
     }
 }

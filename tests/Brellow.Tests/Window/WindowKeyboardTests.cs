@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using Brellow.Tests.Running;
 
 namespace Brellow.Tests.Window;
 
 /// <summary>The real window played with the keyboard alone: the arrows bring up the board's cursor, Enter plays its cell.</summary>
+[Parallel]
 public class WindowKeyboardTests
 {
     [SkippableFact]

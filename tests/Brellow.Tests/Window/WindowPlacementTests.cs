@@ -1,8 +1,10 @@
+using Brellow.Tests.Running;
 using Quendry.Engine;
 using Quendry.Engine.Raylib;
 
 namespace Brellow.Tests.Window;
 
+[Parallel]
 public class WindowPlacementTests
 {
     /// <summary>A desktop of monitors and one window on it, that notes what is asked of it.</summary>

@@ -1,8 +1,10 @@
 using System.Text.Json;
+using Brellow.Tests.Running;
 
 namespace Brellow.Tests.Window;
 
 /// <summary>Starts the real game in a window, lets it draw some frames and looks at the screenshot it saved.</summary>
+[Parallel]
 public class WindowSmokeTests
 {
     private const int Frames = 20;
@@ -10,7 +12,7 @@ public class WindowSmokeTests
     [SkippableFact]
     public void TheGameWindowDrawsTheTitleScreenAndSavesIt()
     {
-        using var display = TestDisplay.Open();
+        var display = TestDisplay.Shared;
         Skip.If(display.Name == null, display.Reason);
 
         var work = Directory.CreateTempSubdirectory("brellow-window-");
@@ -45,7 +47,7 @@ public class WindowSmokeTests
     [SkippableFact]
     public void ALargeWindowShowsTheSameBoardAtTheSamePlacesInFinerPixels()
     {
-        using var display = TestDisplay.Open();
+        var display = TestDisplay.Shared;
         Skip.If(display.Name == null, display.Reason);
 
         var work = Directory.CreateTempSubdirectory("brellow-window-");

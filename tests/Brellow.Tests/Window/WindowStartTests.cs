@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using Brellow.Tests.Running;
 using Quendry.Engine.Raylib;
 
 namespace Brellow.Tests.Window;
 
 /// <summary>Starting the real window where it cannot open, and a quick click on it where it can.</summary>
+[Parallel]
 public class WindowStartTests
 {
     public static TheoryData<string, string, string, string> Unusable => new()
@@ -17,7 +19,7 @@ public class WindowStartTests
     [MemberData(nameof(Unusable))]
     public void AWindowThatCannotOpenIsOneErrorLineAndExit1(string display, string variable, string value, string expected)
     {
-        using var test = display == "test" ? TestDisplay.Open() : null;
+        var test = display == "test" ? TestDisplay.Shared : null;
         Skip.If(test is { Name: null }, test?.Reason);
         var data = Directory.CreateTempSubdirectory("brellow-nowindow-");
         try
