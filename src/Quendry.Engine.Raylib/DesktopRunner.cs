@@ -56,7 +56,8 @@ public static class DesktopRunner
         foreach (var ext in new[] { ".ttf", ".otf" })
         {
             var file = Path.Combine(options.ResourceRoot, options.DefaultFont + ext);
-            if (File.Exists(file)) return file;
+            // A damaged font is left to the resource loader, which says so; the rasteriser must never see it.
+            if (File.Exists(file)) return ContentCheck.Problem(file) == null ? file : null;
         }
         return null;
     }
@@ -109,12 +110,13 @@ public static class DesktopRunner
             if (options.DefaultFont != null)
             {
                 graphics.DefaultFont = LoadFont(host, options.DefaultFont);
-                if (graphics.DefaultFont == null) log.Warning($"default font '{options.DefaultFont}' not found; using the built-in one");
+                if (graphics.DefaultFont == null) log.Warning(host.Resources.NotLoaded("font", options.DefaultFont) + "; using the built-in one");
             }
             try { setup(host); }
             catch (Exception e)
             {
-                log.Error($"game setup failed: {e}");
+                // One line: a stack trace says nothing to a player.
+                log.Error($"game setup failed: {e.Message}");
                 return 1;
             }
             if (drive != null) return drive(new WindowParts(host, graphics, screen, audio, input));
@@ -135,6 +137,11 @@ public static class DesktopRunner
         if (!File.Exists(path))
         {
             log.Warning($"window icon '{path}' not found");
+            return;
+        }
+        if (ContentCheck.Problem(path) is { } damaged)
+        {
+            log.Warning($"window icon '{path}' {damaged}; the window keeps the system's icon");
             return;
         }
         var image = LoadImage(path);

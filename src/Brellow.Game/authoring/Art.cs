@@ -4,8 +4,8 @@ using Quendry.Engine;
 namespace Quendry.Game.Authoring;
 
 /// <summary>
-/// Sprites by resource path, made once per host. Interface panels and buttons are nine-sliced; a missing file
-/// gives no sprite (the image then draws as a plain rectangle of its colour) and one log line.
+/// Sprites by resource path, made once per host. Interface panels and buttons are nine-sliced; a missing or damaged
+/// file gives no sprite (the image then draws as a plain rectangle of its colour) and one log line.
 /// </summary>
 public static class Art
 {
@@ -21,7 +21,7 @@ public static class Art
         if (sprites.TryGetValue(key, out var hit)) return hit;
         var texture = host.Resources.Load<Texture>(path);
         Sprite? sprite = null;
-        if (texture == null) host.Log.Warning($"missing sprite '{path}'");
+        if (texture == null) host.Log.Warning(host.Resources.NotLoaded("sprite", path));
         else sprite = new Sprite(System.IO.Path.GetFileName(path), texture, pixelsPerUnit: pixelsPerUnit, border: new SpriteBorder(border, border, border, border));
         sprites[key] = sprite;
         return sprite;

@@ -68,7 +68,7 @@ public static class CommonObjects
         foreach (var name in names)
         {
             var clip = host.Resources.Load<AudioClip>(ResourcePaths.SoundsFolder + name);
-            if (clip == null) host.Log.Warning($"missing sound '{ResourcePaths.SoundsFolder}{name}'");
+            if (clip == null) host.Log.Warning(host.Resources.NotLoaded("sound", ResourcePaths.SoundsFolder + name));
             else list.Add(clip);
         }
         return list;
@@ -80,7 +80,7 @@ public static class CommonObjects
         for (var i = 0; i < paths.Length; i++)
         {
             clips[i] = host.Resources.Load<AudioClip>(paths[i]);
-            if (clips[i] == null) host.Log.Warning($"missing music '{paths[i]}'");
+            if (clips[i] == null) host.Log.Warning(host.Resources.NotLoaded("music", paths[i]));
         }
         return clips;
     }

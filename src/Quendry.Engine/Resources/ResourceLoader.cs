@@ -15,6 +15,7 @@ public sealed class ResourceLoader
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
     private readonly List<ResourceRequest> pending = new();
+    private readonly Dictionary<string, string> damaged = new(StringComparer.Ordinal);
 
     internal ResourceLoader(GameHost host, string root)
     {
@@ -72,7 +73,7 @@ public sealed class ResourceLoader
         }
         if (type == typeof(Texture))
         {
-            var file = FindFile(path, TextureExtensions);
+            var file = CheckedFile(path, TextureExtensions);
             if (file != null) made = host.Graphics.LoadTexture(path, file);
         }
         else if (type == typeof(Sprite))
@@ -82,7 +83,7 @@ public sealed class ResourceLoader
         }
         else if (type == typeof(AudioClip))
         {
-            var file = FindFile(path, AudioExtensions);
+            var file = CheckedFile(path, AudioExtensions);
             if (file != null)
             {
                 var length = file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? AudioClip.WavLength(file)
@@ -95,11 +96,29 @@ public sealed class ResourceLoader
         }
         else if (type == typeof(Font))
         {
-            var file = FindFile(path, FontExtensions);
+            var file = CheckedFile(path, FontExtensions);
             if (file != null) made = host.Graphics.LoadFont(path, file);
         }
         if (made != null) cache[key] = made;
         return made;
+    }
+
+    /// <summary>
+    /// The one line that says why a picture, sound or font at <paramref name="path"/> did not load: missing, or
+    /// damaged with what is wrong (the file was then not handed to the native decoder at all).
+    /// </summary>
+    public string NotLoaded(string kind, string path) =>
+        damaged.TryGetValue(path, out var why) ? $"damaged {kind} '{path}': {why}; left out" : $"missing {kind} '{path}'";
+
+    /// <summary>The file behind a path when it passes its content check; a damaged one counts as missing.</summary>
+    private string? CheckedFile(string path, string[] extensions)
+    {
+        var file = FindFile(path, extensions);
+        if (file == null) return null;
+        if (damaged.ContainsKey(path)) return null;
+        if (ContentCheck.Problem(file) is not { } problem) return file;
+        damaged[path] = $"{Path.GetFileName(file)} {problem}";
+        return null;
     }
 
     /// <summary>Starts a load that completes on a later frame; the request's asset is null when nothing is there.</summary>
