@@ -119,13 +119,36 @@ public partial class GameScene : INavigationFallback
         if (open)
         {
             if (cursorShown) cell = cursorCell;
-            else if (input.PointerInside && PickPiece(input.PointerPosition, out var under) != null) cell = under;
+            else if (input.PointerInside) cell = TappableCellAt(input.PointerPosition);
         }
         previewCell = cell;
         ComputePreview(boosterMode ? -1 : cell);
         ShowPreview();
         PlaceBoardMarker(boardCursor, open && cursorShown ? cursorCell : -1, Vector2.Zero, sizeToCell: true);
         PlaceBoardMarker(hoverTag, previewGroupSize >= 2 ? cell : -1, new Vector2(0.62f, 0.62f), sizeToCell: false);
+    }
+
+    /// <summary>
+    /// The cell under a screen point whose piece a press would take, by the board's grid alone: the same cell the
+    /// colliders give on a board at rest (each piece's box spans its cell and the seam beside it), without walking
+    /// them every frame. -1 off the board, on a hole or an empty cell.
+    /// </summary>
+    public int TappableCellAt(Vector2 screen)
+    {
+        var camera = Host.MainCamera;
+        var width = level.width;
+        if (camera == null || tilePositions.Count == 0 || width <= 0) return -1;
+        var world = camera.ScreenToWorldPoint(screen);
+        var origin = tilePositions[0];
+        var fx = (world.X - origin.X) / (blockWidth + horizontalSpacing) + 0.5f;
+        var fy = (origin.Y - world.Y) / (blockHeight + verticalSpacing) + 0.5f;
+        if (!(fx >= 0 && fy >= 0)) return -1;
+        var x = (int)fx;
+        var y = (int)fy;
+        if (x >= width || y >= level.height) return -1;
+        var cell = x + y * width;
+        var obj = cell < tileEntities.Count ? tileEntities[cell] : null;
+        return obj != null && obj.CompareTag(BlockTag) ? cell : -1;
     }
 
     private void ComputePreview(int cell)
