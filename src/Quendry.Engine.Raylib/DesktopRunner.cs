@@ -170,7 +170,9 @@ public static class DesktopRunner
         private readonly Raylib_cs.Color bars = options.LetterboxColor.ToRaylib();
         private int inputFaults, drawFaults;
         private readonly WindowPlacement placement = new(new RaylibWindowSystem(), options.Preferences);
+        private readonly DisplayRateWatch displayRate = new(new RaylibDisplayQuery());
         private float volume = 1f;
+        private bool toggledFullscreen;
 
         /// <summary>Seconds the sound takes to fade out on minimising and back on restoring.</summary>
         private const float FadeSeconds = 0.6f;
@@ -190,7 +192,9 @@ public static class DesktopRunner
             {
                 if (stopAfter is { } n && frames >= n) break;
                 var start = Stopwatch.GetTimestamp();
-                var period = FramePacing.Period(options.Unpaced, vsync, host.Time.TargetFrameRate, DisplayRate());
+                var rate = displayRate.Rate(start / frequency, IsWindowResized() || toggledFullscreen);
+                toggledFullscreen = false;
+                var period = FramePacing.Period(options.Unpaced, vsync, host.Time.TargetFrameRate, rate);
                 // A counted run steps the game by whole frames of its rate, so it replays alike however fast it goes.
                 var dt = first || options.Unpaced
                     ? FramePacing.StepOf(host.Time.TargetFrameRate)
@@ -206,6 +210,7 @@ public static class DesktopRunner
                 {
                     input.ToggleFullscreenRequested = false;
                     placement.Toggle();
+                    toggledFullscreen = true;
                 }
                 FadeSound(dt);
                 // The host catches what the game throws inside a frame.
@@ -229,12 +234,6 @@ public static class DesktopRunner
                 output.Flush();
             }
             return exitCode;
-        }
-
-        private static int DisplayRate()
-        {
-            var monitor = GetCurrentMonitor();
-            return monitor >= 0 ? GetMonitorRefreshRate(monitor) : 0;
         }
 
         private double SinceProcessStart()
