@@ -119,8 +119,9 @@ public static class DesktopRunner
                 log.Error($"game setup failed: {e.Message}");
                 return 1;
             }
-            if (drive != null) return drive(new WindowParts(host, graphics, screen, audio, input));
-            return new Loop(options, host, graphics, screen, audio, input).Run();
+            var loop = new Loop(options, host, graphics, screen, audio, input);
+            if (drive != null) return drive(new WindowParts(host, graphics, screen, audio, input, loop));
+            return loop.Run();
         }
         finally
         {
@@ -161,9 +162,9 @@ public static class DesktopRunner
     }
 
     /// <summary>What an open window's frames are made with.</summary>
-    internal sealed record WindowParts(GameHost Host, RaylibGraphics Graphics, WindowScreen Screen, TimedAudio Audio, RaylibInput Input);
+    internal sealed record WindowParts(GameHost Host, RaylibGraphics Graphics, WindowScreen Screen, TimedAudio Audio, RaylibInput Input, Loop Loop);
 
-    private sealed class Loop(DesktopOptions options, GameHost host, RaylibGraphics graphics, WindowScreen screen, TimedAudio audio, RaylibInput input)
+    internal sealed class Loop(DesktopOptions options, GameHost host, RaylibGraphics graphics, WindowScreen screen, TimedAudio audio, RaylibInput input)
     {
         private readonly DrawListRenderer renderer = new(graphics);
         private readonly FrameStats stats = new();
@@ -177,50 +178,25 @@ public static class DesktopRunner
         /// <summary>Seconds the sound takes to fade out on minimising and back on restoring.</summary>
         private const float FadeSeconds = 0.6f;
 
+        private static readonly double Frequency = Stopwatch.Frequency;
+        private readonly bool vsync = options.VSync ?? !options.Automated;
+        private long previous = Stopwatch.GetTimestamp();
+        private bool first = true;
+        private int frames;
+
         public int Run()
         {
-            var frequency = (double)Stopwatch.Frequency;
             var stopAfter = options.ScreenshotPath != null ? Math.Max(1, options.Frames ?? 1) : options.Frames;
-            var vsync = options.VSync ?? !options.Automated;
             var exitCode = 0;
-            var frames = 0;
-            var previous = Stopwatch.GetTimestamp();
-            var first = true;
             // A counted run (a screenshot, a test) keeps the window as asked, whatever the last run left.
             if (!options.Automated) placement.Restore();
             while (!WindowShouldClose() && !host.QuitRequested)
             {
                 if (stopAfter is { } n && frames >= n) break;
                 var start = Stopwatch.GetTimestamp();
-                var rate = displayRate.Rate(start / frequency, IsWindowResized() || toggledFullscreen);
-                toggledFullscreen = false;
-                var period = FramePacing.Period(options.Unpaced, vsync, host.Time.TargetFrameRate, rate);
-                // A counted run steps the game by whole frames of its rate, so it replays alike however fast it goes.
-                var dt = first || options.Unpaced
-                    ? FramePacing.StepOf(host.Time.TargetFrameRate)
-                    : (float)Math.Min((start - previous) / frequency, MaxFrameTime);
-                previous = start;
-                first = false;
-
-                UpdatePause();
-                screen.Fit(host.Screen);
-                try { input.Poll(host.Input, screen.Box); }
-                catch (Exception e) { Report(ref inputFaults, "input", e); }
-                if (input.ToggleFullscreenRequested)
-                {
-                    input.ToggleFullscreenRequested = false;
-                    placement.Toggle();
-                    toggledFullscreen = true;
-                }
-                FadeSound(dt);
-                // The host catches what the game throws inside a frame.
-                host.Step(dt);
-                frames++;
-                Render(options.ScreenshotPath != null && frames == stopAfter, ref exitCode);
-                stats.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / frequency);
-                if (audio.Inner.Available) stats.AddAudio(audio.LastUpdateMs);
+                var period = Frame(start, options.ScreenshotPath != null && frames + 1 == stopAfter, ref exitCode);
                 if (frames == 1) stats.FirstFrameMs = SinceProcessStart();
-                if (period > 0) WaitUntil(start + (long)(period * frequency));
+                if (period > 0) WaitUntil(start + (long)(period * Frequency));
             }
             if (!options.Automated)
             {
@@ -234,6 +210,42 @@ public static class DesktopRunner
                 output.Flush();
             }
             return exitCode;
+        }
+
+        /// <summary>
+        /// Everything the window does in one frame but wait for the next: the pace it will keep, the pause and fade of
+        /// a minimised window, input, the game's step and the drawing. Returns the seconds the frame is to last.
+        /// </summary>
+        internal double Frame(long start, bool screenshot, ref int exitCode)
+        {
+            var rate = displayRate.Rate(start / Frequency, IsWindowResized() || toggledFullscreen);
+            toggledFullscreen = false;
+            var period = FramePacing.Period(options.Unpaced, vsync, host.Time.TargetFrameRate, rate);
+            // A counted run steps the game by whole frames of its rate, so it replays alike however fast it goes.
+            var dt = first || options.Unpaced
+                ? FramePacing.StepOf(host.Time.TargetFrameRate)
+                : (float)Math.Min((start - previous) / Frequency, MaxFrameTime);
+            previous = start;
+            first = false;
+
+            UpdatePause();
+            screen.Fit(host.Screen);
+            try { input.Poll(host.Input, screen.Box); }
+            catch (Exception e) { Report(ref inputFaults, "input", e); }
+            if (input.ToggleFullscreenRequested)
+            {
+                input.ToggleFullscreenRequested = false;
+                placement.Toggle();
+                toggledFullscreen = true;
+            }
+            FadeSound(dt);
+            // The host catches what the game throws inside a frame.
+            host.Step(dt);
+            frames++;
+            Render(screenshot, ref exitCode);
+            stats.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / Frequency);
+            if (audio.Inner.Available) stats.AddAudio(audio.LastUpdateMs);
+            return period;
         }
 
         private double SinceProcessStart()

@@ -30,7 +30,7 @@ public static class WindowBench
 
     private static int Measure(DesktopRunner.WindowParts parts, DesktopOptions options, WindowBenchSettings settings, TextWriter stdout, TextWriter progress)
     {
-        var (host, graphics, screen, audio, input) = parts;
+        var (host, graphics, screen, audio, input, _) = parts;
         var renderer = new DrawListRenderer(graphics);
         var replay = new RawReplay();
         var bars = options.LetterboxColor.ToRaylib();
