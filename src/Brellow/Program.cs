@@ -219,6 +219,12 @@ public static class Program
         var level = new Option<int?>("--level") { CustomParser = WholeNumber.Parser("--level"), Description = "window: the level to open (default 8)." };
         var frames = new Option<int?>("--frames") { CustomParser = WholeNumber.Parser("--frames"), Description = "window: frames measured each way (default 600)." };
         var noMusic = new Option<bool>("--no-music") { Description = "window: keep the audio device closed, so no music streams." };
+        var benchScene = new Option<string?>("--scene") { Description = "window: home, map or game (default game, at --level)." };
+        var sameProcess = new Option<bool>("--same-process") { Description = "window: the bare half in the same process and window (the older comparison)." };
+        var shots = new Option<string?>("--screenshots") { Description = "window: a folder to save engine.png and bare.png into, the two sides' frames." };
+        bench.Options.Add(benchScene);
+        bench.Options.Add(sameProcess);
+        bench.Options.Add(shots);
         var sizes = new Option<int[]?>("--sizes")
         {
             CustomParser = WholeNumber.ListParser("--sizes"),
@@ -234,7 +240,8 @@ public static class Program
         bench.SetAction(r => r.GetValue(what) switch
         {
             "board" => BoardBenchCommand.Run(Console.Out, Console.Error, r.GetValue(sizes), r.GetValue(oneColour)),
-            "window" => WindowBenchCommand.Run(r.GetValue(level), r.GetValue(frames), !r.GetValue(noMusic), Console.Out, Console.Error),
+            "window" => WindowBenchCommand.Run(r.GetValue(level), r.GetValue(frames), !r.GetValue(noMusic), Console.Out, Console.Error,
+                r.GetValue(benchScene), r.GetValue(sameProcess), r.GetValue(shots)),
             var other => BenchCommand.Run(other!, Console.Out, Console.Error),
         });
         return bench;

@@ -194,7 +194,7 @@ public static class DesktopRunner
             {
                 if (stopAfter is { } n && frames >= n) break;
                 var start = Stopwatch.GetTimestamp();
-                var period = Frame(start, options.ScreenshotPath != null && frames + 1 == stopAfter, ref exitCode);
+                var period = Frame(start, frames + 1 == stopAfter ? options.ScreenshotPath : null, ref exitCode);
                 if (frames == 1) stats.FirstFrameMs = SinceProcessStart();
                 if (period > 0) WaitUntil(start + (long)(period * Frequency));
             }
@@ -216,7 +216,8 @@ public static class DesktopRunner
         /// Everything the window does in one frame but wait for the next: the pace it will keep, the pause and fade of
         /// a minimised window, input, the game's step and the drawing. Returns the seconds the frame is to last.
         /// </summary>
-        internal double Frame(long start, bool screenshot, ref int exitCode)
+        /// <param name="screenshot">A PNG file to save this frame's picture to, or null.</param>
+        internal double Frame(long start, string? screenshot, ref int exitCode)
         {
             var rate = displayRate.Rate(start / Frequency, IsWindowResized() || toggledFullscreen);
             toggledFullscreen = false;
@@ -272,14 +273,14 @@ public static class DesktopRunner
             SetMasterVolume(volume);
         }
 
-        private void Render(bool screenshot, ref int exitCode)
+        private void Render(string? screenshot, ref int exitCode)
         {
             BeginDrawing();
             screen.BeginDraw(host.DrawList.ClearColor, bars);
             try { renderer.Draw(host.DrawList, screen.Box); }
             catch (Exception e) { Report(ref drawFaults, "drawing", e); }
             finally { screen.EndDraw(); }
-            if (screenshot) exitCode = SaveScreenshot(options.ScreenshotPath!);
+            if (screenshot != null) exitCode = SaveScreenshot(screenshot);
             EndDrawing();
         }
 

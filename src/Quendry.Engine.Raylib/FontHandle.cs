@@ -15,6 +15,9 @@ internal sealed class FontHandle(RFont font, byte[] file, string fileType, int[]
     private readonly Dictionary<int, RFont> sized = new();
 
     public RFont Font = font;
+    public byte[] File => file;
+    public string FileType => fileType;
+    public int[] Codepoints => codepoints;
     public int BaseSize => Font.BaseSize;
     public int SizedAtlases => sized.Count;
 

@@ -20,11 +20,33 @@ internal sealed class RadialFill
 
     public static bool Applies(in DrawCommand c) => c.FillMethod == FillMethod.Radial360 && c.FillAmount < 1f;
 
+    /// <summary>Most vertices a fan has: four for each of its at most seven slices.</summary>
+    public const int MaxVertices = 28;
+
     /// <param name="source">Texture pixels in the engine's form (a negative extent flips).</param>
     public void Draw(in DrawCommand c, Texture2D texture, RectF source, RColor tint)
     {
+        Span<Vector4> vertices = stackalloc Vector4[MaxVertices];
+        var n = Fan(in c, texture, source, vertices);
+        if (n == 0) return;
+        Rlgl.SetTexture(texture.Id);
+        // Quads (each slice one with a repeated corner) batch with the sprites around them.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 0; i < n; i++)
+        {
+            Rlgl.TexCoord2f(vertices[i].X, vertices[i].Y);
+            Rlgl.Vertex2f(vertices[i].Z, vertices[i].W);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The fan's quads as vertices (texture u, v, then window x, y), four a slice; returns how many.</summary>
+    public int Fan(in DrawCommand c, Texture2D texture, RectF source, Span<Vector4> into)
+    {
         var amount = Math.Clamp(c.FillAmount, 0f, 1f);
-        if (amount <= 0f) return;
+        if (amount <= 0f) return 0;
         var start = (c.FillOrigin & 3) switch { 0 => 90f, 1 => 0f, 2 => 270f, _ => 180f };
         var sweep = 360f * amount;
         var count = 0;
@@ -43,26 +65,23 @@ internal sealed class RadialFill
         var rad = c.Rotation * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(rad);
         var center = c.Position;
-        Rlgl.SetTexture(texture.Id);
-        // Quads (each slice one with a repeated corner) batch with the sprites around them.
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var n = 0;
         for (var i = 0; i + 1 < count; i++)
         {
             // Raylib culls clockwise faces, so each slice of the clockwise sweep is given backwards.
-            Vertex(Vector2.Zero);
-            Vertex(outline[i + 1]);
-            Vertex(outline[i]);
-            Vertex(outline[i]);
+            into[n++] = Vertex(Vector2.Zero);
+            into[n++] = Vertex(outline[i + 1]);
+            into[n++] = Vertex(outline[i]);
+            into[n++] = Vertex(outline[i]);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        return n;
 
-        void Vertex(Vector2 unit)
+        Vector4 Vertex(Vector2 unit)
         {
-            Rlgl.TexCoord2f((source.X + (unit.X + 0.5f) * source.Width) / texture.Width, (source.Y + (unit.Y + 0.5f) * source.Height) / texture.Height);
             var local = unit * size;
-            Rlgl.Vertex2f(center.X + local.X * cos - local.Y * sin, center.Y + local.X * sin + local.Y * cos);
+            return new Vector4(
+                (source.X + (unit.X + 0.5f) * source.Width) / texture.Width, (source.Y + (unit.Y + 0.5f) * source.Height) / texture.Height,
+                center.X + local.X * cos - local.Y * sin, center.Y + local.X * sin + local.Y * cos);
         }
     }
 

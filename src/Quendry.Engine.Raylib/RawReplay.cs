@@ -33,6 +33,9 @@ internal sealed class RawReplay
         public float Spacing;
         public PixelRect Clip;
         public DrawCommand Command;
+        // What a program of its own needs to make the same texture and face.
+        public bool Mipmapped;
+        public FontHandle? FontSource;
     }
 
     private static readonly Vector2[] OutlineDirections = MakeOutlineDirections();
@@ -90,6 +93,7 @@ internal sealed class RawReplay
             if (c.Texture?.Handle is TextureHandle rt)
             {
                 item.Texture = rt.Texture;
+                item.Mipmapped = rt.Mipmapped;
                 item.Source = new Rectangle(0, 0, 0, 0);
                 item.Command.Source = c.Source.Width == 0 && c.Source.Height == 0 ? new RectF(0, 0, rt.Texture.Width, rt.Texture.Height) : c.Source;
             }
@@ -114,6 +118,7 @@ internal sealed class RawReplay
         if (c.Size.Y < 0) src = src with { Y = src.Y + src.Height, Height = -src.Height };
         item.Op = Op.Texture;
         item.Texture = t.Texture;
+        item.Mipmapped = t.Mipmapped;
         item.Source = DrawListRenderer.ToRaylibSource(src);
         Add(item);
     }
@@ -132,6 +137,7 @@ internal sealed class RawReplay
         {
             Op = Op.NineSlice,
             Texture = t.Texture,
+            Mipmapped = t.Mipmapped,
             Tint = tint,
             Rotation = c.Rotation,
             Origin = box.ToWindow(c.Position),
@@ -158,6 +164,7 @@ internal sealed class RawReplay
         if (tint.A == 0 && !hasOutline) return;
         var s = box.Scale > 0 ? box.Scale : 1f;
         var face = graphics.ResolveAt(c.Font, c.FontSize * s, out var exact);
+        var source = graphics.HandleOf(c.Font);
         // In window pixels throughout.
         var size = exact ? face.BaseSize : c.FontSize * s;
         var spacing = RaylibGraphics.Spacing(face, size);
@@ -181,8 +188,8 @@ internal sealed class RawReplay
                 at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
                 if (hasOutline)
                     foreach (var d in OutlineDirections)
-                        Add(new Item { Op = Op.Text, Face = face, TextStart = start, Origin = at + d * c.OutlineWidth * s, Size = size, Spacing = spacing, Tint = outline });
-                if (tint.A > 0) Add(new Item { Op = Op.Text, Face = face, TextStart = start, Origin = at, Size = size, Spacing = spacing, Tint = tint });
+                        Add(new Item { Op = Op.Text, Face = face, FontSource = source, TextStart = start, Origin = at + d * c.OutlineWidth * s, Size = size, Spacing = spacing, Tint = outline });
+                if (tint.A > 0) Add(new Item { Op = Op.Text, Face = face, FontSource = source, TextStart = start, Origin = at, Size = size, Spacing = spacing, Tint = tint });
             }
             y += advance;
         }
@@ -226,6 +233,143 @@ internal sealed class RawReplay
         }
         EndScissorMode();
     }
+
+    /// <summary>
+    /// Writes the captured frame for the bare program (tools/BareWindow), with the pictures it draws as PNG files
+    /// and the fonts as their files, into <paramref name="folder"/>: that program makes the same textures (filter,
+    /// mipmaps, edges) and faces (file, size, characters) and issues the same calls. Returns the replay file.
+    /// </summary>
+    public unsafe string Save(string folder, int windowWidth, int windowHeight, RColor bars, PixelRect area, RColor areaColor)
+    {
+        var textures = new Dictionary<uint, int>();
+        var fonts = new Dictionary<(FontHandle, int), int>();
+        var fontFiles = new Dictionary<FontHandle, string>();
+        var shapes = GetShapesTexture().Id;
+        var path = Path.Combine(folder, "frame.replay");
+        using var w = new BinaryWriter(File.Create(path));
+        w.Write(BareReplayMagic);
+        w.Write(windowWidth);
+        w.Write(windowHeight);
+        Write(w, bars);
+        Write(w, area);
+        Write(w, areaColor);
+
+        var body = new MemoryStream();
+        using var b = new BinaryWriter(body);
+        var textureList = new List<(string File, bool Mipmapped)>();
+        var fontList = new List<(string File, string Type, int Size, int[] Codepoints)>();
+        Span<Vector4> fan = stackalloc Vector4[RadialFill.MaxVertices];
+        b.Write(items.Count);
+        foreach (var it in items)
+        {
+            b.Write((byte)it.Op);
+            switch (it.Op)
+            {
+                case Op.Texture:
+                    b.Write(TextureIndex(it));
+                    Write(b, it.Source);
+                    Write(b, it.Dest);
+                    Write(b, it.Origin);
+                    b.Write(it.Rotation);
+                    Write(b, it.Tint);
+                    break;
+                case Op.Rectangle:
+                    Write(b, it.Dest);
+                    Write(b, it.Origin);
+                    b.Write(it.Rotation);
+                    Write(b, it.Tint);
+                    break;
+                case Op.Radial:
+                    b.Write(it.Texture.Id == shapes ? -1 : TextureIndex(it));
+                    Write(b, it.Tint);
+                    var n = radial.Fan(in it.Command, it.Texture, it.Command.Source, fan);
+                    b.Write(n);
+                    for (var i = 0; i < n; i++) { b.Write(fan[i].X); b.Write(fan[i].Y); b.Write(fan[i].Z); b.Write(fan[i].W); }
+                    break;
+                case Op.NineSlice:
+                    b.Write(TextureIndex(it));
+                    Write(b, it.Tint);
+                    b.Write(it.Rotation);
+                    Write(b, it.Origin);
+                    b.Write(it.PatchScale);
+                    Write(b, it.Dest);
+                    Write(b, it.Patch.Source);
+                    b.Write(it.Patch.Left);
+                    b.Write(it.Patch.Top);
+                    b.Write(it.Patch.Right);
+                    b.Write(it.Patch.Bottom);
+                    break;
+                case Op.Text:
+                    b.Write(FontIndex(it));
+                    var end = Array.IndexOf(text, (byte)0, it.TextStart);
+                    b.Write(Encoding.UTF8.GetString(text, it.TextStart, end - it.TextStart));
+                    Write(b, it.Origin);
+                    b.Write(it.Size);
+                    b.Write(it.Spacing);
+                    Write(b, it.Tint);
+                    break;
+                case Op.Scissor:
+                    Write(b, it.Clip);
+                    break;
+            }
+        }
+        b.Flush();
+
+        w.Write(textureList.Count);
+        foreach (var (file, mipmapped) in textureList) { w.Write(file); w.Write(mipmapped); }
+        w.Write(fontList.Count);
+        foreach (var (file, type, size, codepoints) in fontList)
+        {
+            w.Write(file);
+            w.Write(type);
+            w.Write(size);
+            w.Write(codepoints.Length);
+            foreach (var cp in codepoints) w.Write(cp);
+        }
+        w.Write(body.ToArray());
+        return path;
+
+        int TextureIndex(in Item it)
+        {
+            if (textures.TryGetValue(it.Texture.Id, out var index)) return index;
+            index = textureList.Count;
+            var file = Path.Combine(folder, $"texture{index}.png");
+            var image = LoadImageFromTexture(it.Texture);
+            try
+            {
+                fixed (byte* f = Encoding.UTF8.GetBytes(file + "\0")) ExportImage(image, (sbyte*)f);
+            }
+            finally { UnloadImage(image); }
+            textureList.Add((file, it.Mipmapped));
+            textures[it.Texture.Id] = index;
+            return index;
+        }
+
+        int FontIndex(in Item it)
+        {
+            if (it.FontSource is not { } source || it.Face.Texture.Id == GetFontDefault().Texture.Id) return -1;
+            var key = (source, it.Face.BaseSize);
+            if (fonts.TryGetValue(key, out var index)) return index;
+            if (!fontFiles.TryGetValue(source, out var file))
+            {
+                file = Path.Combine(folder, $"font{fontFiles.Count}{source.FileType}");
+                File.WriteAllBytes(file, source.File);
+                fontFiles[source] = file;
+            }
+            index = fontList.Count;
+            fontList.Add((file, source.FileType, it.Face.BaseSize, source.Codepoints));
+            fonts[key] = index;
+            return index;
+        }
+    }
+
+    /// <summary>The first string of a replay file, so that the bare program knows what it reads.</summary>
+    public const string BareReplayMagic = "brellow bare replay 1";
+
+    private static void Write(BinaryWriter w, RColor c) { w.Write(c.R); w.Write(c.G); w.Write(c.B); w.Write(c.A); }
+    private static void Write(BinaryWriter w, Rectangle r) { w.Write(r.X); w.Write(r.Y); w.Write(r.Width); w.Write(r.Height); }
+    private static void Write(BinaryWriter w, Vector2 v) { w.Write(v.X); w.Write(v.Y); }
+    private static void Write(BinaryWriter w, PixelRect r) { w.Write(r.X); w.Write(r.Y); w.Write(r.Width); w.Write(r.Height); }
 
     private static Vector2[] MakeOutlineDirections()
     {

@@ -223,6 +223,8 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         return widest;
     }
 
+    internal FontHandle? HandleOf(Font? font) => (font ?? DefaultFont)?.Handle as FontHandle;
+
     internal RFont Resolve(Font? font) =>
         (font ?? DefaultFont)?.Handle is FontHandle h ? h.Font : GetFontDefault();
 

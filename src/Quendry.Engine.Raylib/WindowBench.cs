@@ -15,6 +15,12 @@ public sealed class WindowBenchSettings
 
     /// <summary>Frames run before measuring: the scene settles and every atlas and texture is made.</summary>
     public int Warmup { get; init; } = 300;
+
+    /// <summary>A folder to save a picture of each side's frame into, or null.</summary>
+    public string? ScreenshotFolder { get; init; }
+
+    /// <summary>Both halves in one process and one window, the bare half replaying in place (the older, rougher comparison).</summary>
+    public bool SameProcess { get; init; }
 }
 
 /// <summary>
@@ -26,7 +32,93 @@ public sealed class WindowBenchSettings
 public static class WindowBench
 {
     public static int Run(DesktopOptions options, Action<GameHost> setup, WindowBenchSettings settings, TextWriter stdout, TextWriter progress) =>
-        DesktopRunner.Run(options, setup, parts => Measure(parts, options, settings, stdout, progress));
+        DesktopRunner.Run(options, setup, parts => settings.SameProcess
+            ? Measure(parts, options, settings, stdout, progress)
+            : MeasureAgainstBareProcess(parts, options, settings, stdout, progress));
+
+    /// <summary>
+    /// The engine through the window loop's own frame (pacing's questions, pause and fade, input, the game's step,
+    /// drawing), against the bare program in a process of its own drawing the engine's last frame with no audio
+    /// device. Blocks alternate, one process idle while the other draws; each block's processor time is the
+    /// system's count for the whole process (every thread: audio, the software renderer's), so what the engine
+    /// costs beyond its frame loop counts too.
+    /// </summary>
+    private static int MeasureAgainstBareProcess(DesktopRunner.WindowParts parts, DesktopOptions options, WindowBenchSettings settings, TextWriter stdout, TextWriter progress)
+    {
+        var (host, graphics, screen, audio, _, loop) = parts;
+        var exitCode = 0;
+        progress.WriteLine($"warming up ({settings.Warmup} frames)...");
+        for (var i = 0; i < settings.Warmup && !WindowShouldClose(); i++) loop.Frame(Stopwatch.GetTimestamp(), null, ref exitCode);
+
+        var folder = Directory.CreateTempSubdirectory("brellow-bench-window-").FullName;
+        try
+        {
+            var replay = new RawReplay();
+            replay.Capture(host.DrawList, screen.Box, graphics);
+            var area = screen.Box.PixelArea();
+            var file = replay.Save(folder, GetScreenWidth(), GetScreenHeight(), options.LetterboxColor.ToRaylib(), area, host.DrawList.ClearColor.WithAlpha(1).ToRaylib());
+            using var bare = BareProcess.Start(file);
+            using var self = Process.GetCurrentProcess();
+            var engine = new List<double>(settings.Frames);
+            var raw = new List<double>(settings.Frames);
+            var engineCpu = TimeSpan.Zero;
+            var bareCpu = TimeSpan.Zero;
+            var block = Math.Max(1, settings.Block);
+            progress.WriteLine($"measuring {settings.Frames} frames each way, in blocks of {block}, against {BareProcess.ProgramName} (process {bare.Id})...");
+            while (raw.Count < settings.Frames && !WindowShouldClose())
+            {
+                var n = Math.Min(block, settings.Frames - engine.Count);
+                self.Refresh();
+                var before = self.TotalProcessorTime;
+                for (var i = 0; i < n; i++)
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    loop.Frame(start, null, ref exitCode);
+                    engine.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                }
+                self.Refresh();
+                engineCpu += self.TotalProcessorTime - before;
+
+                var bareBefore = bare.ProcessorTime;
+                bare.Frames(n, raw);
+                bareCpu += bare.ProcessorTime - bareBefore;
+            }
+            if (settings.ScreenshotFolder is { } shots)
+            {
+                // The engine's next frame and the bare program's frame, to look at side by side.
+                loop.Frame(Stopwatch.GetTimestamp(), Path.Combine(shots, "engine.png"), ref exitCode);
+                bare.Screenshot(Path.GetFullPath(Path.Combine(shots, "bare.png")));
+            }
+            self.Refresh();
+            var enginePeak = self.PeakWorkingSet64;
+            var barePeak = bare.PeakResidentBytes;
+            var engineCpuMs = engineCpu.TotalMilliseconds / Math.Max(1, engine.Count);
+            var bareCpuMs = bareCpu.TotalMilliseconds / Math.Max(1, raw.Count);
+            stdout.WriteLine("{" +
+                $"\"frames\":{engine.Count}," +
+                $"\"engine\":{Side(engine, engineCpuMs, enginePeak)}," +
+                $"\"bare\":{Side(raw, bareCpuMs, barePeak)}," +
+                $"\"cpuRatio\":{FrameStats.F(Ratio(engineCpuMs, bareCpuMs))}," +
+                $"\"p50Ratio\":{FrameStats.F(Ratio(FrameStats.Percentile(engine, 50), FrameStats.Percentile(raw, 50)))}," +
+                $"\"p99Ratio\":{FrameStats.F(Ratio(FrameStats.Percentile(engine, 99), FrameStats.Percentile(raw, 99)))}," +
+                $"\"peakMemoryRatio\":{FrameStats.F(Ratio(enginePeak, barePeak))}" +
+                "}");
+            progress.WriteLine($"window {area.Width}×{area.Height}, {replay.Count} draw calls a frame; cpu is the process's processor time per frame over its blocks; ratios are engine over bare");
+            progress.WriteLine(audio.Inner.Available ? "the engine's audio device is open" : "the engine's audio device is closed");
+            return exitCode;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); }
+            catch (IOException e) { progress.WriteLine($"could not remove {folder}: {e.Message}"); }
+        }
+    }
+
+    private static double Ratio(double a, double b) => b > 0 ? a / b : 0;
+
+    private static string Side(List<double> wall, double cpuMs, long peakBytes) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"{{\"wallMsPerFrame\":{Percentiles(wall)},\"cpuMsPerFrame\":{FrameStats.F(cpuMs)},\"peakMemoryMiB\":{FrameStats.F(peakBytes / 1048576.0)}}}");
 
     private static int Measure(DesktopRunner.WindowParts parts, DesktopOptions options, WindowBenchSettings settings, TextWriter stdout, TextWriter progress)
     {

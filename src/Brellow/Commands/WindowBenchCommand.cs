@@ -18,11 +18,31 @@ public static class WindowBenchCommand
     // The level's draws are the same every run.
     private const int Seed = 1;
 
-    public static int Run(int? level, int? frames, bool music, TextWriter stdout, TextWriter stderr)
+    /// <summary>The scenes the benchmark can open.</summary>
+    public static readonly string[] Scenes = ["home", "map", "game"];
+
+    public static int Run(int? level, int? frames, bool music, TextWriter stdout, TextWriter stderr, string? scene = null, bool sameProcess = false,
+        string? screenshots = null)
     {
         if (frames is <= 0 || level is <= 0)
         {
             stderr.WriteLine("--level and --frames want a number above 0");
+            return 2;
+        }
+        scene ??= "game";
+        if (!Scenes.Contains(scene))
+        {
+            stderr.WriteLine($"--scene wants one of: {string.Join(", ", Scenes)}");
+            return 2;
+        }
+        if (screenshots != null && !Directory.Exists(screenshots))
+        {
+            stderr.WriteLine($"--screenshots wants an existing folder (got '{screenshots}')");
+            return 2;
+        }
+        if (sameProcess && scene != "game")
+        {
+            stderr.WriteLine("--same-process measures the in-level scene only");
             return 2;
         }
         var log = new ConsoleLog();
@@ -37,10 +57,14 @@ public static class WindowBenchCommand
             VSync = false,
         };
         return WindowBench.Run(options,
-            host => GameContent.Start(host, new LaunchOptions { LevelNumber = level ?? DefaultLevel }, new ServiceOptions
+            host => GameContent.Start(host, Launch(scene, level), new ServiceOptions
             {
                 Ads = new HouseAdsOptions { Enabled = false, Seed = Seed },
             }),
-            new WindowBenchSettings { Frames = frames ?? DefaultFrames }, stdout, stderr);
+            new WindowBenchSettings { Frames = frames ?? DefaultFrames, SameProcess = sameProcess, ScreenshotFolder = screenshots }, stdout, stderr);
     }
+
+    private static LaunchOptions Launch(string scene, int? level) => scene == "game"
+        ? new LaunchOptions { LevelNumber = level ?? DefaultLevel, Scene = GameContent.StartScenes[scene] }
+        : new LaunchOptions { Scene = GameContent.StartScenes[scene] };
 }
