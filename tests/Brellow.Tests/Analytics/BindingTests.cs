@@ -75,6 +75,23 @@ public sealed class BindingTests
         Assert.Equal(["Coin Source=CurrencySource", "GameOver Win=GameWin"], Sent(client));
     }
 
+    [Fact]
+    public void RunningOutOfMovesAndBuyingMoreReportsBoth()
+    {
+        // No Block5 anywhere: two moves and the level is out of them.
+        using var rig = EndRig.Collect("1 1 / 3 3 / 4 2", BlockType.Block5, 1, 2);
+        var client = (MemoryAnalyticsClient)FlurryManager.Instance!.service;
+        rig.Tap(0, 0);
+        rig.Tap(0, 0);
+        var popup = rig.OutOfLimit();
+        Assert.Equal(["Moves No=NoMoreMoves"], Sent(client));
+        rig.Prefs().SetInt(PrefKeys.NumCoins, 100);
+
+        popup.OnPlayButtonPressed();
+
+        Assert.Equal(["Coin Sink=CurrencySink", "Moves Add=CoinsAddMoves"], Sent(client, 1));
+    }
+
     [Theory]
     [InlineData(BoosterType.ColorBomb, "NumOne")]
     [InlineData(BoosterType.Dynamite, "NumNine")]

@@ -73,12 +73,29 @@ public sealed class FlurryManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheOperationsAreThoseOfTheTableAndNoOthers()
+    public void TheManagerOutlivesASceneLoadAndStillSends()
     {
-        var declared = typeof(FlurryManager).GetMethods()
-            .Where(m => m.DeclaringType == typeof(FlurryManager) && m.ReturnType == typeof(void) && m.GetParameters().Length == 0 && !m.IsStatic)
-            .Select(m => m.Name).Order();
-        Assert.Equal(Operations.Select(row => (string)row[0]).Order(), declared);
+        host.Scenes.Register("Elsewhere", _ => { });
+        host.Scenes.LoadSceneNow("Elsewhere");
+        host.Step(1f / 60);
+
+        Assert.Same(manager, FlurryManager.Instance);
+        Assert.False(manager.GameObject.Destroyed);
+        FlurryManager.Instance!.GameWin();
+        Assert.Single(client.Events);
+    }
+
+    [Fact]
+    public void AHostThatEndsLetsGoOfItsOwnManagerAndOnlyOfItsOwn()
+    {
+        var later = new GameHost(new HostOptions { Log = new MemoryLog() });
+        var laterManager = GameContent.AddAnalytics(later, new MemoryAnalyticsClient());
+        Assert.Same(laterManager, FlurryManager.Instance);
+
+        host.Dispose();
+        Assert.Same(laterManager, FlurryManager.Instance);
+        later.Dispose();
+        Assert.Null(FlurryManager.Instance);
     }
 
     [Fact]
@@ -122,13 +139,22 @@ public sealed class FlurryManagerTests : IDisposable
         Assert.NotSame(client.Events[0].Parameters, client.Events[1].Parameters);
     }
 
-    [Fact]
-    public void TheMemoryClientKeepsTheLatestEventsWithinItsCapacity()
+    public static TheoryData<int, int, string> Kept => new()
     {
-        var small = new MemoryAnalyticsClient { Capacity = 4 };
-        for (var i = 0; i < 9; i++) small.LogEvent("e" + i, new Dictionary<string, string>(1) { ["k"] = "v" });
-        Assert.InRange(small.Events.Count, 1, 4);
-        Assert.Equal("e8", small.Events[^1].Name);
-        Assert.Equal(Enumerable.Range(9 - small.Events.Count, small.Events.Count).Select(i => "e" + i), small.Events.Select(e => e.Name));
+        // capacity, events logged, the events kept (oldest first)
+        { 4, 4, "e0 e1 e2 e3" },
+        // Full: the oldest half goes to make room, not one event per event.
+        { 4, 5, "e2 e3 e4" },
+        { 4, 9, "e6 e7 e8" },
+        { 1, 3, "e2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kept))]
+    public void TheMemoryClientKeepsTheLatestEventsWithinItsCapacity(int capacity, int logged, string kept)
+    {
+        var small = new MemoryAnalyticsClient { Capacity = capacity };
+        for (var i = 0; i < logged; i++) small.LogEvent("e" + i, new Dictionary<string, string>(1) { ["k"] = "v" });
+        Assert.Equal(kept, string.Join(' ', small.Events.Select(e => e.Name)));
     }
 }

@@ -104,6 +104,36 @@ public sealed class LevelStartTests : IDisposable
         Assert.Equal("20", item.amountText.Text);
     }
 
+    public static TheoryData<string> Malformed => new()
+    {
+        "{ \"goals\": [",
+        "{ \"$type\": \"Quendry.Game.Common.NoSuchLevel\" }",
+    };
+
+    [Theory]
+    [MemberData(nameof(Malformed))]
+    public void ALevelFileThatDoesNotReadOpensThePopupWithoutGoalsAndPlayStillGoesOn(string text)
+    {
+        rig.WriteLevelFile(7, text);
+        rig.Preferences.SetInt(PrefKeys.NextLevel, 8);
+        rig.Preferences.SetInt(PrefKeys.LevelStars(7), 2);
+        rig.Open();
+
+        var popup = OpenStartPopup(7);
+
+        Assert.Null(popup.LoadedLevel);
+        Assert.Equal("Level 7", popup.levelText!.Text);
+        Assert.Equal(0, popup.goalGroup!.Transform.ChildCount);
+        Assert.Same(popup.enabledStarSprite, popup.star2Image!.Sprite);
+        var (level, message) = Assert.Single(rig.Log.Lines);
+        Assert.Equal(LogLevel.Error, level);
+        Assert.StartsWith("Levels/7 did not load", message);
+        rig.Host.Input.QueueTap(rig.Host.Find("PlayButton")!.Rect().WorldRect.Center);
+        rig.Run(2f);
+        Assert.Equal(SceneNames.Game, rig.Host.Scenes.ActiveScene);
+        Assert.Equal(7, rig.Manager.lastSelectedLevel);
+    }
+
     public static TheoryData<int, int> PopupStars => new()
     {
         // stars stored, stars lit
@@ -176,25 +206,17 @@ public sealed class LevelStartTests : IDisposable
     }
 
     [Theory]
-    [InlineData("SettingsButton", "SettingsPopup")]
-    [InlineData("ShareButton", "SharePopup")]
-    public void TheMapsSettingsAndShareButtonsOpenTheirPopups(string button, string popup)
+    [InlineData("SettingsButton", "SettingsPopup", false)]
+    [InlineData("ShareButton", "SharePopup", false)]
+    [InlineData("RateButton", null, true)]
+    public void TheMapsSettingsShareAndRateButtonsOpenTheirPopupOrTheStorePage(string button, string? popup, bool opensStore)
     {
         rig.Open();
         rig.Host.Input.QueueTap(rig.Host.Find(button)!.Rect().WorldRect.Center);
         rig.Run(0.5f);
-        Assert.Equal([popup], rig.Popups());
-    }
 
-    [Fact]
-    public void TheRateButtonOpensTheStorePage()
-    {
-        rig.Open();
-        rig.Host.Input.QueueTap(rig.Host.Find("RateButton")!.Rect().WorldRect.Center);
-        rig.Run(0.5f);
-
-        var opened = Assert.Single(((HeadlessPlatform)rig.Host.Platform).OpenedUrls);
-        Assert.Equal("https://play.google.com/store/apps/details?id=" + rig.Host.Platform.ApplicationIdentifier, opened);
-        Assert.Empty(rig.Popups());
+        Assert.Equal(popup == null ? [] : [popup], rig.Popups());
+        var store = "https://play.google.com/store/apps/details?id=" + rig.Host.Platform.ApplicationIdentifier;
+        Assert.Equal(opensStore ? [store] : [], ((HeadlessPlatform)rig.Host.Platform).OpenedUrls);
     }
 }

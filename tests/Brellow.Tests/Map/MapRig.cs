@@ -50,8 +50,10 @@ internal sealed class MapRig : IDisposable
         var first = File.ReadAllText(Path.Combine(Shipped, "Levels", "1.json"));
         var at = first.IndexOf("\"goals\"", StringComparison.Ordinal);
         var end = first.IndexOf(']', at);
-        resources.Write($"Levels/{level}.json", first[..at] + "\"goals\": " + goals + first[(end + 1)..]);
+        WriteLevelFile(level, first[..at] + "\"goals\": " + goals + first[(end + 1)..]);
     }
+
+    public void WriteLevelFile(int level, string text) => resources.Write($"Levels/{level}.json", text);
 
     /// <summary>Starts the game on the map; <paramref name="beforeStart"/> runs once the manager exists, before the map's first frame.</summary>
     public MapRig Open(Action<BrellowManager>? beforeStart = null)
