@@ -38,6 +38,21 @@ public sealed class BuyLivesPopupTests : IDisposable
     }
 
     [Fact]
+    public void ALifeThatComesBackWhileTheOfferIsOpenFillsAHeart()
+    {
+        rig.SaveState(2, TimeSpan.FromSeconds(3));
+        rig.Open();
+        var popup = OpenFromTheBar();
+        Assert.Equal(2, FullHearts(popup));
+
+        rig.Run(4);
+
+        Assert.Equal(3, rig.StoredLives);
+        Assert.Equal(3, FullHearts(popup));
+        Assert.Equal("29:59", popup.timeToNextLifeText!.Text);
+    }
+
+    [Fact]
     public void RefillingWithExactlyThePriceLeavesNoCoinsFullLivesAndADisabledButton()
     {
         rig.SaveState(2, TimeSpan.FromMinutes(10), coins: 100);

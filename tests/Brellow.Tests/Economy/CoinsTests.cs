@@ -33,6 +33,23 @@ public sealed class CoinsTests : IDisposable
         Assert.Equal([left], heard);
     }
 
+    [Theory]
+    [InlineData(true, 0, "")]
+    [InlineData(false, 0, "")]
+    [InlineData(true, 5, "+5")]
+    [InlineData(false, 5, "-5")]
+    public void OnlyCoinsThatChangeHandsAreReportedAsGainedOrSpent(bool buy, int amount, string reported)
+    {
+        var heard = new List<string>();
+        rig.Coins.onCoinsAdded.AddListener(n => heard.Add("+" + n));
+        rig.Coins.onCoinsSpent.AddListener(n => heard.Add("-" + n));
+
+        if (buy) rig.Coins.BuyCoins(amount);
+        else rig.Coins.SpendCoins(amount);
+
+        Assert.Equal(reported, string.Join(' ', heard));
+    }
+
     [Fact]
     public void BuyingHasNoUpperLimitShortOfWrappingRound()
     {

@@ -73,6 +73,23 @@ public sealed class CountdownEventsTests : IDisposable
     }
 
     [Fact]
+    public void AHandlerTakenOffHearsNoMoreOfTheCountdown()
+    {
+        rig.Open();
+        var heard = new List<int>();
+        Action<TimeSpan, int> updated = (_, lives) => heard.Add(lives);
+        Action<int> finished = lives => heard.Add(-lives);
+        rig.Lives.Subscribe(updated, finished);
+
+        rig.Lives.Unsubscribe(updated, finished);
+        rig.Lives.RemoveLife();
+        rig.Run(2);
+        rig.Lives.StopCountdown();
+
+        Assert.Equal([-5], heard);
+    }
+
+    [Fact]
     public void SubscribingTellsEverySubscriberThePresentState()
     {
         rig.Open();

@@ -123,5 +123,35 @@ public sealed class LifeClockTests : IDisposable
         Assert.Equal(2, rig.StoredLives);
         Assert.False(rig.Lives.runningCountdown);
         Assert.False(rig.Preferences.HasKey(PrefKeys.NextLifeTime));
+        // No due time is no damaged due time.
+        Assert.Empty(rig.Log.Lines);
+    }
+
+    [Fact]
+    public void FullLivesWithADueTimeLeftInTheStoreRunNoCountdown()
+    {
+        rig.SaveState(5, TimeSpan.FromMinutes(10));
+        rig.Open();
+        rig.Run(2);
+
+        Assert.Equal(5, rig.StoredLives);
+        Assert.False(rig.Lives.runningCountdown);
+        Assert.Equal(CountdownText.Full, BarTime);
+    }
+
+    [Fact]
+    public void TakingALifeAtZeroTakesNothingAndReportsNothing()
+    {
+        rig.SaveState(0, TimeSpan.FromMinutes(10));
+        rig.Open();
+        var heard = new List<string>();
+        rig.Lives.onLifeRemoved.AddListener(() => heard.Add("removed"));
+        rig.Lives.onLivesEmpty.AddListener(() => heard.Add("empty"));
+
+        rig.Lives.RemoveLife();
+
+        Assert.Equal(0, rig.StoredLives);
+        Assert.Empty(heard);
+        Assert.Equal("10:00", BarTime);
     }
 }
