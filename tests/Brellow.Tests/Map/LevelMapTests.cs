@@ -186,6 +186,7 @@ public sealed class LevelMapTests : IDisposable
         Assert.InRange(Vector2.Distance(sign, rig.Avatar.Rect().CanvasPosition), 100f, 400f);
         for (var level = 1; level <= MapLayout.LevelCount; level++)
             Assert.Same(rig.Button(level).playedButtonSprite, rig.Button(level).buttonImage!.Sprite);
+        Assert.DoesNotContain(rig.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
     public static TheoryData<int, bool> Scrolls => new()

@@ -1,3 +1,4 @@
+using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Authoring;
 using Quendry.Game.Common;
@@ -33,6 +34,21 @@ public sealed class LevelStartTests : IDisposable
         rig.Press(4);
         rig.Press(9);
         Assert.Empty(rig.Popups());
+        // Nor can the keyboard's ring or the pointer's hover pick it.
+        Assert.False(rig.Button(4).buttonImage!.GetComponent<AnimatedButton>()!.interactable);
+        Assert.True(rig.Button(3).buttonImage!.GetComponent<AnimatedButton>()!.interactable);
+    }
+
+    [Theory]
+    [InlineData(1, "StartGamePopup")]
+    [InlineData(0, "BuyLivesPopup")]
+    public void TheLastLifeStillStartsALevelAndNoLifeOffersLives(int lives, string popup)
+    {
+        rig.Preferences.SetInt(PrefKeys.NextLevel, 3);
+        rig.Open();
+        rig.Preferences.SetInt(PrefKeys.NumLives, lives);
+        rig.Press(2);
+        Assert.Equal([popup], rig.Popups());
     }
 
     public static TheoryData<int> PlayableLevels => new() { 1, 2, 3 };

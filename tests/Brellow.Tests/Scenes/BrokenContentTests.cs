@@ -53,17 +53,19 @@ public sealed class BrokenContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "timeToNextLife": 0 }""", "timeToNextLife")]
-    [InlineData("""{ "maxLives": -5, "timeToNextLife": 60 }""", "maxLives")]
-    public void AConfigurationThatDoesNotLoadIsNamedAsSuchAndTheSettingsDefaultsAreStillWritten(string text, string named)
+    [InlineData("""{ "timeToNextLife": 0 }""", "timeToNextLife", SceneNames.Game)]
+    [InlineData("""{ "maxLives": -5, "timeToNextLife": 60 }""", "maxLives", SceneNames.Game)]
+    [InlineData("""{ "timeToNextLife": 0 }""", "timeToNextLife", SceneNames.Level)]
+    [InlineData("""{ "timeToNextLife": 0 }""", "timeToNextLife", SceneNames.Home)]
+    public void AConfigurationThatDoesNotLoadIsNamedAsSuchAndTheSettingsDefaultsAreStillWritten(string text, string named, string sceneName)
     {
         var config = files.Write("game_configuration.json", text);
         var prefs = new MemoryPreferences();
         host = new GameHost(new HostOptions { Preferences = prefs, Log = new MemoryLog() });
-        GameContent.Start(host, new LaunchOptions { LevelNumber = 1, ConfigurationFile = config, Scene = SceneNames.Game });
+        GameContent.Start(host, new LaunchOptions { LevelNumber = 1, ConfigurationFile = config, Scene = sceneName });
         Run(0.5f);
 
-        var scene = host.FindObjectOfType<GameScene>()!;
+        var scene = host.FindObjectOfType<Quendry.Core.BaseScene>()!;
         var alert = scene.currentPopups.Peek().GetComponent<AlertPopup>()!;
         Assert.StartsWith(ContentAlerts.SettingsUnreadable, alert.Body);
         Assert.Contains(named, alert.Body);
