@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
@@ -215,16 +216,53 @@ public class SettingsPopupTests
         Assert.Equal(body ?? GameTexts.CreditLine, alert.Body);
     }
 
+    // How About words each licence of the notices file.
+    private static readonly Dictionary<string, string> LicenceWords = new()
+    {
+        ["MIT"] = "MIT License",
+        ["OFL-1.1"] = "SIL Open Font License 1.1",
+        ["Zlib"] = "zlib License",
+        ["BSD-3-Clause"] = "BSD 3-Clause License",
+        ["MIT-Modern-Variant"] = "Old MIT",
+        ["Apache-2.0"] = "Apache License 2.0",
+        ["blessing"] = "public domain",
+    };
+
+    /// <summary>The name About gives each component of the notices file, with the licence the file gives it.</summary>
+    private static IEnumerable<(string Name, string Licence)> NoticedComponents()
+    {
+        string? licence = null;
+        foreach (var line in File.ReadLines(Path.Combine(AppContext.BaseDirectory, "THIRD-PARTY-NOTICES.txt")))
+        {
+            if (line.StartsWith("=====", StringComparison.Ordinal)) licence = null;
+            else if (line.StartsWith("Licence: ", StringComparison.Ordinal)) licence = line["Licence: ".Length..];
+            else if (line.StartsWith("In About: ", StringComparison.Ordinal) && licence != null) yield return (line["In About: ".Length..], licence);
+        }
+    }
+
     [Fact]
-    public void TheCreditLineNamesTheGameItsAssemblyVersionAndTheLicencesOfWhatShipsWithIt()
+    public void TheCreditLineNamesTheGameItsVersionAndEachComponentWithItsOwnLicence()
     {
         var version = typeof(HomeScene).Assembly.GetName().Version!;
         var credit = GameTexts.CreditLine;
         Assert.StartsWith($"Brellow {version.Major}.{version.Minor}.{version.Build}\n", credit);
-        // Which names must appear is held to the notices file by NoticesTests; here, the licences.
-        foreach (var part in new[] { "SIL Open Font License 1.1", "zlib License", "MIT License", "BSD 3-Clause License",
-                     "SQLitePCLRaw: Apache License 2.0", "SQLite: public domain", "THIRD-PARTY-NOTICES.txt" })
-            Assert.Contains(part, credit);
+        Assert.EndsWith("THIRD-PARTY-NOTICES.txt", credit);
+
+        var components = NoticedComponents().Distinct().ToList();
+        Assert.Contains(("SQLitePCLRaw", "Apache-2.0"), components);
+        // The first licence named after a component is its own: "A, B: MIT License; C: zlib License" credits C with zlib.
+        var wrong = new List<string>();
+        foreach (var (name, licence) in components)
+        {
+            var at = Regex.Match(credit, $@"(?<![\w.-]){Regex.Escape(name)}(?![\w-]|\.\w)");
+            Assert.True(at.Success, $"About does not name {name}");
+            var rest = credit[(at.Index + at.Length)..];
+            var next = LicenceWords.Values.Select(w => (Word: w, At: rest.IndexOf(w, StringComparison.Ordinal)))
+                .Where(w => w.At >= 0).OrderBy(w => w.At).ThenByDescending(w => w.Word.Length).FirstOrDefault();
+            Assert.True(LicenceWords.ContainsKey(licence), $"no About words for the licence {licence}");
+            if (next.Word != LicenceWords[licence]) wrong.Add($"{name}: {next.Word ?? "none"} instead of {LicenceWords[licence]}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("; ", wrong));
     }
 
     [Fact]
