@@ -183,6 +183,19 @@ public class SettingsPopupTests
     }
 
     [Fact]
+    public void NotificationsSwitchedOnAndSavedAreStoredOn()
+    {
+        using var rig = new FrontEndRig(prefs => prefs.SetInt(PrefKeys.NotificationsEnabled, 0));
+        var popup = OpenFromTitle(rig);
+        Assert.False(popup.notificationsToggle!.IsOn);
+
+        rig.Click("NotificationsToggle");
+        rig.Click("SaveButton");
+
+        Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.NotificationsEnabled));
+    }
+
+    [Fact]
     public void ClosingWithoutSavingStoresNothing()
     {
         using var rig = new FrontEndRig();

@@ -115,19 +115,24 @@ public sealed class InLevelSettingsTests : IDisposable
         Assert.Equal(SceneNames.Game, host.Scenes.ActiveScene);
     }
 
-    [Fact]
-    public void TheMusicSwitchShowsTheStoredSettingAndFlipsIt()
+    [Theory]
+    [InlineData("MusicButton", false)]
+    [InlineData("MusicButton", true)]
+    [InlineData("SoundButton", false)]
+    [InlineData("SoundButton", true)]
+    public void EachSwitchShowsTheStoredSettingAndFlipsIt(string button, bool on)
     {
-        prefs.SetInt(PrefKeys.MusicEnabled, 0);
+        var key = button == "MusicButton" ? PrefKeys.MusicEnabled : PrefKeys.SoundEnabled;
+        prefs.SetInt(key, on ? 1 : 0);
         Click(InGameSettingsPopup.SettingsButtonName);
         var popup = scene.currentPopups.Peek().GetComponent<InGameSettingsPopup>()!;
-        var icon = popup.musicButton!.Transform.GetChild(1).GameObject.GetComponent<Image>()!;
+        var icon = (button == "MusicButton" ? popup.musicButton : popup.soundButton)!.Transform.GetChild(1).GameObject.GetComponent<Image>()!;
         var swapper = icon.GetComponent<SpriteSwapper>()!;
-        Assert.Same(swapper.disabledSprite, icon.Sprite);
-
-        Click("MusicButton");
-        Assert.Equal(1, prefs.GetInt(PrefKeys.MusicEnabled));
-        Assert.Same(swapper.enabledSprite, icon.Sprite);
         Assert.NotSame(swapper.enabledSprite, swapper.disabledSprite);
+        Assert.Same(on ? swapper.enabledSprite : swapper.disabledSprite, icon.Sprite);
+
+        Click(button);
+        Assert.Equal(on ? 0 : 1, prefs.GetInt(key));
+        Assert.Same(on ? swapper.disabledSprite : swapper.enabledSprite, icon.Sprite);
     }
 }

@@ -139,6 +139,7 @@ public sealed class KeyboardTests : IDisposable
         Keys("Escape");
         Run(0.5f);
         Assert.Equal("InGameSettingsPopup", TopName(scene));
+        Assert.DoesNotContain(((MemoryLog)host.Log).Lines, l => l.Level == LogLevel.Error);
         Keys("Escape");
         Run(1f);
         Assert.Equal("-", TopName(scene));
