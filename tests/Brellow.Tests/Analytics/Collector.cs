@@ -87,6 +87,9 @@ internal sealed class Collector : IDisposable
     public void Dispose()
     {
         if (listener.IsListening) listener.Stop();
+        // Closing a listener that still has prefixes binds their port again to let go of it, which fails when
+        // something else took the port since the stop.
+        listener.Prefixes.Clear();
         listener.Close();
         serving?.Wait(TimeSpan.FromSeconds(5));
     }

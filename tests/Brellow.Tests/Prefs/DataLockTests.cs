@@ -71,7 +71,10 @@ public sealed class DataLockTests : IDisposable
         const int writers = 6;
         const int each = 25;
         var children = Enumerable.Range(0, writers).Select(_ =>
-            Process.Start(GameProcess.StartInfo(["prefs", "--data-dir", folder.Path, PrefsWriteLoopCommand.Verb, "num_coins", each.ToString(CultureInfo.InvariantCulture)]))!).ToList();
+            Process.Start(GameProcess.StartInfo(["prefs", "--data-dir", folder.Path, PrefsWriteLoopCommand.Verb, "num_coins", each.ToString(CultureInfo.InvariantCulture)],
+                // Taking turns is what is tried here, not how long a turn may be waited for: on a busy machine six
+                // writers can queue for longer than the usual five seconds.
+                new Dictionary<string, string?> { [DataLock.WaitVariable] = "60" }))!).ToList();
         foreach (var child in children)
         {
             child.StandardInput.Close();

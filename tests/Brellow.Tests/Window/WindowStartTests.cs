@@ -29,7 +29,7 @@ public class WindowStartTests
             var (exit, _, stderr) = GameProcess.Run(["--frames", "5", "--data-dir", data.FullName], environment);
 
             Assert.True(exit == 1, $"exit {exit}\n{stderr}");
-            Assert.Contains(expected, stderr);
+            Assert.True(stderr.Contains(expected, StringComparison.Ordinal), stderr);
         }
         finally
         {
