@@ -62,6 +62,24 @@ public class PreviewTests
         Assert.Equal(shown.Count > 0, rig.State.score > score);
     }
 
+    // The pointer stays on the bottom right cell while a press from the keys clears the column above it and the
+    // refill brings its colour down: the preview must follow the board, not keep what it worked out before.
+    [Fact]
+    public void UnderAStillPointerThePreviewFollowsTheBoardAsItChanges()
+    {
+        using var rig = new BoardRig("1 1 2 / 3 1 2 / 4 5 6");
+        Hover(rig, 2, 2);
+        Assert.Empty(rig.Scene.previewCells);
+
+        rig.Scene.PressCell(2);
+        Assert.True(rig.Session.Settle(), "the board did not settle");
+        rig.Session.Step();
+
+        Assert.Equal([2, 5, 8], rig.Scene.previewCells.Order());
+        Assert.True(rig.Scene.hoverTag!.GameObject.ActiveSelf);
+        foreach (var cell in new[] { 2, 5, 8 }) Assert.True(rig.Scene.tileEntities[cell]!.GetComponent<SpriteRenderer>()!.DrawOffset.Y > 0, $"cell {cell} is not lifted");
+    }
+
     [Theory]
     [InlineData(4, new BoosterType[0])]
     [InlineData(5, new[] { BoosterType.HorizontalBomb, BoosterType.VerticalBomb })]

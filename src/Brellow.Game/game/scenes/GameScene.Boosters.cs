@@ -58,6 +58,7 @@ public partial class GameScene
         MaskPiece(booster);
         booster.Transform.Position = new Vector3(tilePositions[blockIdx], 0);
         tileEntities[blockIdx] = booster;
+        boardChanges++;
         SetSortingOrder(booster, level.height - blockIdx / level.width);
         var pool = gamePools.boosterSpawnParticlesPool;
         if (pool == null) return;

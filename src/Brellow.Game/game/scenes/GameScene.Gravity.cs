@@ -39,6 +39,7 @@ public partial class GameScene
     /// <summary>One fall-and-refill pass: the plan decides every move, the scene carries it out and animates it.</summary>
     public void ApplyGravity()
     {
+        boardChanges++;
         var plan = gravityPlan;
         plan.Compute(this);
         var width = level.width;
@@ -107,6 +108,7 @@ public partial class GameScene
                 {
                     collected.Add(obj);
                     tileEntities[index] = null;
+                    boardChanges++;
                 }
                 break;
             }

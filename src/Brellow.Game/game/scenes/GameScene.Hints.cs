@@ -61,6 +61,7 @@ public partial class GameScene
                 ReturnToPool(obj);
                 var fresh = CreateNewBlock();
                 tileEntities[index] = fresh;
+                boardChanges++;
                 fresh.Transform.Position = new Vector3(tilePositions[index], 0);
             }
         }

@@ -163,6 +163,7 @@ public partial class GameScene
         Host.Tweens.KillAll(old);
         ReturnToPool(old);
         tileEntities[idx] = null;
+        boardChanges++;
         var type = button.boosterType;
         CreateBooster(type, idx);
         var key = PrefKeys.NumBoosters(type);

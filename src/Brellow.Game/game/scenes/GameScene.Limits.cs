@@ -199,6 +199,7 @@ public partial class GameScene
             if (obj != null)
             {
                 tileEntities[index] = null;
+                boardChanges++;
                 Host.Tweens.KillAll(obj);
                 ReturnToPool(obj);
             }

@@ -44,6 +44,12 @@ public partial class GameScene : INavigationFallback
     private float previewEase;
     private Vector2 lastPointer = new(float.NaN, float.NaN);
 
+    // Counts the changes of pieces and ice on the board: the preview is worked out again only when the cell or
+    // the board changed, not every frame (a group can be the whole board).
+    private int boardChanges;
+    private int previewedCell = -1, previewedChanges = -1;
+    private bool previewShown;
+
 
     private static readonly string[] CountTexts = MakeCountTexts();
 
@@ -153,6 +159,10 @@ public partial class GameScene : INavigationFallback
 
     private void ComputePreview(int cell)
     {
+        if (cell == previewedCell && boardChanges == previewedChanges) return;
+        previewedCell = cell;
+        previewedChanges = boardChanges;
+        previewShown = false;
         previewCells.Clear();
         tagBoosters.Clear();
         previewGroupSize = 0;
@@ -193,7 +203,10 @@ public partial class GameScene : INavigationFallback
             easedCell = key;
             previewEase = 0f;
         }
+        // Once eased in, the same cells keep their lift: nothing to set again.
+        if (previewShown && previewEase >= 1f) return;
         previewEase = MathF.Min(1f, previewEase + Host.Time.DeltaTime / PreviewEaseSeconds);
+        previewShown = true;
         var eased = previewEase * previewEase * (3f - 2f * previewEase);
         for (var i = 0; i < lifted.Count; i++)
         {

@@ -150,6 +150,7 @@ public partial class GameScene
 
         tileEntity.Explode();
         tileEntities[tileIndex] = null;
+        boardChanges++;
         ReturnToPool(tileEntity.GameObject);
         return points;
     }
@@ -162,6 +163,7 @@ public partial class GameScene
         if (ice != null) ReturnToPool(ice);
         gameState.collectedBlockers[BlockerType.Ice] = gameState.collectedBlockers.GetValueOrDefault(BlockerType.Ice) + 1;
         blockers[idx] = null;
+        boardChanges++;
         var particles = gamePools.iceParticlesPool?.GetObject();
         if (particles != null)
         {

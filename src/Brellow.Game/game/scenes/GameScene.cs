@@ -164,6 +164,7 @@ public partial class GameScene : BaseScene, ILevelStarter
         tileEntities.Clear();
         blockers.Clear();
         tilePositions.Clear();
+        boardChanges++;
 
         var width = level.width;
         var height = level.height;
