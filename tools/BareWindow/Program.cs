@@ -20,9 +20,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "--show") return Show(args[1]);
         if (args.Length != 1)
         {
-            Console.Error.WriteLine("usage: brellow-bare REPLAY");
+            Console.Error.WriteLine("usage: brellow-bare REPLAY | --show PICTURE");
             return 2;
         }
         // Raylib writes its log to standard output, which is the benchmark's line to this program.
@@ -49,6 +50,29 @@ public static class Program
         {
             CloseWindow();
         }
+        return 0;
+    }
+
+    /// <summary>
+    /// The floor of a window's start: open it, load one picture, show it once, and print the milliseconds from the
+    /// process's start to that first frame.
+    /// </summary>
+    private static int Show(string picture)
+    {
+        SetTraceLogLevel(TraceLogLevel.None);
+        InitWindow(540, 960, "Brellow (bare)");
+        if (!IsWindowReady()) return 1;
+        var texture = LoadTexture(picture);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        BeginDrawing();
+        ClearBackground(Color.Black);
+        DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0, Color.White);
+        EndDrawing();
+        using var self = Process.GetCurrentProcess();
+        var ms = (TimeProvider.System.GetUtcNow() - self.StartTime.ToUniversalTime()).TotalMilliseconds;
+        Console.Out.WriteLine($"{{\"firstFrameMs\":{ms.ToString("0.###", CultureInfo.InvariantCulture)}}}");
+        UnloadTexture(texture);
+        CloseWindow();
         return 0;
     }
 
