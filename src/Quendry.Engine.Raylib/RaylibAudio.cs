@@ -29,31 +29,94 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     // stops and frees them.
     private readonly object musicLock = new();
     private readonly List<Voice> streams = new();
-    private readonly Thread? musicThread;
+    private Thread? musicThread;
     private volatile bool stopping;
     private bool disposed;
+
+    // Closed because nothing could sound: what was playing then, or was started since, goes on when it opens again.
+    private bool closedWhileSilent;
+    private readonly List<AudioSource> resumeOnOpen = new();
 
     public RaylibAudio(ILog log)
     {
         this.log = log;
-        // Raylib's own complaints about a missing device would repeat what the one line below says.
+        if (!OpenDevice()) log.Warning("no audio device could be opened; the game runs without sound");
+    }
+
+    /// <summary>True while the device is open.</summary>
+    public bool Available { get; private set; }
+
+    private bool OpenDevice()
+    {
+        // Raylib's own complaints about a missing device would repeat what the caller says.
         RaylibLog.Muted = true;
         AlsaQuiet.Apply();
         try { InitAudioDevice(); }
         finally { RaylibLog.Muted = false; }
         Available = IsAudioDeviceReady();
-        if (!Available)
-        {
-            log.Warning("no audio device could be opened; the game runs without sound");
-            return;
-        }
+        if (!Available) return false;
         // Long music buffers: a late top-up (a busy machine) does not run the music dry.
         SetAudioStreamBufferSizeDefault(MusicBufferFrames);
+        stopping = false;
         musicThread = new Thread(FeedMusic) { IsBackground = true, Name = "music", Priority = ThreadPriority.AboveNormal };
         musicThread.Start();
+        return true;
     }
 
-    public bool Available { get; private set; }
+    public void KeepDevice(bool open)
+    {
+        if (disposed) return;
+        if (!open && Available)
+        {
+            CloseDevice();
+            closedWhileSilent = true;
+        }
+        else if (open && closedWhileSilent)
+        {
+            closedWhileSilent = false;
+            if (!OpenDevice())
+            {
+                log.Warning("the audio device could not be opened again; the game runs without sound");
+                resumeOnOpen.Clear();
+                return;
+            }
+            // Sources kept their place in game time while the device was shut; they go on from there.
+            foreach (var source in resumeOnOpen)
+            {
+                if (!source.IsPlaying || !source.IsActiveAndEnabled) continue;
+                Play(source);
+                if (source.Voice is Voice { Loaded: true, Streamed: true } v)
+                    lock (musicLock) SeekMusicStream(v.Music, source.Time);
+                SetVolume(source, source.EffectiveVolume);
+                if (source.IsPaused) Pause(source);
+            }
+            resumeOnOpen.Clear();
+        }
+    }
+
+    // Everything the device holds goes with it; the sources themselves do not know.
+    private void CloseDevice()
+    {
+        stopping = true;
+        musicThread?.Join();
+        musicThread = null;
+        loading.Wait();
+        resumeOnOpen.Clear();
+        for (var i = active.Count - 1; i >= 0; i--)
+        {
+            var v = active[i];
+            if (v.Source.IsPlaying) resumeOnOpen.Add(v.Source);
+            Release(v);
+        }
+        lock (soundLock)
+        {
+            foreach (var s in sounds.Values) UnloadSound(s);
+            sounds.Clear();
+        }
+        toLoad.Clear();
+        CloseAudioDevice();
+        Available = false;
+    }
 
     /// <summary>
     /// Queues a short clip. Once the first frame is out, queued clips load on another thread, so they hold up
@@ -103,6 +166,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Play(AudioSource source)
     {
+        if (!Available && closedWhileSilent && !resumeOnOpen.Contains(source)) resumeOnOpen.Add(source);
         if (!Available || source.Clip is not { } clip) return;
         var voice = VoiceOf(source);
         if (voice.Loaded && voice.Clip != clip) Release(voice);
@@ -197,6 +261,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Called once a frame: frees the voices whose sound has ended. Music is fed by its own thread.</summary>
     public void Update()
     {
+        if (!Available) return;
         if (updates++ > 0 && toLoad.Count > 0) LoadInBackground();
         for (var i = active.Count - 1; i >= 0; i--)
         {
@@ -279,14 +344,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (!Available) return;
-        stopping = true;
-        musicThread?.Join();
-        for (var i = active.Count - 1; i >= 0; i--) Release(active[i]);
-        loading.Wait();
-        foreach (var s in sounds.Values) UnloadSound(s);
-        sounds.Clear();
-        CloseAudioDevice();
-        Available = false;
+        if (Available) CloseDevice();
+        resumeOnOpen.Clear();
     }
 }

@@ -17,6 +17,7 @@ internal sealed class TimedAudio(IAudioBackend inner) : IAudioBackend, IDisposab
     public void Pause(AudioSource source) => inner.Pause(source);
     public void Resume(AudioSource source) => inner.Resume(source);
     public void SetVolume(AudioSource source, float volume) => inner.SetVolume(source, volume);
+    public void KeepDevice(bool open) => inner.KeepDevice(open);
 
     public void Update()
     {

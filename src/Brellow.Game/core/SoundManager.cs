@@ -40,6 +40,7 @@ public sealed class SoundManager : Component
         AddSounds(sounds);
         bgMusic = Host.Find(MusicObjectName)?.GetComponent<BackgroundMusic>();
         if (bgMusic == null) Host.Log.Error($"sound manager found no '{MusicObjectName}' object");
+        KeepDevice();
     }
 
     /// <summary>Registers each clip under its own name. Names are unique across every list; a second one is refused.</summary>
@@ -94,22 +95,36 @@ public sealed class SoundManager : Component
         fx.Play(clip, loop);
     }
 
-    public void SetSoundEnabled(bool enabled) => Host.Preferences.SetInt(SoundEnabledKey, enabled ? 1 : 0);
+    public void SetSoundEnabled(bool enabled)
+    {
+        Host.Preferences.SetInt(SoundEnabledKey, enabled ? 1 : 0);
+        KeepDevice();
+    }
 
     public void SetMusicEnabled(bool enabled)
     {
         Host.Preferences.SetInt(MusicEnabledKey, enabled ? 1 : 0);
         MuteMusic(!enabled);
+        KeepDevice();
     }
 
-    public void ToggleSound() => Host.Preferences.SetInt(SoundEnabledKey, Flipped(SoundEnabledKey));
+    public void ToggleSound()
+    {
+        Host.Preferences.SetInt(SoundEnabledKey, Flipped(SoundEnabledKey));
+        KeepDevice();
+    }
 
     public void ToggleMusic()
     {
         var now = Flipped(MusicEnabledKey);
         Host.Preferences.SetInt(MusicEnabledKey, now);
         MuteMusic(now == 0);
+        KeepDevice();
     }
+
+    /// <summary>The sound device stays open only while sound or music is on: a silent game pays for no mixing.</summary>
+    public void KeepDevice() =>
+        Host.Audio.KeepDevice(Host.Preferences.GetInt(SoundEnabledKey) == 1 || Host.Preferences.GetInt(MusicEnabledKey) == 1);
 
     // The game only stores 0 and 1; anything else (a hand-edited store) counts as off, as a missing key does.
     private int Flipped(string key) => Host.Preferences.GetInt(key) == 1 ? 0 : 1;

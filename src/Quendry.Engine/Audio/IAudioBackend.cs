@@ -12,6 +12,13 @@ public interface IAudioBackend
     void SetVolume(AudioSource source, float volume);
     /// <summary>Called once a frame: streams music and tells sources whose sound has ended.</summary>
     void Update();
+
+    /// <summary>
+    /// Whether anything can sound (the player has sound or music on). A backend with a device closes it while
+    /// nothing can, so its mixing thread costs nothing, and opens it again, picking up what still plays, when
+    /// something can.
+    /// </summary>
+    void KeepDevice(bool open) { }
 }
 
 public sealed class SilentAudio : IAudioBackend

@@ -21,12 +21,12 @@ internal sealed class SoundRig : IDisposable
         return o;
     });
 
-    public SoundRig(Action<MemoryPreferences>? prefs = null, int poolSize = 2)
+    public SoundRig(Action<MemoryPreferences>? prefs = null, int poolSize = 2, IAudioBackend? audio = null)
     {
         Prefs = new MemoryPreferences();
         prefs?.Invoke(Prefs);
         Log = new MemoryLog();
-        Host = new GameHost(new HostOptions { Preferences = Prefs, Log = Log });
+        Host = new GameHost(new HostOptions { Preferences = Prefs, Log = Log, Audio = audio ?? new SilentAudio() });
         var (manager, music) = AddSoundObjects(poolSize);
         Manager = manager;
         Music = music;
