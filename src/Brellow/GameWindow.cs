@@ -4,6 +4,7 @@ using Quendry.Engine;
 using Quendry.Engine.Raylib;
 using Quendry.Game.Authoring;
 using Quendry.Game.Common;
+using Quendry.Game.Replays;
 
 namespace Brellow;
 
@@ -69,6 +70,7 @@ public static class GameWindow
         SqlitePreferences? store = null;
         DataLock? held = null;
         EventLog? events = null;
+        AttemptLog? replays = null;
         try
         {
             var dir = DataDirectory.Resolve(options.DataDir);
@@ -79,6 +81,8 @@ public static class GameWindow
                 return 1;
             }
             events = new EventLog(new EventLogOptions { DatabasePath = EventStore.PathIn(dir), Log = log, Endpoint = endpoint });
+            var replayPath = ReplayStore.PathIn(dir);
+            replays = new AttemptLog(() => ReplayStore.OpenForGame(replayPath, log, TimeProvider.System), log);
             store = new SqlitePreferences(DataDirectory.PreferencesPath(dir), log);
             if (store.ReadOnly) log.Warning($"the saved game {store.Path} cannot be written ({store.ReadOnlyReason}): it is read, and changes wait until it can be");
             prefs = new RetryingPreferences(store, log);
@@ -109,11 +113,13 @@ public static class GameWindow
             {
                 Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },
                 Analytics = events,
+                Replays = replays,
             }));
         }
         finally
         {
             events?.Dispose();
+            replays?.Dispose();
             // A last try at exit: the disk may have room again.
             if (!prefs.Retry()) log.Error($"Progress not saved: {prefs.UnsavedReason}");
             store?.Dispose();

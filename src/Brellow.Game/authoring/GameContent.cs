@@ -38,7 +38,7 @@ public static class GameContent
         MapTemplates.Register(host);
         host.Scenes.Register(SceneNames.Home, HomeSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Level, LevelSceneBuilder.Build);
-        host.Scenes.Register(SceneNames.Game, h => GameSceneBuilder.Build(h, launch));
+        host.Scenes.Register(SceneNames.Game, h => GameSceneBuilder.Build(h, launch, services.Replays));
         // After the three scenes of the game, whose build indices 0, 1 and 2 the test scene's buttons use.
         host.Scenes.Register(SceneNames.AdsTest, AdsTestSceneBuilder.Build);
         AdvertViews.Add(host, services.Ads);

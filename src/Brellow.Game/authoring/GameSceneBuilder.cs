@@ -19,7 +19,7 @@ public static class GameSceneBuilder
     /// <summary>The board's vertical centre: under the HUD, above the strip kept for the booster buttons.</summary>
     public const float BoardCentreY = -0.7f;
 
-    public static void Build(GameHost host, LaunchOptions launch)
+    public static void Build(GameHost host, LaunchOptions launch, Replays.AttemptLog? replays = null)
     {
         CommonObjects.Add(host);
         Backdrop(host);
@@ -46,6 +46,13 @@ public static class GameSceneBuilder
         scene.backgroundColor = Color.White;
         scene.gameSounds = CommonObjects.LoadSoundList(host, BoardSounds.All);
         BoardMarkers(host, canvas.Transform, scene);
+        if (replays != null)
+        {
+            var recorder = scene.GameObject.AddComponent<Replays.AttemptRecorder>();
+            recorder.log = replays;
+            recorder.launch = launch;
+            scene.attempts = recorder;
+        }
     }
 
     /// <summary>The keyboard's cursor over the cells and the tag of a previewed group; both take no hits.</summary>

@@ -10,4 +10,7 @@ public sealed class ServiceOptions
 
     /// <summary>Where analytics events go; null keeps them in memory only.</summary>
     public IAnalyticsClient? Analytics { get; init; }
+
+    /// <summary>Where the in-level scene records its attempts; null records none.</summary>
+    public Quendry.Game.Replays.AttemptLog? Replays { get; init; }
 }

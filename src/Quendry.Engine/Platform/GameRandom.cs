@@ -17,6 +17,11 @@ public sealed class GameRandom
 
     public int Seed { get; }
 
+    /// <summary>Where the sequence stands: a recorded attempt takes it up again from here with <see cref="Restore"/>.</summary>
+    public ulong State => state;
+
+    public void Restore(ulong saved) => state = saved == 0 ? 0x2545F4914F6CDD1DUL : saved;
+
     private ulong Next()
     {
         // xorshift64*

@@ -31,6 +31,12 @@ public sealed class FrameClock
         if (time < nextWake) nextWake = time;
     }
 
+    /// <summary>
+    /// Sets the game time of the current frame: a replayed attempt takes up the time it was recorded at, so that
+    /// every sum of its frame times, and every wait that compares them, comes out as it did.
+    /// </summary>
+    public void Resume(double time) => Time = time;
+
     internal void Advance(float dt) => Advance(dt, 1);
 
     /// <summary>Moves the clock on by <paramref name="frames"/> frames of <paramref name="dt"/> as one frame.</summary>

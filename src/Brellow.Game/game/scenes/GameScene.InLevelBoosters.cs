@@ -82,6 +82,7 @@ public partial class GameScene
     /// <summary>Booster mode for a button, without looking at the stock.</summary>
     public void EnableBoosterMode(BuyBoosterButton button)
     {
+        attempts?.OnAttempt(this, Replays.AttemptEvent.BoosterMode, (int)button.boosterType);
         boosterMode = true;
         currentBoosterButton = button;
         FadeInInGameBoosterOverlay();
@@ -142,6 +143,7 @@ public partial class GameScene
     /// <summary>A press in booster mode on a cell (-1: off the board), from the pointer or from the keys.</summary>
     public void OnBoosterModePressAt(int idx)
     {
+        attempts?.OnAttempt(this, Replays.AttemptEvent.Press, idx);
         lastBoosterPlaced = false;
         if (currentBoosterButton != null && idx >= 0 && idx < tileEntities.Count)
         {

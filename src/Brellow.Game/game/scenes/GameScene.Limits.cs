@@ -248,6 +248,7 @@ public partial class GameScene
             var score = gameState.score;
             var stars = StarsFor(level, score);
             awardedStars = stars;
+            attempts?.OnAttempt(this, Replays.AttemptEvent.Win, stars);
             popup?.SetStars(stars);
             if (stars > 0) Host.Preferences.SetInt(PrefKeys.LevelStars(level.id), stars);
             popup?.SetLevel(level.id);
@@ -264,6 +265,7 @@ public partial class GameScene
     /// <summary>Called by the out-of-limit popup when the player declines to buy more: costs a life.</summary>
     public void OpenLosePopup()
     {
+        attempts?.OnAttempt(this, Replays.AttemptEvent.GiveUp, 0);
         BrellowManager.instance?.livesSystem.RemoveLife();
         lifeTaken = true;
         OpenPopup<LosePopup>(LosePopupPath, popup =>
@@ -277,6 +279,7 @@ public partial class GameScene
     /// <summary>Called by the out-of-limit popup once the extra moves or seconds are paid: the limit becomes the extra amount.</summary>
     public void Continue()
     {
+        attempts?.OnAttempt(this, Replays.AttemptEvent.Continue, 0);
         gameFinished = false;
         if (level.limitType == LimitType.Moves)
         {

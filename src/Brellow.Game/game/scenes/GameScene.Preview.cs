@@ -110,6 +110,24 @@ public partial class GameScene : INavigationFallback
         PressBoard(piece, cell);
     }
 
+    /// <summary>
+    /// A recorded press played again: as the press was when recorded, in booster mode or not. False when play is
+    /// not open for it, which a faithful replay never meets.
+    /// </summary>
+    public bool ReplayPress(int cell)
+    {
+        if (!IsPlayOpen) return false;
+        if (boosterMode)
+        {
+            OnBoosterModePressAt(cell);
+            return true;
+        }
+        var obj = cell >= 0 && cell < tileEntities.Count ? tileEntities[cell] : null;
+        var piece = obj != null && obj.CompareTag(BlockTag) ? obj.GetComponent<TileEntity>() : null;
+        PressBoard(piece, cell);
+        return true;
+    }
+
     /// <summary>Once a frame: which cell is previewed, what a press there would destroy, and how that is shown.</summary>
     private void UpdatePreview()
     {

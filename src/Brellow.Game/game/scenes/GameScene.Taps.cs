@@ -46,6 +46,7 @@ public partial class GameScene
     /// <summary>A press on the board, of the pointer or of the keys: the hint goes, then the piece, if any, is played.</summary>
     private void PressBoard(TileEntity? piece, int index)
     {
+        attempts?.OnAttempt(this, Replays.AttemptEvent.Press, index);
         suggestedMatch = false;
         accTime = 0f;
         for (var i = 0; i < suggestedMatchBlocks.Count; i++)

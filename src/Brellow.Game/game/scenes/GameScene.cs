@@ -61,6 +61,9 @@ public partial class GameScene : BaseScene, ILevelStarter
 
     public SceneTransition? toMap;
 
+    /// <summary>Told of every attempt's start, presses, continues and end: the recorder, or a replay.</summary>
+    public Replays.IAttemptObserver? attempts;
+
     /// <summary>What this run was asked to open: the level and the configuration the scene reads when it starts.</summary>
     public LaunchOptions launch = LaunchOptions.Default;
 
@@ -108,6 +111,7 @@ public partial class GameScene : BaseScene, ILevelStarter
 
     protected override void OnDestroy()
     {
+        attempts?.OnAttempt(this, Replays.AttemptEvent.Leave, 0);
         SoundManager.instance?.RemoveSounds(gameSounds);
         if (Host.Ui.NavigationFallback == this) Host.Ui.NavigationFallback = null;
     }
@@ -140,6 +144,7 @@ public partial class GameScene : BaseScene, ILevelStarter
     /// <summary>Builds, or builds again for a replay, the whole board of <see cref="level"/>, then shows the goals.</summary>
     public void ResetLevelData()
     {
+        attempts?.OnAttempt(this, Replays.AttemptEvent.Start, level.id);
         boardAttempt++;
         gameStarted = false;
         gameFinished = false;

@@ -1,0 +1,95 @@
+using System.Globalization;
+using Quendry.Engine;
+using Quendry.Game.Common;
+using Quendry.Game.Headless;
+
+namespace Quendry.Game.Replays;
+
+/// <summary>
+/// Plays a recorded attempt again with no window, frame by recorded frame, and checks that it comes out as it was
+/// recorded: every step meets the same score and limit, and the end has the same outcome, score and stars.
+/// </summary>
+public static class ReplayVerifier
+{
+    // Coins never run short in a replay: a continue that was paid for when recorded is paid for again.
+    private const int ReplayCoins = 1_000_000;
+
+    /// <summary>A session on the attempt's level in the state its start recorded, with the replayer in place; null with a reason when it cannot be played.</summary>
+    public static BoardSession? Prepare(Attempt attempt, ILog log, out AttemptReplayer? replayer, out string? problem, string? resourceRoot = null)
+    {
+        replayer = null;
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PrefKeys.NumCoins, ReplayCoins);
+        for (var k = 0; k < attempt.Header.Boosters.Length && k < AttemptRecorder.BoosterTypes; k++)
+            prefs.SetInt(PrefKeys.NumBoosters((BoosterType)k), attempt.Header.Boosters[k]);
+        var options = new HostOptions { Seed = attempt.Header.Seed, Preferences = prefs, Log = log, ResourceRoot = resourceRoot ?? new HostOptions().ResourceRoot };
+        var session = new BoardSession(options, new LaunchOptions { LevelNumber = attempt.Header.Level });
+        problem = Unplayable(attempt, session.Host.Resources);
+        if (problem != null)
+        {
+            session.Dispose();
+            return null;
+        }
+        replayer = session.Scene.GameObject.AddComponent<AttemptReplayer>();
+        replayer.Load(attempt);
+        session.Scene.attempts = replayer;
+        return session;
+    }
+
+    /// <summary>Why the attempt cannot be played on this game's content, or null when it can.</summary>
+    public static string? Unplayable(Attempt attempt, ResourceLoader resources)
+    {
+        var level = attempt.Header.Level;
+        var n = level.ToString(CultureInfo.InvariantCulture);
+        if (!resources.Exists(LaunchOptions.LevelPath(level))) return $"level {n} is not a level of this game";
+        if (ContentHashes.Level(resources, LaunchOptions.Default, level) != attempt.Header.LevelHash)
+            return $"level {n} has changed since this attempt was recorded; it cannot be replayed";
+        if (ContentHashes.Configuration(resources, LaunchOptions.Default) != attempt.Header.ConfigHash)
+            return "the game's configuration has changed since this attempt was recorded; it cannot be replayed";
+        return null;
+    }
+
+    /// <summary>Replays the attempt; the first difference from the recording, or null when it came out the same.</summary>
+    public static string? Verify(Attempt attempt, ILog log, string? resourceRoot = null)
+    {
+        using var session = Prepare(attempt, log, out var replayer, out var problem, resourceRoot);
+        if (session == null) return problem;
+        session.Step();
+        var scene = session.Scene;
+        if (!replayer!.Started) return $"level {attempt.Header.Level} could not be built";
+        if (ReplayFrames.CellOutsideBoard(attempt, scene.level.width, scene.level.height) is { } outside) return outside;
+        foreach (var dt in ReplayFrames.All(attempt))
+        {
+            session.Host.Step(dt);
+            if (replayer.Difference != null) return replayer.Difference;
+        }
+        if (replayer.Played < attempt.Steps.Count) return $"the replay ended after {replayer.Played} of {attempt.Steps.Count} steps";
+        return EndDifference(attempt.End, replayer.Replayed, scene.gameState.score);
+    }
+
+    /// <summary>How the replayed end differs from the recorded one, or null.</summary>
+    public static string? EndDifference(AttemptEnd recorded, AttemptEnd replayed, int scoreNow)
+    {
+        switch (recorded.Outcome)
+        {
+            case AttemptOutcome.Unfinished:
+                return null;
+            case AttemptOutcome.Quit:
+                return scoreNow == recorded.Score ? null : $"the score at leaving was {scoreNow}, recorded {recorded.Score}";
+        }
+        if (replayed.Outcome != recorded.Outcome)
+            return $"the attempt ended {Name(replayed.Outcome)}, recorded {Name(recorded.Outcome)}";
+        if (replayed.Score != recorded.Score) return $"the final score was {replayed.Score}, recorded {recorded.Score}";
+        if (replayed.Stars != recorded.Stars) return $"the stars were {replayed.Stars}, recorded {recorded.Stars}";
+        if (replayed.LimitLeft != recorded.LimitLeft) return $"{replayed.LimitLeft} moves or seconds were left, recorded {recorded.LimitLeft}";
+        return null;
+    }
+
+    public static string Name(AttemptOutcome outcome) => outcome switch
+    {
+        AttemptOutcome.Won => "won",
+        AttemptOutcome.Lost => "lost",
+        AttemptOutcome.Quit => "quit",
+        _ => "unfinished",
+    };
+}

@@ -1,0 +1,106 @@
+using Brellow.Tests.Prefs;
+using Quendry.Engine;
+using Quendry.Game.Common;
+using Quendry.Game.Popups;
+using Quendry.Game.Replays;
+
+namespace Brellow.Tests.Replays;
+
+public sealed class RecordingTests : IDisposable
+{
+    private readonly PrefsFolder folder = new();
+
+    private string StorePath => ReplayStore.PathIn(folder.Path);
+
+    public void Dispose() => folder.Dispose();
+
+    /// <summary>Level 1 played to a win, pressing every 9 frames whether or not the board has settled.</summary>
+    private static void WinLevelOne(SteppedGame game)
+    {
+        Assert.True(game.RunUntil(() => game.PlayOpen));
+        while (!game.Scene.levelWon)
+        {
+            Assert.True(game.RunUntil(() => game.PlayOpen || game.Scene.levelWon));
+            if (game.Scene.levelWon) break;
+            var cell = game.GroupCell();
+            if (cell < 0) game.Frame();
+            else game.Tap(cell);
+            game.Frames(8);
+        }
+        Assert.True(game.RunUntil(() => game.Top<WinPopup>() != null));
+    }
+
+    /// <summary>
+    /// A level lost: a bought bomb placed from its button, presses on the smallest groups until the moves or
+    /// seconds run out, more bought, and then declined; the pauses let the hint come and go.
+    /// </summary>
+    private static void Lose(SteppedGame game)
+    {
+        Assert.True(game.RunUntil(() => game.PlayOpen));
+        // The goals popup's fade must be over before its panel lets a press through to the buttons.
+        game.Frames(60);
+        game.TapWidget(game.Scene.BoosterButton((int)BoosterType.HorizontalBomb)!.GameObject);
+        Assert.True(game.RunUntil(() => game.Scene.boosterMode));
+        game.Tap(game.GroupCell());
+        var continued = false;
+        while (true)
+        {
+            Assert.True(game.RunUntil(() => game.PlayOpen || game.Top<NoMovesOrTimePopup>() != null));
+            var offer = game.Top<NoMovesOrTimePopup>();
+            if (offer is { IsClosing: false })
+            {
+                game.Frames(30);
+                if (continued) offer.OnExitButtonPressed();
+                else offer.OnPlayButtonPressed();
+                if (continued) break;
+                continued = true;
+                continue;
+            }
+            var cell = game.GroupCell();
+            if (cell < 0)
+            {
+                game.Frames(30);
+                continue;
+            }
+            game.Tap(cell);
+            // Now and then long enough for the hint.
+            game.Frames(game.Scene.currentLimit % 4 == 0 ? 400 : 12);
+        }
+        Assert.True(game.RunUntil(() => game.Top<LosePopup>() != null));
+    }
+
+    // A won level of moves; a lost one of moves and a lost timed one, both with a bomb placed and a continue.
+    public static TheoryData<int, AttemptOutcome> Plays => new() { { 1, AttemptOutcome.Won }, { 5, AttemptOutcome.Lost }, { 8, AttemptOutcome.Lost } };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void RecordedAttemptVerifiesHeadlessAndADifferentPressDoesNot(int level, AttemptOutcome outcome)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PrefKeys.NumBoosters(BoosterType.HorizontalBomb), 1);
+        using (var log = new AttemptLog(() => ReplayStore.OpenForGame(StorePath, new MemoryLog(), TimeProvider.System), new MemoryLog()))
+        using (var game = new SteppedGame(level, log, prefs, seed: 40 + level))
+        {
+            if (level == 1) WinLevelOne(game);
+            else Lose(game);
+            Assert.True(log.Flush(TimeSpan.FromSeconds(10)));
+        }
+
+        using var store = ReplayStore.OpenExisting(StorePath, new MemoryLog())!;
+        var attempt = store.Load(Assert.Single(store.List()).Id)!;
+        Assert.Equal(outcome, attempt.End.Outcome);
+        if (outcome == AttemptOutcome.Lost)
+        {
+            Assert.Contains(attempt.Steps, s => s.Kind == StepKind.BoosterMode);
+            Assert.Contains(attempt.Steps, s => s.Kind == StepKind.Continue);
+            Assert.Equal(StepKind.GiveUp, attempt.Steps[^1].Kind);
+        }
+        Assert.Null(ReplayVerifier.Verify(attempt, new MemoryLog()));
+
+        // The same attempt with its first scoring press missing the board must not pass.
+        var steps = attempt.Steps.ToList();
+        var first = Enumerable.Range(0, steps.Count - 1).First(i => steps[i].Kind == StepKind.Press && steps[i + 1].Score > steps[i].Score);
+        steps[first] = steps[first] with { Value = -1 };
+        Assert.NotNull(ReplayVerifier.Verify(attempt with { Steps = steps }, new MemoryLog()));
+    }
+}
