@@ -15,6 +15,8 @@ public static class Program
         // The prefs verb parses its own words: values such as "-3" and "--string" must reach it untouched.
         if (args.Length > 0 && args[0] == "prefs") return RunPrefs(args[1..]);
         if (args.Length > 0 && args[0] == "events") return RunEvents(args[1..]);
+        if (args.Length > 0 && args[0] == "replay") return RunWithDataDir(args[1..], "replay", (dir, rest) => ReplayCommand.Run(dir, rest, Console.Out, Console.Error, ReplayWindow.Run));
+        if (args.Length > 0 && args[0] == "stats") return RunWithDataDir(args[1..], "stats", (dir, rest) => StatsCommand.Run(dir, rest, Console.Out, Console.Error));
 
         var root = new RootCommand("Brellow: tap groups of blocks, clear the goals, walk the map.");
 
@@ -73,6 +75,8 @@ public static class Program
 
         root.Subcommands.Add(PrefsVerb());
         root.Subcommands.Add(EventsVerb());
+        root.Subcommands.Add(WordsVerb("replay", "Recorded attempts: [--data-dir DIR] list [--level N] [--last N] | show ID | export ID FILE | play ID|FILE | verify ID|FILE|--all."));
+        root.Subcommands.Add(WordsVerb("stats", "The player's statistics from the recorded attempts: [--data-dir DIR] [--json] [--plot FILE.png]."));
         root.Subcommands.Add(LevelsVerb());
         root.Subcommands.Add(PlayVerb());
         root.Subcommands.Add(BenchVerb());
@@ -112,6 +116,35 @@ public static class Program
             return 2;
         }
         return run(dataDir, rest);
+    }
+
+    // The verbs that read their own words: --data-dir may stand anywhere among them.
+    private static int RunWithDataDir(string[] words, string verb, Func<string?, List<string>, int> run)
+    {
+        var rest = new List<string>(words);
+        string? dataDir = null;
+        var i = rest.IndexOf("--data-dir");
+        if (i >= 0 && i + 1 < rest.Count)
+        {
+            dataDir = rest[i + 1];
+            rest.RemoveRange(i, 2);
+        }
+        else if (i >= 0)
+        {
+            Console.Error.WriteLine($"brellow {verb}: --data-dir needs a folder");
+            return 2;
+        }
+        return run(dataDir, rest);
+    }
+
+    // Listed for --help only; Main hands these verbs their words before parsing.
+    private static Command WordsVerb(string name, string description)
+    {
+        var verb = new Command(name, description);
+        var words = new Argument<string[]>("WORDS") { Arity = ArgumentArity.ZeroOrMore };
+        verb.Arguments.Add(words);
+        verb.SetAction(r => Main([name, .. r.GetValue(words) ?? []]));
+        return verb;
     }
 
     // Listed for --help only; Main hands "events" to RunEvents before parsing.

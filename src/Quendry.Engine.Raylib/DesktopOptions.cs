@@ -54,6 +54,12 @@ public sealed class DesktopOptions
     /// </summary>
     public bool RealTime { get; init; }
 
+    /// <summary>Runs the game for one frame of the window, given its real frame time; a replay steps its recorded frames instead. Null steps the host once.</summary>
+    public Action<GameHost, float>? StepFrame { get; init; }
+
+    /// <summary>False keeps the mouse and the keys away from the game: a replay plays on its own.</summary>
+    public bool GameInput { get; init; } = true;
+
     internal bool Automated => Frames.HasValue || ScreenshotPath != null;
 
     /// <summary>A counted run that goes as fast as it can, each frame a whole frame of game time.</summary>

@@ -231,8 +231,11 @@ public static class DesktopRunner
 
             UpdatePause();
             screen.Fit(host.Screen);
-            try { input.Poll(host.Input, screen.Box); }
-            catch (Exception e) { Report(ref inputFaults, "input", e); }
+            if (options.GameInput)
+            {
+                try { input.Poll(host.Input, screen.Box); }
+                catch (Exception e) { Report(ref inputFaults, "input", e); }
+            }
             if (input.ToggleFullscreenRequested)
             {
                 input.ToggleFullscreenRequested = false;
@@ -241,7 +244,8 @@ public static class DesktopRunner
             }
             FadeSound(dt);
             // The host catches what the game throws inside a frame.
-            host.Step(dt);
+            if (options.StepFrame != null) options.StepFrame(host, dt);
+            else host.Step(dt);
             frames++;
             Render(screenshot, ref exitCode);
             stats.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / Frequency);

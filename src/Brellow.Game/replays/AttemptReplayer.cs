@@ -26,6 +26,12 @@ public sealed class AttemptReplayer : Component, IAttemptObserver
 
     public bool Started { get; private set; }
 
+    /// <summary>The scene being replayed, once its board was built.</summary>
+    public GameScene? Scene => scene;
+
+    /// <summary>Shows the board's cursor on the cell of the next press, for a player watching (looks only).</summary>
+    public bool showPointer;
+
     /// <summary>Steps played so far.</summary>
     public int Played => next;
 
@@ -72,6 +78,7 @@ public sealed class AttemptReplayer : Component, IAttemptObserver
     {
         if (!Started || scene == null) return;
         var frame = Host.Time.FrameCount - startFrame;
+        if (showPointer) PointAtNextPress();
         while (next < stepFrames.Length && stepFrames[next] <= frame)
         {
             var step = attempt.Steps[next];
@@ -79,6 +86,13 @@ public sealed class AttemptReplayer : Component, IAttemptObserver
             else Perform(next, step);
             next++;
         }
+    }
+
+    private void PointAtNextPress()
+    {
+        if (next >= attempt.Steps.Count || attempt.Steps[next].Kind != StepKind.Press || attempt.Steps[next].Value < 0) return;
+        scene!.cursorCell = attempt.Steps[next].Value;
+        scene.cursorShown = true;
     }
 
     private void Perform(int index, AttemptStep step)

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Quendry.Engine;
 using Quendry.Game.Common;
-using Quendry.Game.Headless;
 
 namespace Quendry.Game.Replays;
 
@@ -11,31 +10,6 @@ namespace Quendry.Game.Replays;
 /// </summary>
 public static class ReplayVerifier
 {
-    // Coins never run short in a replay: a continue that was paid for when recorded is paid for again.
-    private const int ReplayCoins = 1_000_000;
-
-    /// <summary>A session on the attempt's level in the state its start recorded, with the replayer in place; null with a reason when it cannot be played.</summary>
-    public static BoardSession? Prepare(Attempt attempt, ILog log, out AttemptReplayer? replayer, out string? problem, string? resourceRoot = null)
-    {
-        replayer = null;
-        var prefs = new MemoryPreferences();
-        prefs.SetInt(PrefKeys.NumCoins, ReplayCoins);
-        for (var k = 0; k < attempt.Header.Boosters.Length && k < AttemptRecorder.BoosterTypes; k++)
-            prefs.SetInt(PrefKeys.NumBoosters((BoosterType)k), attempt.Header.Boosters[k]);
-        var options = new HostOptions { Seed = attempt.Header.Seed, Preferences = prefs, Log = log, ResourceRoot = resourceRoot ?? new HostOptions().ResourceRoot };
-        var session = new BoardSession(options, new LaunchOptions { LevelNumber = attempt.Header.Level });
-        problem = Unplayable(attempt, session.Host.Resources);
-        if (problem != null)
-        {
-            session.Dispose();
-            return null;
-        }
-        replayer = session.Scene.GameObject.AddComponent<AttemptReplayer>();
-        replayer.Load(attempt);
-        session.Scene.attempts = replayer;
-        return session;
-    }
-
     /// <summary>Why the attempt cannot be played on this game's content, or null when it can.</summary>
     public static string? Unplayable(Attempt attempt, ResourceLoader resources)
     {
@@ -52,20 +26,30 @@ public static class ReplayVerifier
     /// <summary>Replays the attempt; the first difference from the recording, or null when it came out the same.</summary>
     public static string? Verify(Attempt attempt, ILog log, string? resourceRoot = null)
     {
-        using var session = Prepare(attempt, log, out var replayer, out var problem, resourceRoot);
-        if (session == null) return problem;
-        session.Step();
-        var scene = session.Scene;
-        if (!replayer!.Started) return $"level {attempt.Header.Level} could not be built";
-        if (ReplayFrames.CellOutsideBoard(attempt, scene.level.width, scene.level.height) is { } outside) return outside;
+        using var host = new GameHost(new HostOptions
+        {
+            Seed = attempt.Header.Seed,
+            Preferences = ReplaySetup.Preferences(attempt),
+            Log = log,
+            ResourceRoot = resourceRoot ?? new HostOptions().ResourceRoot,
+        }) { BuildsDrawList = false };
+        if (Unplayable(attempt, host.Resources) is { } problem) return problem;
+        var replayer = ReplaySetup.Load(host, attempt);
+        host.Step(FirstFrame);
+        if (!replayer.Started || replayer.Scene == null) return $"level {attempt.Header.Level} could not be built";
+        var level = replayer.Scene.level;
+        if (ReplayFrames.CellOutsideBoard(attempt, level.width, level.height) is { } outside) return outside;
         foreach (var dt in ReplayFrames.All(attempt))
         {
-            session.Host.Step(dt);
+            host.Step(dt);
             if (replayer.Difference != null) return replayer.Difference;
         }
         if (replayer.Played < attempt.Steps.Count) return $"the replay ended after {replayer.Played} of {attempt.Steps.Count} steps";
-        return EndDifference(attempt.End, replayer.Replayed, scene.gameState.score);
+        return EndDifference(attempt.End, replayer.Replayed, replayer.Scene.gameState.score);
     }
+
+    /// <summary>The frame that builds the board; its length does not matter, the recorded start time is taken up in it.</summary>
+    public const float FirstFrame = 1f / 60;
 
     /// <summary>How the replayed end differs from the recorded one, or null.</summary>
     public static string? EndDifference(AttemptEnd recorded, AttemptEnd replayed, int scoreNow)

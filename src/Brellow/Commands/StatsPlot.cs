@@ -1,0 +1,33 @@
+using Quendry.Game.Replays;
+
+namespace Brellow.Commands;
+
+/// <summary>Attempts per level as bars, and the win rate over them as a line on its own axis.</summary>
+public static class StatsPlot
+{
+    public static void Save(string path, PlayerStatistics stats)
+    {
+        var plot = new ScottPlot.Plot();
+        var xs = stats.Levels.Select(l => (double)l.Level).ToArray();
+        var bars = plot.Add.Bars(xs, stats.Levels.Select(l => (double)l.Attempts).ToArray());
+        bars.Color = ScottPlot.Color.FromHex("#2E86EA");
+        bars.LegendText = "attempts";
+        var rate = plot.Add.Scatter(xs, stats.Levels.Select(l => l.WinRate * 100).ToArray());
+        rate.Color = ScottPlot.Color.FromHex("#3DB84B");
+        rate.LineWidth = 2;
+        rate.MarkerSize = 7;
+        rate.LegendText = "win %";
+        rate.Axes.YAxis = plot.Axes.Right;
+        plot.Axes.Right.Label.Text = "win %";
+        plot.Axes.Right.Min = 0;
+        plot.Axes.Right.Max = 102;
+        plot.YLabel("attempts");
+        plot.XLabel("level");
+        plot.Title("Attempts and win rate per level");
+        plot.ShowLegend();
+        var maxAttempts = stats.Levels.Count == 0 ? 1 : stats.Levels.Max(l => l.Attempts);
+        plot.Axes.SetLimitsY(0, maxAttempts * 1.15 + 0.5, plot.Axes.Left);
+        plot.Axes.SetLimitsY(0, 102, plot.Axes.Right);
+        plot.SavePng(path, 900, 480);
+    }
+}
