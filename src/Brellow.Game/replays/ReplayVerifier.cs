@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Json;
 
 namespace Quendry.Game.Replays;
 
@@ -20,7 +21,15 @@ public static class ReplayVerifier
             return $"level {n} has changed since this attempt was recorded; it cannot be replayed";
         if (ContentHashes.Configuration(resources, LaunchOptions.Default) != attempt.Header.ConfigHash)
             return "the game's configuration has changed since this attempt was recorded; it cannot be replayed";
-        return null;
+        try
+        {
+            var board = LaunchOptions.Default.LoadLevel(resources, new JsonObjectMapper(), level);
+            return ReplayFrames.CellOutsideBoard(attempt, board.width, board.height);
+        }
+        catch (JsonLoadException e)
+        {
+            return $"level {n} cannot be read: {e.Message}";
+        }
     }
 
     /// <summary>Replays the attempt; the first difference from the recording, or null when it came out the same.</summary>
@@ -32,13 +41,12 @@ public static class ReplayVerifier
             Preferences = ReplaySetup.Preferences(attempt),
             Log = log,
             ResourceRoot = resourceRoot ?? new HostOptions().ResourceRoot,
-        }) { BuildsDrawList = false };
+        })
+        { BuildsDrawList = false };
         if (Unplayable(attempt, host.Resources) is { } problem) return problem;
         var replayer = ReplaySetup.Load(host, attempt);
         host.Step(FirstFrame);
         if (!replayer.Started || replayer.Scene == null) return $"level {attempt.Header.Level} could not be built";
-        var level = replayer.Scene.level;
-        if (ReplayFrames.CellOutsideBoard(attempt, level.width, level.height) is { } outside) return outside;
         foreach (var dt in ReplayFrames.All(attempt))
         {
             host.Step(dt);

@@ -38,6 +38,13 @@ public static class ReplayRecordLoopCommand
             Version = ContentHashes.GameVersion,
             StartedUtc = TimeProvider.System.GetUtcNow().ToUnixTimeMilliseconds(),
         });
+        // In the game the goals popup stands between the start and the first press; here the wait for the store
+        // to open stands for it.
+        if (!attempts.Flush(TimeSpan.FromSeconds(10)))
+        {
+            stderr.WriteLine("the replay store did not open");
+            return 1;
+        }
         for (var i = 0; i < count; i++)
         {
             attempts.Step(attempt, i, new AttemptStep(StepKind.Press, i % 36, i / 60.0, 0, 0, [1f / 60]));
