@@ -32,8 +32,9 @@ public static class ReplayWindow
             replayer.showPointer = true;
             var scene = replayer.GameObject.GetComponent<Quendry.Game.Scenes.GameScene>()!;
             var status = Widgets.Text(scene.canvas.Transform, "ReplayStatus", "", 34, Color.White, new Vector2(1040, 56), outline: true);
-            status.RectTransform.AnchorMin = status.RectTransform.AnchorMax = new Vector2(0.5f, 0);
-            status.RectTransform.AnchoredPosition = new Vector2(0, 44);
+            // Under the star bar, clear of the board and of the buttons along the foot.
+            status.RectTransform.AnchorMin = status.RectTransform.AnchorMax = new Vector2(0.5f, 1);
+            status.RectTransform.AnchoredPosition = new Vector2(0, -440);
             playback = new ReplayPlayback(replayer, attempt, options.Speed, status);
         });
     }
