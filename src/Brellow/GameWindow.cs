@@ -34,9 +34,12 @@ public sealed class GameWindowOptions
 /// <summary>The default verb: the game in its window, with the player's saved game.</summary>
 public static class GameWindow
 {
+    /// <summary>Marks the display's and the GL renderer's lines in the log file.</summary>
+    public const string WindowInfoPrefix = "window: ";
+
     public static int Run(GameWindowOptions options)
     {
-        var log = new ConsoleLog();
+        ILog log = new ConsoleLog();
         if (options.ScreenshotPath != null && options.Frames == null)
         {
             Console.Error.WriteLine("--screenshot needs --frames N");
@@ -66,6 +69,7 @@ public static class GameWindow
             return 2;
         }
 
+        GameLogFile? logFile = null;
         RetryingPreferences prefs;
         SqlitePreferences? store = null;
         DataLock? held = null;
@@ -80,6 +84,9 @@ public static class GameWindow
                 log.Error(DataLock.Busy);
                 return 1;
             }
+            logFile = GameLogFile.Open(dir, log, TimeProvider.System);
+            logFile.ToFile(LogLevel.Info, $"seed {seed}");
+            log = logFile;
             events = new EventLog(new EventLogOptions { DatabasePath = EventStore.PathIn(dir), Log = log, Endpoint = endpoint });
             var replayPath = ReplayStore.PathIn(dir);
             replays = new AttemptLog(() => ReplayStore.OpenForGame(replayPath, log, TimeProvider.System), log);
@@ -109,6 +116,10 @@ public static class GameWindow
                 WindowWidth = options.WindowSize?.Width ?? DesktopOptions.DefaultWindowWidth,
                 WindowHeight = options.WindowSize?.Height ?? DesktopOptions.DefaultWindowHeight,
                 RealTime = options.RealTime,
+                SystemInfo = lines =>
+                {
+                    foreach (var line in lines) logFile?.ToFile(LogLevel.Info, WindowInfoPrefix + line);
+                },
             }, host => GameContent.Start(host, new LaunchOptions { LevelNumber = options.Level, Scene = options.Scene }, new ServiceOptions
             {
                 Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },
@@ -124,6 +135,7 @@ public static class GameWindow
             if (!prefs.Retry()) log.Error($"Progress not saved: {prefs.UnsavedReason}");
             store?.Dispose();
             held?.Dispose();
+            logFile?.Dispose();
         }
     }
 }

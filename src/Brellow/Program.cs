@@ -16,6 +16,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "prefs") return RunPrefs(args[1..]);
         if (args.Length > 0 && args[0] == "events") return RunEvents(args[1..]);
         if (args.Length > 0 && args[0] == "replay") return RunWithDataDir(args[1..], "replay", (dir, rest) => ReplayCommand.Run(dir, rest, Console.Out, Console.Error, ReplayWindow.Run));
+        if (args.Length > 0 && args[0] == "report") return RunWithDataDir(args[1..], "report", (dir, rest) => ReportCommand.Run(dir, rest, Console.Out, Console.Error, TimeProvider.System));
         if (args.Length > 0 && args[0] == "stats") return RunWithDataDir(args[1..], "stats", (dir, rest) => StatsCommand.Run(dir, rest, Console.Out, Console.Error));
 
         var root = new RootCommand("Brellow: tap groups of blocks, clear the goals, walk the map.");
@@ -76,6 +77,7 @@ public static class Program
         root.Subcommands.Add(PrefsVerb());
         root.Subcommands.Add(EventsVerb());
         root.Subcommands.Add(WordsVerb("replay", "Recorded attempts: [--data-dir DIR] list [--level N] [--last N] | show ID | export ID FILE | play ID|FILE | verify ID|FILE|--all."));
+        root.Subcommands.Add(WordsVerb("report", "One archive for a bug report: logs, the last 5 attempts, prefs, events, versions: [--data-dir DIR] [--out FILE.zip]."));
         root.Subcommands.Add(WordsVerb("stats", "The player's statistics from the recorded attempts: [--data-dir DIR] [--json] [--plot FILE.png]."));
         root.Subcommands.Add(LevelsVerb());
         root.Subcommands.Add(PlayVerb());

@@ -57,6 +57,9 @@ public sealed class DesktopOptions
     /// <summary>Runs the game for one frame of the window, given its real frame time; a replay steps its recorded frames instead. Null steps the host once.</summary>
     public Action<GameHost, float>? StepFrame { get; init; }
 
+    /// <summary>Told, once the window is open, what the display and the GL renderer said of themselves.</summary>
+    public Action<IReadOnlyList<string>>? SystemInfo { get; init; }
+
     /// <summary>False keeps the mouse and the keys away from the game: a replay plays on its own.</summary>
     public bool GameInput { get; init; } = true;
 

@@ -74,7 +74,13 @@ public static class DesktopRunner
         });
         try { InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.Title); }
         finally { RaylibLog.EndWindowOpening(); }
-        if (IsWindowReady()) return true;
+        if (IsWindowReady())
+        {
+            string[] lines;
+            lock (RaylibLog.SystemLines) lines = [.. RaylibLog.SystemLines];
+            options.SystemInfo?.Invoke(lines);
+            return true;
+        }
         var reason = RaylibLog.LastWindowError;
         log.Error(WindowFailure + (reason.Length > 0 ? reason : "the window library gave no reason"));
         return false;

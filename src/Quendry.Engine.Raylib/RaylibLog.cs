@@ -41,9 +41,22 @@ internal static class RaylibLog
     {
         LastWindowError = "";
         onFatal = fatal;
+        lock (SystemLines) SystemLines.Clear();
+        opening = true;
     }
 
-    internal static void EndWindowOpening() => onFatal = null;
+    internal static void EndWindowOpening()
+    {
+        onFatal = null;
+        opening = false;
+    }
+
+    // What the display and the GL driver say of themselves while the window opens, for bug reports.
+    private static readonly string[] SystemMarks = ["DISPLAY:", "GL:", "> Display size", "> Screen size", "> Render size", "> Vendor", "> Renderer", "> Version", "> GLSL"];
+    private static bool opening;
+
+    /// <summary>The display's and the GL renderer's lines of the last window opened.</summary>
+    internal static readonly List<string> SystemLines = new();
 
     /// <summary>The plain reason of a window-library error line, and whether it means no window can be made.</summary>
     internal static bool TryReadWindowError(string text, out string reason, out bool fatal)
@@ -66,7 +79,15 @@ internal static class RaylibLog
         try
         {
             var log = target;
-            if (log == null || level < (int)TraceLogLevel.Warning) return;
+            if (log == null) return;
+            if (level < (int)TraceLogLevel.Warning)
+            {
+                if (!opening) return;
+                var info = Logging.GetLogMessage(new IntPtr(format), new IntPtr(args));
+                if (Array.Exists(SystemMarks, m => info.Contains(m, StringComparison.Ordinal)))
+                    lock (SystemLines) SystemLines.Add(info.Trim());
+                return;
+            }
             var text = Logging.GetLogMessage(new IntPtr(format), new IntPtr(args));
             if (TryReadWindowError(text, out var reason, out var fatal))
             {
