@@ -37,6 +37,11 @@ public static class GameWindow
     /// <summary>Marks the display's and the GL renderer's lines in the log file.</summary>
     public const string WindowInfoPrefix = "window: ";
 
+    private static List<Attempt> Use(ReplayStore store)
+    {
+        using (store) return store.List();
+    }
+
     public static int Run(GameWindowOptions options)
     {
         ILog log = new ConsoleLog();
@@ -75,6 +80,7 @@ public static class GameWindow
         DataLock? held = null;
         EventLog? events = null;
         AttemptLog? replays = null;
+        string? replayPath = null;
         try
         {
             var dir = DataDirectory.Resolve(options.DataDir);
@@ -88,7 +94,7 @@ public static class GameWindow
             logFile.ToFile(LogLevel.Info, $"seed {seed}");
             log = logFile;
             events = new EventLog(new EventLogOptions { DatabasePath = EventStore.PathIn(dir), Log = log, Endpoint = endpoint });
-            var replayPath = ReplayStore.PathIn(dir);
+            replayPath = ReplayStore.PathIn(dir);
             replays = new AttemptLog(() => ReplayStore.OpenForGame(replayPath, log, TimeProvider.System), log);
             store = new SqlitePreferences(DataDirectory.PreferencesPath(dir), log);
             if (store.ReadOnly) log.Warning($"the saved game {store.Path} cannot be written ({store.ReadOnlyReason}): it is read, and changes wait until it can be");
@@ -125,6 +131,8 @@ public static class GameWindow
                 Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },
                 Analytics = events,
                 Replays = replays,
+                History = replayPath == null ? null : () => ReplayStore.OpenExisting(replayPath, log) is { } history ? Use(history) : [],
+                Watch = attempt => ReplayWatch.Start(attempt, log),
             }));
         }
         finally

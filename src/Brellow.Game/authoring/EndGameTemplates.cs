@@ -35,6 +35,7 @@ public static class EndGameTemplates
     public static GameObject BuildWinPopup(GameHost host)
     {
         var (root, popup, body) = Widgets.PopupFrame<WinPopup>(host, GameScene.WinPopupPath, EndGameSize, "Level");
+        AddWatchButton(root.Transform);
         AnalyticsBindings.BindWin(popup);
         CommonParts(host, root, body, popup, "Well done!", Theme.Ink);
         popup.disabledStarSprite = Art.Get(host, Art.IconStarEmpty);
@@ -126,6 +127,7 @@ public static class EndGameTemplates
     public static GameObject BuildLosePopup(GameHost host)
     {
         var (root, popup, body) = Widgets.PopupFrame<LosePopup>(host, GameScene.LosePopupPath, EndGameSize, "Level");
+        AddWatchButton(root.Transform);
         AnalyticsBindings.BindLose(popup);
         CommonParts(host, root, body, popup, "Level failed", Theme.InkSoft);
 
@@ -174,6 +176,18 @@ public static class EndGameTemplates
         layout.Spacing = 24;
         popup.goalGroup = row;
         popup.goalFrame = well.GameObject;
+    }
+
+    /// <summary>The small "Watch" in the frame's bottom left corner, apart from the buttons every end popup has.</summary>
+    private static void AddWatchButton(Transform root)
+    {
+        var button = Widgets.Button(root, "WatchButton", WatchButton.Caption, Art.ButtonBlue, new Vector2(190, 84));
+        var r = button.GameObject.Rect();
+        r.SetAnchors(new Vector2(0, 0), new Vector2(0, 0));
+        r.AnchoredPosition = new Vector2(140, 84);
+        // The button decides itself whether it shows: it hides where there is nothing to watch.
+        var watch = button.GameObject.AddComponent<WatchButton>();
+        button.onClick.AddListener(watch.OnPressed);
     }
 
     private static Transform ButtonRow(Transform body, EndGamePopup popup, float mapX, float replayX)

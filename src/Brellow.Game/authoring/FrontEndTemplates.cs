@@ -43,8 +43,13 @@ public static class FrontEndTemplates
         popup.musicSlider = SwitchRow(body, "Music", Art.IconMusicOn, 60, popup.OnMusicSliderValueChanged);
         popup.notificationsToggle = ToggleRow(body, "Notifications", -80, popup.OnNotificationsToggleChanged);
 
-        var reset = Widgets.Button(body, "ResetProgressButton", "Reset progress", Art.ButtonOrange, new Vector2(560, 130), popup.OnResetProgressButtonPressed);
-        reset.GameObject.Rect().AnchoredPosition = new Vector2(0, -240);
+        // The map's settings show the statistics beside the reset; the title scene's the reset alone, in the middle.
+        var reset = Widgets.Button(body, "ResetProgressButton", "Reset progress", Art.ButtonOrange, new Vector2(400, 130), popup.OnResetProgressButtonPressed);
+        reset.GameObject.Rect().AnchoredPosition = new Vector2(-215, -240);
+        popup.resetAloneAt = new Vector2(0, -240);
+        var statistics = Widgets.Button(body, "StatisticsButton", "Statistics", Art.ButtonBlue, new Vector2(400, 130), popup.OnStatisticsButtonPressed);
+        statistics.GameObject.Rect().AnchoredPosition = new Vector2(215, -240);
+        popup.statisticsButton = statistics;
         popup.resetProgressButton = reset;
         popup.resetProgressImage = reset.GetComponent<Image>();
         popup.resetProgressDisabledSprite = Art.Get(host, Art.ButtonGrey, Art.PanelBorder);

@@ -36,6 +36,7 @@ public static class GameContent
         EndGameTemplates.Register(host);
         InGameTemplates.Register(host);
         MapTemplates.Register(host);
+        StatisticsTemplates.Register(host);
         host.Scenes.Register(SceneNames.Home, HomeSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Level, LevelSceneBuilder.Build);
         host.Scenes.Register(SceneNames.Game, h => GameSceneBuilder.Build(h, launch, services.Replays));
@@ -43,6 +44,17 @@ public static class GameContent
         host.Scenes.Register(SceneNames.AdsTest, AdsTestSceneBuilder.Build);
         AdvertViews.Add(host, services.Ads);
         AddAnalytics(host, services.Analytics);
+        if (services.History != null || services.Watch != null)
+        {
+            host.BuildSuspended(() =>
+            {
+                var keeper = new GameObject(host, "AttemptHistory");
+                var history = keeper.AddComponent<Replays.AttemptHistory>();
+                history.read = services.History;
+                history.watch = services.Watch;
+                host.DontDestroyOnLoad(keeper);
+            });
+        }
     }
 
     /// <summary>The analytics facade, made once per game and kept across scene loads.</summary>

@@ -13,4 +13,10 @@ public sealed class ServiceOptions
 
     /// <summary>Where the in-level scene records its attempts; null records none.</summary>
     public Quendry.Game.Replays.AttemptLog? Replays { get; init; }
+
+    /// <summary>Reads every recorded attempt for the statistics popup (on a worker thread); null shows none.</summary>
+    public Func<IReadOnlyList<Quendry.Game.Replays.Attempt>>? History { get; init; }
+
+    /// <summary>Plays an attempt back beside the game for "Watch"; null offers no such button.</summary>
+    public Action<Quendry.Game.Replays.Attempt>? Watch { get; init; }
 }

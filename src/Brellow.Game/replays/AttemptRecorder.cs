@@ -17,6 +17,8 @@ public sealed class AttemptRecorder : Component, IAttemptObserver
     public LaunchOptions launch = LaunchOptions.Default;
 
     private readonly List<float> frames = new(1024);
+    private readonly List<AttemptStep> steps = new();
+    private AttemptHeader? header;
     private long lastFrameSeen = -1;
     private int attempt;
     private int sequence;
@@ -25,6 +27,9 @@ public sealed class AttemptRecorder : Component, IAttemptObserver
 
     /// <summary>True while an attempt is being recorded.</summary>
     public bool Recording => open;
+
+    /// <summary>The attempt that ended last in this scene, whole, for watching it again; null before one ended.</summary>
+    public Attempt? LastAttempt { get; private set; }
 
     protected override void Update() => CatchUp();
 
@@ -89,7 +94,8 @@ public sealed class AttemptRecorder : Component, IAttemptObserver
         lastFrameSeen = Host.Time.FrameCount;
         sequence = 0;
         open = true;
-        attempt = log!.Begin(new AttemptHeader
+        steps.Clear();
+        header = new AttemptHeader
         {
             Key = Guid.NewGuid().ToString("N"),
             Level = levelNumber,
@@ -102,13 +108,16 @@ public sealed class AttemptRecorder : Component, IAttemptObserver
             Boosters = boosters,
             Version = ContentHashes.GameVersion,
             StartedUtc = Host.Clock.GetUtcNow().ToUnixTimeMilliseconds(),
-        });
+        };
+        attempt = log!.Begin(header);
     }
 
     private void AddStep(GameScene scene, StepKind kind, int value)
     {
         if (!open) return;
-        log!.Step(attempt, sequence++, new AttemptStep(kind, value, Host.Time.Time, scene.gameState.score, scene.currentLimit, TakeFrames()));
+        var step = new AttemptStep(kind, value, Host.Time.Time, scene.gameState.score, scene.currentLimit, TakeFrames());
+        steps.Add(step);
+        log!.Step(attempt, sequence++, step);
     }
 
     private void Finish(GameScene scene, AttemptOutcome outcome, int stars)
@@ -116,6 +125,8 @@ public sealed class AttemptRecorder : Component, IAttemptObserver
         if (!open) return;
         var taken = TakeFrames();
         open = false;
-        log!.End(attempt, new AttemptEnd(outcome, scene.gameState.score, stars, scene.currentLimit, Host.Time.Time, taken));
+        var end = new AttemptEnd(outcome, scene.gameState.score, stars, scene.currentLimit, Host.Time.Time, taken);
+        log!.End(attempt, end);
+        LastAttempt = new Attempt(0, header!, steps.ToArray(), end);
     }
 }

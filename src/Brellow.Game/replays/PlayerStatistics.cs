@@ -39,4 +39,13 @@ public sealed record PlayerStatistics(IReadOnlyList<LevelStatistics> Levels, int
         }
         return new PlayerStatistics(levels, attempts.Count, attempts.Count(a => a.Won), attempts.Sum(a => a.Seconds), streak);
     }
+
+    /// <summary>"mm:ss", or "h:mm:ss" from an hour on.</summary>
+    public static string Duration(double seconds)
+    {
+        var t = TimeSpan.FromSeconds(Math.Round(Math.Max(0, seconds)));
+        return t.TotalHours >= 1
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(int)t.TotalHours}:{t.Minutes:D2}:{t.Seconds:D2}")
+            : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{t.Minutes:D2}:{t.Seconds:D2}");
+    }
 }

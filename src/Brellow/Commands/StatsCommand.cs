@@ -57,17 +57,9 @@ public static class StatsCommand
         stdout.WriteLine("level  attempts  wins  lost  quit  win %  best score  stars  most left  time played");
         foreach (var l in s.Levels)
             stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{l.Level,5}  {l.Attempts,8}  {l.Wins,4}  {l.Losses,4}  {l.Quits,4}  {l.WinRate * 100,5:0}  {l.BestScore,10}  {l.BestStars,5}  {(l.MostLimitLeftOnWin?.ToString(CultureInfo.InvariantCulture) ?? "-"),9}  {Duration(l.SecondsPlayed),11}"));
+                $"{l.Level,5}  {l.Attempts,8}  {l.Wins,4}  {l.Losses,4}  {l.Quits,4}  {l.WinRate * 100,5:0}  {l.BestScore,10}  {l.BestStars,5}  {(l.MostLimitLeftOnWin?.ToString(CultureInfo.InvariantCulture) ?? "-"),9}  {PlayerStatistics.Duration(l.SecondsPlayed),11}"));
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"total  {s.Attempts,8}  {s.Wins,4}  win rate {s.WinRate * 100:0} %  time played {Duration(s.SecondsPlayed)}  levels won at the first try in a row: {s.FirstTryStreak}"));
-    }
-
-    public static string Duration(double seconds)
-    {
-        var t = TimeSpan.FromSeconds(Math.Round(seconds));
-        return t.TotalHours >= 1
-            ? string.Create(CultureInfo.InvariantCulture, $"{(int)t.TotalHours}:{t.Minutes:D2}:{t.Seconds:D2}")
-            : string.Create(CultureInfo.InvariantCulture, $"{t.Minutes:D2}:{t.Seconds:D2}");
+            $"total  {s.Attempts,8}  {s.Wins,4}  win rate {s.WinRate * 100:0} %  time played {PlayerStatistics.Duration(s.SecondsPlayed)}  levels won at the first try in a row: {s.FirstTryStreak}"));
     }
 
     public static string Json(PlayerStatistics s)

@@ -17,7 +17,7 @@ internal sealed class SteppedGame : IDisposable
 {
     private readonly GameRandom jitter;
 
-    public SteppedGame(int level, AttemptLog log, IPreferences prefs, int seed)
+    public SteppedGame(int level, AttemptLog log, IPreferences prefs, int seed, Action<Attempt>? watch = null)
     {
         jitter = new GameRandom(seed ^ 0x7177);
         Host = new GameHost(new HostOptions { Seed = seed, Preferences = prefs, Log = new MemoryLog() }) { BuildsDrawList = false };
@@ -25,6 +25,7 @@ internal sealed class SteppedGame : IDisposable
         {
             Ads = new HouseAdsOptions { Enabled = false },
             Replays = log,
+            Watch = watch,
         });
         Scene = Host.FindObjectOfType<GameScene>()!;
     }

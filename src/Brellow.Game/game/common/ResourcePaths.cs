@@ -26,6 +26,7 @@ public static class ResourcePaths
         public const string LosePopup = "Popups/LosePopup";
         public const string NoMovesOrTimePopup = "Popups/NoMovesOrTimePopup";
         public const string PromotionPopup = "Popups/PromotionPopup";
+        public const string StatisticsPopup = "Popups/StatisticsPopup";
         public const string RatePopup = "Popups/RatePopup";
         public const string RegenLevelPopup = "Popups/RegenLevelPopup";
         public const string SettingsPopup = "Popups/SettingsPopup";

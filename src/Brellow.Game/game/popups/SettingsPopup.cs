@@ -31,6 +31,10 @@ public class SettingsPopup : Popup
     public Slider? musicSlider;
     public Toggle? notificationsToggle;
     public AnimatedButton? resetProgressButton;
+    public AnimatedButton? statisticsButton;
+
+    /// <summary>Where the reset stands alone, on the title scene's settings, which offer no statistics.</summary>
+    public System.Numerics.Vector2 resetAloneAt;
     public Image? resetProgressImage;
     public Sprite? resetProgressDisabledSprite;
 
@@ -50,6 +54,11 @@ public class SettingsPopup : Popup
         var sound = prefs.GetInt(PrefKeys.SoundEnabled);
         var music = prefs.GetInt(PrefKeys.MusicEnabled);
         var notifications = prefs.GetInt(PrefKeys.NotificationsEnabled);
+        if (parentScene is not LevelScene && statisticsButton != null)
+        {
+            statisticsButton.GameObject.SetActive(false);
+            resetProgressButton?.GameObject.Rect().AnchoredPosition = resetAloneAt;
+        }
 
         if (avatarToggleGroup != null)
         {
@@ -131,6 +140,9 @@ public class SettingsPopup : Popup
         p.SetTitle(AboutTitle);
         p.SetText(GameTexts.CreditLine, AboutTextSize);
     });
+
+    /// <summary>The player's statistics, offered from the map's settings.</summary>
+    public void OnStatisticsButtonPressed() => parentScene?.OpenPopup<StatisticsPopup>(ResourcePaths.Popups.StatisticsPopup);
 
     public void OnShareButtonPressed() => ShareAndRate.Share(parentScene);
     public void OnRateButtonPressed() => ShareAndRate.Rate(Host);

@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Numerics;
+using Quendry.Core;
+using Quendry.Engine;
+using Quendry.Game.Replays;
+
+namespace Quendry.Game.Popups;
+
+/// <summary>
+/// The player's statistics from the recorded attempts: the totals, a bar chart of attempts and wins per level,
+/// and a table of every level played, which scrolls with the wheel, a drag, or Page Up / Page Down, Home, End and
+/// the up and down arrows.
+/// </summary>
+public class StatisticsPopup : Popup
+{
+    public const string LoadingText = "Reading your games…";
+    public const string EmptyText = "No level played yet.\nYour attempts show here once you have played.";
+    public const string UnreadableText = "The statistics cannot be read just now.";
+    public const int ChartLevels = 30;
+    public const float RowHeight = 66f;
+
+    public Label? totalsText;
+    public Label? statusText;
+    public RectTransform? chart;
+    public RectTransform? tableContent;
+    public ScrollRect? scroll;
+    public Color attemptsColor = Color.White;
+    public Color winsColor = Color.White;
+    public Color rowColor = Color.White;
+    public Color textColor = Color.Black;
+
+    /// <summary>Column x positions and widths of the table, shared with its header.</summary>
+    public static readonly (float X, float Width)[] Columns = [(-370, 100), (-275, 100), (-185, 90), (-85, 120), (30, 120), (130, 90), (215, 90), (325, 130)];
+
+    private Task<PlayerStatistics>? loading;
+
+    /// <summary>The statistics shown, once read.</summary>
+    public PlayerStatistics? Shown { get; private set; }
+
+    protected override void Start()
+    {
+        base.Start();
+        var history = Host.FindObjectOfType<AttemptHistory>();
+        if (history == null)
+        {
+            Show(PlayerStatistics.Compute([]));
+            return;
+        }
+        statusText?.Text = LoadingText;
+        loading = history.Load();
+    }
+
+    protected override void Update()
+    {
+        if (loading is { IsCompleted: true } done)
+        {
+            loading = null;
+            if (done.IsCompletedSuccessfully) Show(done.Result);
+            else statusText?.Text = UnreadableText;
+        }
+        if (scroll == null || IsClosing) return;
+        var input = Host.Input;
+        if (input.GetKeyDown(Key.PageUp) || input.GetKeyDown(Key.Up)) scroll.HandleKey(Key.PageUp);
+        if (input.GetKeyDown(Key.PageDown) || input.GetKeyDown(Key.Down)) scroll.HandleKey(Key.PageDown);
+        if (input.GetKeyDown(Key.Home)) scroll.HandleKey(Key.Home);
+        if (input.GetKeyDown(Key.End)) scroll.HandleKey(Key.End);
+    }
+
+    public void Show(PlayerStatistics stats)
+    {
+        Shown = stats;
+        statusText?.Text = stats.Attempts == 0 ? EmptyText : "";
+        totalsText?.Text = string.Create(CultureInfo.InvariantCulture,
+            $"{stats.Attempts} attempts  ·  {stats.Wins} won  ·  {stats.WinRate * 100:0} %\nTime played {PlayerStatistics.Duration(stats.SecondsPlayed)}  ·  First-try streak {stats.FirstTryStreak}");
+        FillChart(stats);
+        FillTable(stats);
+    }
+
+    private void FillChart(PlayerStatistics stats)
+    {
+        if (chart == null) return;
+        var levels = Math.Max(ChartLevels, stats.Levels.Count == 0 ? 0 : stats.Levels.Max(l => l.Level));
+        var most = Math.Max(1, stats.Levels.Count == 0 ? 1 : stats.Levels.Max(l => l.Attempts));
+        var size = chart.SizeDelta;
+        var slot = size.X / levels;
+        foreach (var l in stats.Levels)
+        {
+            var x = -size.X / 2 + slot * (l.Level - 0.5f);
+            Bar(chart.Transform, "Attempts" + l.Level, x, slot * 0.7f, size.Y * l.Attempts / most, size.Y, attemptsColor);
+            if (l.Wins > 0) Bar(chart.Transform, "Wins" + l.Level, x, slot * 0.7f, size.Y * l.Wins / most, size.Y, winsColor);
+        }
+    }
+
+    private static void Bar(Transform parent, string name, float x, float width, float height, float chartHeight, Color color)
+    {
+        var bar = Ui.CreateImage(name, parent, null, color);
+        bar.RaycastTarget = false;
+        bar.RectTransform.SizeDelta = new Vector2(width, Math.Max(4, height));
+        bar.RectTransform.AnchoredPosition = new Vector2(x, -chartHeight / 2 + Math.Max(4, height) / 2);
+    }
+
+    private void FillTable(PlayerStatistics stats)
+    {
+        if (tableContent == null) return;
+        tableContent.SizeDelta = new Vector2(tableContent.SizeDelta.X, RowHeight * stats.Levels.Count);
+        for (var i = 0; i < stats.Levels.Count; i++)
+        {
+            var l = stats.Levels[i];
+            var row = Ui.CreateRect("Level" + l.Level, tableContent.Transform).Rect();
+            row.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+            row.SizeDelta = new Vector2(Columns[^1].X - Columns[0].X + 160, RowHeight);
+            row.AnchoredPosition = new Vector2(0, -RowHeight * (i + 0.5f));
+            if (i % 2 == 0)
+            {
+                var band = Ui.CreateImage("Band", row.Transform, null, rowColor);
+                band.RaycastTarget = false;
+                band.RectTransform.Stretch();
+            }
+            string[] cells =
+            [
+                l.Level.ToString(CultureInfo.InvariantCulture),
+                l.Attempts.ToString(CultureInfo.InvariantCulture),
+                l.Wins.ToString(CultureInfo.InvariantCulture),
+                (l.WinRate * 100).ToString("0", CultureInfo.InvariantCulture) + " %",
+                l.BestScore.ToString(CultureInfo.InvariantCulture),
+                l.BestStars.ToString(CultureInfo.InvariantCulture),
+                l.MostLimitLeftOnWin?.ToString(CultureInfo.InvariantCulture) ?? "–",
+                PlayerStatistics.Duration(l.SecondsPlayed),
+            ];
+            for (var c = 0; c < cells.Length; c++)
+            {
+                var label = Ui.CreateLabel("Cell" + c, row.Transform, cells[c], 36, textColor);
+                label.RectTransform.SizeDelta = new Vector2(Columns[c].Width, RowHeight);
+                label.RectTransform.AnchoredPosition = new Vector2(Columns[c].X, 0);
+            }
+        }
+    }
+
+    public void OnCloseButtonPressed() => Close();
+}

@@ -1,0 +1,136 @@
+using Brellow.Services.Desktop;
+using Brellow.Tests.Prefs;
+using Quendry.Engine;
+using Quendry.Game.Authoring;
+using Quendry.Game.Common;
+using Quendry.Game.Popups;
+using Quendry.Game.Replays;
+using Quendry.Game.Scenes;
+
+namespace Brellow.Tests.Replays;
+
+public sealed class InGameReplayTests : IDisposable
+{
+    private const float Frame = 1f / 60;
+    private readonly PrefsFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private static Attempt Played(int id, int level, AttemptOutcome outcome) => new(id, new AttemptHeader
+    {
+        Key = id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        Level = level,
+        LevelHash = "",
+        ConfigHash = "",
+        Seed = 0,
+        RandomState = 1,
+        StartTime = 0,
+        HintTime = 0,
+        Boosters = [],
+        Version = "",
+        StartedUtc = 0,
+    }, [], new AttemptEnd(outcome, 100 * level, outcome == AttemptOutcome.Won ? 2 : 0, 3, 30, []));
+
+    private static GameHost Start(string scene, Func<IReadOnlyList<Attempt>> history)
+    {
+        var host = new GameHost(new HostOptions { Log = new MemoryLog(), Seed = 2 }) { BuildsDrawList = false };
+        GameContent.Start(host, new LaunchOptions { Scene = scene }, new ServiceOptions { Ads = new HouseAdsOptions { Enabled = false }, History = history });
+        Run(host, 60);
+        return host;
+    }
+
+    private static void Run(GameHost host, int frames)
+    {
+        for (var i = 0; i < frames; i++) host.Step(Frame);
+    }
+
+    private static SettingsPopup OpenSettings(GameHost host)
+    {
+        var scene = host.FindObjectOfType<Quendry.Core.BaseScene>()!;
+        scene.OpenPopup<SettingsPopup>(ResourcePaths.Popups.SettingsPopup);
+        Run(host, 60);
+        return scene.currentPopups.Peek().GetComponent<SettingsPopup>()!;
+    }
+
+    [Theory]
+    [InlineData(SceneNames.Level, true)]
+    [InlineData(SceneNames.Home, false)]
+    public void OnlyTheMapsSettingsOfferStatistics(string scene, bool offered)
+    {
+        using var host = Start(scene, () => []);
+        Assert.Equal(offered, OpenSettings(host).statisticsButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheStatisticsPopupListsEveryLevelPlayedAndScrollsByKeys()
+    {
+        // Forty levels won once after a loss, more than the table shows at once,, read on the worker thread the window uses.
+        var attempts = Enumerable.Range(1, 40).SelectMany(l => new[] { Played(2 * l, l, AttemptOutcome.Lost), Played(2 * l + 1, l, AttemptOutcome.Won) }).ToList();
+        using var host = Start(SceneNames.Level, () => attempts);
+        OpenSettings(host).OnStatisticsButtonPressed();
+        var scene = host.FindObjectOfType<Quendry.Core.BaseScene>()!;
+        StatisticsPopup? popup = null;
+        for (var i = 0; i < 600 && popup?.Shown == null; i++)
+        {
+            host.Step(Frame);
+            Thread.Sleep(1);
+            popup = scene.currentPopups.Peek().GetComponent<StatisticsPopup>();
+        }
+
+        Assert.NotNull(popup!.Shown);
+        Assert.Equal(40, popup.tableContent!.Transform.Children.Count);
+        Assert.Contains("80 attempts", popup.totalsText!.Text);
+        Assert.Contains("40 won", popup.totalsText.Text);
+        Assert.Equal(80, popup.chart!.Transform.Children.Count);
+
+        Assert.Equal(1f, popup.scroll!.VerticalNormalizedPosition, 3);
+        host.Input.QueueKey(Key.End);
+        Run(host, 60);
+        Assert.Equal(0f, popup.scroll.VerticalNormalizedPosition, 3);
+        host.Input.QueueKey(Key.PageUp);
+        Run(host, 60);
+        Assert.InRange(popup.scroll.VerticalNormalizedPosition, 0.05f, 0.95f);
+    }
+
+    [Fact]
+    public void WatchHandsOverTheAttemptJustWonAsItWasRecorded()
+    {
+        var watched = new List<Attempt>();
+        using (var log = new AttemptLog(() => ReplayStore.OpenForGame(ReplayStore.PathIn(folder.Path), new MemoryLog(), TimeProvider.System), new MemoryLog()))
+        using (var game = new SteppedGame(1, log, new MemoryPreferences(), seed: 21, watch: watched.Add))
+        {
+            Assert.True(game.RunUntil(() => game.PlayOpen));
+            while (!game.Scene.levelWon)
+            {
+                Assert.True(game.RunUntil(() => game.PlayOpen || game.Scene.levelWon));
+                if (game.Scene.levelWon) break;
+                game.Tap(game.GroupCell());
+                game.Frames(30);
+            }
+            Assert.True(game.RunUntil(() => game.Top<WinPopup>() != null));
+            game.Frames(120);
+            var watch = game.Top<WinPopup>()!.GameObject.GetComponentInChildren<WatchButton>()!;
+            Assert.True(watch.GameObject.ActiveInHierarchy);
+            game.TapWidget(watch.GameObject);
+            Assert.True(game.RunUntil(() => watched.Count > 0, 120));
+            Assert.True(log.Flush(TimeSpan.FromSeconds(10)));
+        }
+
+        var attempt = Assert.Single(watched);
+        Assert.Equal(AttemptOutcome.Won, attempt.End.Outcome);
+        using var store = ReplayStore.OpenExisting(ReplayStore.PathIn(folder.Path), new MemoryLog())!;
+        Assert.Equal(store.Load(1)!.Steps.Count, attempt.Steps.Count);
+        Assert.Null(ReplayVerifier.Verify(attempt, new MemoryLog()));
+    }
+
+    [Fact]
+    public void WithNothingToPlayAnAttemptBackThereIsNoWatch()
+    {
+        using var log = new AttemptLog(() => ReplayStore.OpenForGame(ReplayStore.PathIn(folder.Path), new MemoryLog(), TimeProvider.System), new MemoryLog());
+        using var game = new SteppedGame(1, log, new MemoryPreferences(), seed: 21);
+        Assert.True(game.RunUntil(() => game.PlayOpen));
+        game.Scene.OpenWinPopup();
+        game.Frames(120);
+        Assert.False(game.Top<WinPopup>()!.GameObject.GetComponentInChildren<WatchButton>(includeInactive: true)!.GameObject.ActiveSelf);
+    }
+}
