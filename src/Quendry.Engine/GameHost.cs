@@ -115,6 +115,12 @@ public sealed class GameHost : IDisposable
     public bool Paused { get; private set; }
     public IReadOnlyList<GameObject> Roots => roots;
 
+    /// <summary>
+    /// Counts changes to what exists and where it hangs: objects made, switched on or off, moved to another parent
+    /// or place among siblings, destroyed. The interface reads it to know whether its last walk still holds.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
     /// <summary>Raised when the host is disposed, so that process-wide singletons can let go of it.</summary>
     public event Action? Disposing;
 
@@ -289,19 +295,27 @@ public sealed class GameHost : IDisposable
 
     // ---- objects ----
 
-    internal void Register(GameObject obj) => roots.Add(obj);
+    internal void Register(GameObject obj)
+    {
+        HierarchyVersion++;
+        roots.Add(obj);
+    }
 
     internal void ParentChanged(GameObject obj)
     {
+        HierarchyVersion++;
         if (obj.Transform.Parent == null) { if (!roots.Contains(obj)) roots.Add(obj); }
         else roots.Remove(obj);
         RefreshHierarchyState(obj);
     }
 
+    internal void SiblingsReordered() => HierarchyVersion++;
+
     internal int RootIndexOf(GameObject obj) => roots.IndexOf(obj);
 
     internal void SetRootIndex(GameObject obj, int index)
     {
+        HierarchyVersion++;
         roots.Remove(obj);
         roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
     }
@@ -403,6 +417,7 @@ public sealed class GameHost : IDisposable
 
     internal void ComponentAdded(Component c)
     {
+        HierarchyVersion++;
         if (suspendDepth > 0) pendingCreate.Add(c);
         else Create(c);
     }
@@ -456,6 +471,7 @@ public sealed class GameHost : IDisposable
 
     internal void RefreshComponentState(Component c)
     {
+        HierarchyVersion++;
         if (!c.created || c.destroyed) return;
         var active = c.GameObject.ActiveInHierarchy;
         if (active && c.Enabled) AwakeAndEnable(c);
@@ -464,6 +480,7 @@ public sealed class GameHost : IDisposable
 
     internal void RefreshHierarchyState(GameObject obj)
     {
+        HierarchyVersion++;
         var active = obj.ActiveInHierarchy;
         if (!active) Routines.StopAllOf(obj);
         // Index loops rather than copies: activation is on the path of every pooled piece and sound.
@@ -506,6 +523,7 @@ public sealed class GameHost : IDisposable
 
     private void DestroyComponentNow(Component c)
     {
+        HierarchyVersion++;
         if (c.destroyed) return;
         if (c.enabledCalled) Disable(c);
         Routines.StopAll(c);
@@ -523,6 +541,7 @@ public sealed class GameHost : IDisposable
 
     private void DestroyNow(GameObject obj, bool parentGoing)
     {
+        HierarchyVersion++;
         if (obj.Destroyed) return;
         // Children leave together with their parent, not one by one from the front of its list (quadratic on a board).
         foreach (var child in obj.Transform.children.ToArray()) DestroyNow(child.GameObject, parentGoing: true);

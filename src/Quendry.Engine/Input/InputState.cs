@@ -41,6 +41,9 @@ public sealed class InputState
     /// <summary>Whether any key or gamepad button of the interface's actions came this frame.</summary>
     public bool AnyAction => (actions | KeyActions()) != 0;
 
+    /// <summary>True when a key came this frame, whether or not it stands for an action.</summary>
+    internal bool AnyKey => frameKeys.Count > 0;
+
     // Read from the keys each time: a key consumed earlier in the frame no longer means anything.
     private int KeyActions()
     {

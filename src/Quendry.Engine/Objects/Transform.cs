@@ -115,6 +115,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) { GameObject.Host.SetRootIndex(GameObject, index); return; }
+        GameObject.Host.SiblingsReordered();
         var list = Parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);

@@ -21,6 +21,14 @@ public sealed partial class UiSystem
     private int hitCount;
     private bool hitsStale = true;
 
+    // What the last walk saw, so that a frame in which nothing happened can use its hits and layout.
+    private int walkedVersion = -1;
+    private ScreenSize walkedScreen;
+    private bool drawnSinceInput;
+
+    /// <summary>Walks of the canvases so far (layout and hit areas, with or without drawing).</summary>
+    internal int Walks { get; private set; }
+
     private bool pressed;
     private bool dragging;
     private GameObject? downTarget;
@@ -71,8 +79,13 @@ public sealed partial class UiSystem
 
     internal void ProcessInput()
     {
-        Walk(null);
         var events = host.Input.framePointer;
+        // Last frame's drawing walked everything as it stands unless something came or changed since: no pointer or
+        // key event, no object made, switched, moved or gone, the same screen. Then its hits still hold.
+        var quiet = events.Count == 0 && !host.Input.AnyKey && !host.Input.AnyAction && drawnSinceInput && !hitsStale
+            && walkedVersion == host.HierarchyVersion && walkedScreen == host.Screen;
+        drawnSinceInput = false;
+        if (!quiet) Walk(null);
         for (var i = 0; i < events.Count; i++)
         {
             if (hitsStale) Walk(null);
@@ -300,6 +313,10 @@ public sealed partial class UiSystem
             Visit(canvas.Transform, true, walk, list);
         }
         hitsStale = false;
+        Walks++;
+        walkedVersion = host.HierarchyVersion;
+        walkedScreen = host.Screen;
+        if (list != null) drawnSinceInput = true;
     }
 
     private struct WalkState
