@@ -15,9 +15,9 @@ public static class Program
         // The prefs verb parses its own words: values such as "-3" and "--string" must reach it untouched.
         if (args.Length > 0 && args[0] == "prefs") return RunPrefs(args[1..]);
         if (args.Length > 0 && args[0] == "events") return RunEvents(args[1..]);
-        if (args.Length > 0 && args[0] == "replay") return RunWithDataDir(args[1..], "replay", (dir, rest) => ReplayCommand.Run(dir, rest, Console.Out, Console.Error, ReplayWindow.Run));
-        if (args.Length > 0 && args[0] == "report") return RunWithDataDir(args[1..], "report", (dir, rest) => ReportCommand.Run(dir, rest, Console.Out, Console.Error, TimeProvider.System));
-        if (args.Length > 0 && args[0] == "stats") return RunWithDataDir(args[1..], "stats", (dir, rest) => StatsCommand.Run(dir, rest, Console.Out, Console.Error));
+        if (args.Length > 0 && args[0] == "replay") return RunWithDataDir("replay", args[1..], (dir, rest) => ReplayCommand.Run(dir, rest, Console.Out, Console.Error, ReplayWindow.Run));
+        if (args.Length > 0 && args[0] == "report") return RunWithDataDir("report", args[1..], (dir, rest) => ReportCommand.Run(dir, rest, Console.Out, Console.Error, TimeProvider.System));
+        if (args.Length > 0 && args[0] == "stats") return RunWithDataDir("stats", args[1..], (dir, rest) => StatsCommand.Run(dir, rest, Console.Out, Console.Error));
 
         var root = new RootCommand("Brellow: tap groups of blocks, clear the goals, walk the map.");
 
@@ -115,25 +115,6 @@ public static class Program
         if (DataDirectory.Refuse(dataDir) is { } refused)
         {
             Console.Error.WriteLine($"brellow {verb}: {refused}");
-            return 2;
-        }
-        return run(dataDir, rest);
-    }
-
-    // The verbs that read their own words: --data-dir may stand anywhere among them.
-    private static int RunWithDataDir(string[] words, string verb, Func<string?, List<string>, int> run)
-    {
-        var rest = new List<string>(words);
-        string? dataDir = null;
-        var i = rest.IndexOf("--data-dir");
-        if (i >= 0 && i + 1 < rest.Count)
-        {
-            dataDir = rest[i + 1];
-            rest.RemoveRange(i, 2);
-        }
-        else if (i >= 0)
-        {
-            Console.Error.WriteLine($"brellow {verb}: --data-dir needs a folder");
             return 2;
         }
         return run(dataDir, rest);

@@ -41,4 +41,33 @@ public static class GameProcess
         p.WaitForExit();
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
+
+    /// <summary>
+    /// Starts a verb that prints a running count, reads <paramref name="lines"/> lines of it, then kills it (SIGKILL on
+    /// Unix) and returns the last count read; a verb that stops printing fails the test.
+    /// </summary>
+    public static int CountThenKill(IEnumerable<string> args, int lines, TimeSpan patience)
+    {
+        using var child = Process.Start(StartInfo(args))!;
+        try
+        {
+            var last = 0;
+            for (var i = 0; i < lines; i++)
+            {
+                var line = child.StandardOutput.ReadLineAsync();
+                if (!line.Wait(patience) || line.Result is null)
+                {
+                    child.Kill();
+                    Assert.Fail($"the game stopped counting (stderr: {child.StandardError.ReadToEnd()})");
+                }
+                last = int.Parse(line.Result!, System.Globalization.CultureInfo.InvariantCulture);
+            }
+            return last;
+        }
+        finally
+        {
+            child.Kill();
+            child.WaitForExit();
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Brellow.Services.Desktop;
 using Microsoft.Data.Sqlite;
 using Quendry.Engine;
 
@@ -72,7 +73,7 @@ public sealed class ReplayStore : IAttemptSink
         }
         catch (Exception e) when (e is ReplayStoreException || IsUnreadable(e))
         {
-            var aside = MoveAside(path, time);
+            var aside = SqliteFile.MoveAside(path, ".unreadable-", time);
             log.Warning($"the replay store {path} could not be read ({e.Message}); it was moved to {aside} and a new one started");
             return Connect(path, log, create: true, capBytes);
         }
@@ -98,7 +99,7 @@ public sealed class ReplayStore : IAttemptSink
     private static ReplayStore Connect(string path, ILog log, bool create, long capBytes)
     {
         var length = File.Exists(path) ? new FileInfo(path).Length : 0;
-        if (length > 0 && !LooksLikeSqlite(path))
+        if (length > 0 && !SqliteFile.LooksLikeSqlite(path))
             throw new ReplayStoreException($"{path} is not a replay store (not an SQLite file)");
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -111,25 +112,25 @@ public sealed class ReplayStore : IAttemptSink
         try
         {
             connection.Open();
-            var id = Convert.ToInt32(Scalar(connection, "PRAGMA application_id"), CultureInfo.InvariantCulture);
-            var tables = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master"), CultureInfo.InvariantCulture);
+            var id = Convert.ToInt32(SqliteFile.Scalar(connection, "PRAGMA application_id"), CultureInfo.InvariantCulture);
+            var tables = Convert.ToInt64(SqliteFile.Scalar(connection, "SELECT count(*) FROM sqlite_master"), CultureInfo.InvariantCulture);
             if (id != ApplicationId && (id != 0 || tables > 0))
                 throw new ReplayStoreException($"{path} is not a replay store (another program's database)");
-            var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
+            var version = Convert.ToInt32(SqliteFile.Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
             if (version > SchemaVersion)
                 throw new ReplayStoreException($"{path} was written by a newer version of the game (store version {version})");
-            if (Scalar(connection, "PRAGMA quick_check") as string != "ok")
+            if (SqliteFile.Scalar(connection, "PRAGMA quick_check") as string != "ok")
                 throw new ReplayStoreException($"{path} is damaged (its integrity check failed)");
             if (create || id == ApplicationId)
             {
-                Execute(connection, "PRAGMA journal_mode = WAL");
-                Execute(connection, "PRAGMA synchronous = FULL");
+                SqliteFile.Execute(connection, "PRAGMA journal_mode = WAL");
+                SqliteFile.Execute(connection, "PRAGMA synchronous = FULL");
             }
             if (create && id == 0)
             {
-                Execute(connection, Schema);
-                Execute(connection, $"PRAGMA application_id = {ApplicationId}");
-                Execute(connection, $"PRAGMA user_version = {SchemaVersion}");
+                SqliteFile.Execute(connection, Schema);
+                SqliteFile.Execute(connection, $"PRAGMA application_id = {ApplicationId}");
+                SqliteFile.Execute(connection, $"PRAGMA user_version = {SchemaVersion}");
             }
             return new ReplayStore(path, connection, log) { CapBytes = capBytes };
         }
@@ -140,79 +141,47 @@ public sealed class ReplayStore : IAttemptSink
         }
     }
 
-    private static bool LooksLikeSqlite(string path)
+    private SqliteCommand Command(string sql, params (string Name, object Value)[] values)
     {
-        Span<byte> header = stackalloc byte[16];
-        using var file = File.OpenRead(path);
-        return file.Read(header) == 16 && header.SequenceEqual("SQLite format 3\0"u8);
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in values) command.Parameters.AddWithValue(name, value);
+        return command;
     }
 
-    private static string MoveAside(string path, TimeProvider time)
-    {
-        var stamp = time.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = path + ".unreadable-" + stamp;
-        for (var n = 2; File.Exists(aside); n++) aside = path + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        File.Move(path, aside);
-        foreach (var companion in new[] { "-wal", "-shm" })
-            if (File.Exists(path + companion)) File.Move(path + companion, aside + companion);
-        return aside;
-    }
-
-    private bool HasSchema => Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE name = 'attempts'"), CultureInfo.InvariantCulture) > 0;
+    private bool HasSchema => Convert.ToInt64(SqliteFile.Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE name = 'attempts'"), CultureInfo.InvariantCulture) > 0;
 
     public long Begin(AttemptHeader h)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText =
+        using var command = Command(
             "INSERT INTO attempts (key, level, level_hash, config_hash, seed, random_state, start_time, hint_time, boosters, version, started_utc, end_time) " +
-            "VALUES ($key, $level, $lh, $ch, $seed, $rs, $st, $ht, $b, $v, $utc, $st); SELECT last_insert_rowid()";
-        command.Parameters.AddWithValue("$key", h.Key);
-        command.Parameters.AddWithValue("$level", h.Level);
-        command.Parameters.AddWithValue("$lh", h.LevelHash);
-        command.Parameters.AddWithValue("$ch", h.ConfigHash);
-        command.Parameters.AddWithValue("$seed", h.Seed);
-        command.Parameters.AddWithValue("$rs", unchecked((long)h.RandomState));
-        command.Parameters.AddWithValue("$st", h.StartTime);
-        command.Parameters.AddWithValue("$ht", (double)h.HintTime);
-        command.Parameters.AddWithValue("$b", string.Join(',', h.Boosters.Select(b => b.ToString(CultureInfo.InvariantCulture))));
-        command.Parameters.AddWithValue("$v", h.Version);
-        command.Parameters.AddWithValue("$utc", h.StartedUtc);
+            "VALUES ($key, $level, $lh, $ch, $seed, $rs, $st, $ht, $b, $v, $utc, $st); SELECT last_insert_rowid()",
+            ("$key", h.Key), ("$level", h.Level), ("$lh", h.LevelHash), ("$ch", h.ConfigHash), ("$seed", h.Seed),
+            ("$rs", unchecked((long)h.RandomState)), ("$st", h.StartTime), ("$ht", (double)h.HintTime),
+            ("$b", string.Join(',', h.Boosters.Select(b => b.ToString(CultureInfo.InvariantCulture)))), ("$v", h.Version), ("$utc", h.StartedUtc));
         return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     public void Append(long attempt, int sequence, AttemptStep s)
     {
         using var transaction = connection.BeginTransaction();
-        using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText =
+        using var command = Command(
             "INSERT OR REPLACE INTO steps (attempt, seq, kind, value, game_time, score, limit_left, frames) VALUES ($a, $n, $k, $v, $t, $s, $l, $f);" +
-            "UPDATE attempts SET end_time = $t WHERE id = $a AND outcome = 0";
-        command.Parameters.AddWithValue("$a", attempt);
-        command.Parameters.AddWithValue("$n", sequence);
-        command.Parameters.AddWithValue("$k", (int)s.Kind);
-        command.Parameters.AddWithValue("$v", s.Value);
-        command.Parameters.AddWithValue("$t", s.GameTime);
-        command.Parameters.AddWithValue("$s", s.Score);
-        command.Parameters.AddWithValue("$l", s.Limit);
-        command.Parameters.AddWithValue("$f", FrameBytes(s.FrameTimes));
+            "UPDATE attempts SET end_time = $t WHERE id = $a AND outcome = 0",
+            ("$a", attempt), ("$n", sequence), ("$k", (int)s.Kind), ("$v", s.Value), ("$t", s.GameTime), ("$s", s.Score), ("$l", s.Limit),
+            ("$f", FrameBytes(s.FrameTimes)));
+        command.Transaction = transaction;
         command.ExecuteNonQuery();
         transaction.Commit();
     }
 
     public void End(long attempt, AttemptEnd e)
     {
-        using (var command = connection.CreateCommand())
+        using (var command = Command(
+            "UPDATE attempts SET outcome = $o, score = $s, stars = $st, limit_left = $l, end_time = $t, end_frames = $f WHERE id = $a",
+            ("$a", attempt), ("$o", (int)e.Outcome), ("$s", e.Score), ("$st", e.Stars), ("$l", e.LimitLeft), ("$t", e.GameTime),
+            ("$f", FrameBytes(e.FrameTimes))))
         {
-            command.CommandText =
-                "UPDATE attempts SET outcome = $o, score = $s, stars = $st, limit_left = $l, end_time = $t, end_frames = $f WHERE id = $a";
-            command.Parameters.AddWithValue("$a", attempt);
-            command.Parameters.AddWithValue("$o", (int)e.Outcome);
-            command.Parameters.AddWithValue("$s", e.Score);
-            command.Parameters.AddWithValue("$st", e.Stars);
-            command.Parameters.AddWithValue("$l", e.LimitLeft);
-            command.Parameters.AddWithValue("$t", e.GameTime);
-            command.Parameters.AddWithValue("$f", FrameBytes(e.FrameTimes));
             command.ExecuteNonQuery();
         }
         Prune(attempt);
@@ -285,9 +254,9 @@ public sealed class ReplayStore : IAttemptSink
     /// <summary>Bytes the file's live pages hold: what pruning frees goes back to the free list and counts no more.</summary>
     public long UsedBytes()
     {
-        var pages = Convert.ToInt64(Scalar(connection, "PRAGMA page_count"), CultureInfo.InvariantCulture);
-        var free = Convert.ToInt64(Scalar(connection, "PRAGMA freelist_count"), CultureInfo.InvariantCulture);
-        var size = Convert.ToInt64(Scalar(connection, "PRAGMA page_size"), CultureInfo.InvariantCulture);
+        var pages = Convert.ToInt64(SqliteFile.Scalar(connection, "PRAGMA page_count"), CultureInfo.InvariantCulture);
+        var free = Convert.ToInt64(SqliteFile.Scalar(connection, "PRAGMA freelist_count"), CultureInfo.InvariantCulture);
+        var size = Convert.ToInt64(SqliteFile.Scalar(connection, "PRAGMA page_size"), CultureInfo.InvariantCulture);
         return (pages - free) * size;
     }
 
@@ -361,20 +330,6 @@ public sealed class ReplayStore : IAttemptSink
     {
         if (bytes.Length % sizeof(float) != 0) throw new ReplayStoreException("a step's frame times are cut short");
         return MemoryMarshal.Cast<byte, float>(bytes).ToArray();
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
     }
 
     public void Dispose() => connection.Dispose();

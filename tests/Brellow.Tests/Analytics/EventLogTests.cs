@@ -231,38 +231,8 @@ public sealed class EventLogTests : IDisposable
         }
     }
 
-    private int RunAndKill(int linesBeforeKill)
-    {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "brellow.dll"), "events", "--data-dir", folder.Path, EventLogLoopCommand.Verb })
-            start.ArgumentList.Add(arg);
-        using var child = Process.Start(start)!;
-        try
-        {
-            var last = 0;
-            for (var i = 0; i < linesBeforeKill; i++)
-            {
-                var line = child.StandardOutput.ReadLineAsync();
-                if (!line.Wait(Patience) || line.Result is null)
-                {
-                    child.Kill();
-                    Assert.Fail($"the game stopped logging (stderr: {child.StandardError.ReadToEnd()})");
-                }
-                last = int.Parse(line.Result!, CultureInfo.InvariantCulture);
-            }
-            return last;
-        }
-        finally
-        {
-            child.Kill();
-            child.WaitForExit();
-        }
-    }
+    private int RunAndKill(int linesBeforeKill) =>
+        GameProcess.CountThenKill(["events", "--data-dir", folder.Path, EventLogLoopCommand.Verb], linesBeforeKill, Patience);
 
     private static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";

@@ -16,21 +16,6 @@ public sealed class InGameReplayTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private static Attempt Played(int id, int level, AttemptOutcome outcome) => new(id, new AttemptHeader
-    {
-        Key = id.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        Level = level,
-        LevelHash = "",
-        ConfigHash = "",
-        Seed = 0,
-        RandomState = 1,
-        StartTime = 0,
-        HintTime = 0,
-        Boosters = [],
-        Version = "",
-        StartedUtc = 0,
-    }, [], new AttemptEnd(outcome, 100 * level, outcome == AttemptOutcome.Won ? 2 : 0, 3, 30, []));
-
     private static GameHost Start(string scene, Func<IReadOnlyList<Attempt>> history)
     {
         var host = new GameHost(new HostOptions { Log = new MemoryLog(), Seed = 2 }) { BuildsDrawList = false };
@@ -65,7 +50,7 @@ public sealed class InGameReplayTests : IDisposable
     public void TheStatisticsPopupListsEveryLevelPlayedAndScrollsByKeys()
     {
         // Forty levels won once after a loss, more than the table shows at once,, read on the worker thread the window uses.
-        var attempts = Enumerable.Range(1, 40).SelectMany(l => new[] { Played(2 * l, l, AttemptOutcome.Lost), Played(2 * l + 1, l, AttemptOutcome.Won) }).ToList();
+        var attempts = Enumerable.Range(1, 40).SelectMany(l => new[] { AttemptFixtures.Ended(2 * l, l, AttemptOutcome.Lost, 100, 0, 0, 30), AttemptFixtures.Ended(2 * l + 1, l, AttemptOutcome.Won, 200, 2, 3, 30) }).ToList();
         using var host = Start(SceneNames.Level, () => attempts);
         OpenSettings(host).OnStatisticsButtonPressed();
         var scene = host.FindObjectOfType<Quendry.Core.BaseScene>()!;

@@ -17,28 +17,13 @@ public sealed class ReplayStoreTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private static AttemptHeader Header(int level) => new()
-    {
-        Key = Guid.NewGuid().ToString("N"),
-        Level = level,
-        LevelHash = "",
-        ConfigHash = "",
-        Seed = 1,
-        RandomState = 1,
-        StartTime = 0,
-        HintTime = 0,
-        Boosters = [0, 0, 0, 0],
-        Version = "test",
-        StartedUtc = 0,
-    };
-
     /// <summary>Outcomes in the order they are recorded: W won, L lost, Q quit.</summary>
     private static List<long> Record(ReplayStore store, int level, string outcomes, int frames = 60)
     {
         var ids = new List<long>();
         foreach (var c in outcomes)
         {
-            var id = store.Begin(Header(level));
+            var id = store.Begin(AttemptFixtures.Header(level));
             store.Append(id, 0, new AttemptStep(StepKind.Press, 3, 1, 0, 10, new float[frames]));
             store.End(id, new AttemptEnd(c == 'W' ? AttemptOutcome.Won : c == 'L' ? AttemptOutcome.Lost : AttemptOutcome.Quit, 100, c == 'W' ? 2 : 0, 3, 2, new float[frames]));
             ids.Add(id);
@@ -150,36 +135,11 @@ public sealed class ReplayStoreTests : IDisposable
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "Process.Kill sends SIGKILL only on Unix");
         for (var round = 0; round < 4; round++)
         {
-            var printed = RunAndKill(linesBeforeKill: 2 + round * 5);
+            var printed = GameProcess.CountThenKill(["replay", "--data-dir", folder.Path, ReplayRecordLoopCommand.Verb], lines: 2 + round * 5, Patience);
             using var store = ReplayStore.OpenExisting(StorePath, new MemoryLog())!;
             var attempt = store.Load(store.List()[^1].Id)!;
             Assert.True(attempt.Steps.Count >= printed, $"round {round}: {attempt.Steps.Count} presses stored, {printed} were made a frame before the kill");
             Assert.Equal(AttemptOutcome.Unfinished, attempt.End.Outcome);
-        }
-    }
-
-    private int RunAndKill(int linesBeforeKill)
-    {
-        using var child = Process.Start(GameProcess.StartInfo(["replay", "--data-dir", folder.Path, ReplayRecordLoopCommand.Verb]))!;
-        try
-        {
-            var last = 0;
-            for (var i = 0; i < linesBeforeKill; i++)
-            {
-                var line = child.StandardOutput.ReadLineAsync();
-                if (!line.Wait(Patience) || line.Result is null)
-                {
-                    child.Kill();
-                    Assert.Fail($"the game stopped recording (stderr: {child.StandardError.ReadToEnd()})");
-                }
-                last = int.Parse(line.Result!, CultureInfo.InvariantCulture);
-            }
-            return last;
-        }
-        finally
-        {
-            child.Kill();
-            child.WaitForExit();
         }
     }
 }

@@ -21,20 +21,7 @@ public sealed class ReportTests : IDisposable
         {
             for (var i = 0; i < 7; i++)
             {
-                var id = store.Begin(new AttemptHeader
-                {
-                    Key = "k" + i,
-                    Level = 1 + i,
-                    LevelHash = "",
-                    ConfigHash = "",
-                    Seed = 1,
-                    RandomState = 1,
-                    StartTime = 0,
-                    HintTime = 0,
-                    Boosters = [0, 0, 0, 0],
-                    Version = "test",
-                    StartedUtc = 0,
-                });
+                var id = store.Begin(AttemptFixtures.Header(1 + i));
                 store.End(id, new AttemptEnd(AttemptOutcome.Lost, 10, 0, 0, 5, [1f / 60]));
             }
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brellow.Tests.Running;
 using Quendry.Game.Replays;
 
@@ -16,23 +17,8 @@ public sealed class StatisticsTests
         {
             var f = row.Split(' ');
             var outcome = f[1] switch { "W" => AttemptOutcome.Won, "L" => AttemptOutcome.Lost, "Q" => AttemptOutcome.Quit, _ => AttemptOutcome.Unfinished };
-            var header = new AttemptHeader
-            {
-                Key = list.Count.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                Level = int.Parse(f[0], System.Globalization.CultureInfo.InvariantCulture),
-                LevelHash = "",
-                ConfigHash = "",
-                Seed = 0,
-                RandomState = 1,
-                StartTime = 100,
-                HintTime = 0,
-                Boosters = [],
-                Version = "",
-                StartedUtc = 0,
-            };
-            var end = new AttemptEnd(outcome, int.Parse(f[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(f[3], System.Globalization.CultureInfo.InvariantCulture),
-                int.Parse(f[4], System.Globalization.CultureInfo.InvariantCulture), 100 + double.Parse(f[5], System.Globalization.CultureInfo.InvariantCulture), []);
-            list.Add(new Attempt(list.Count + 1, header, [], end));
+            int N(int i) => int.Parse(f[i], CultureInfo.InvariantCulture);
+            list.Add(AttemptFixtures.Ended(list.Count + 1, N(0), outcome, N(2), N(3), N(4), double.Parse(f[5], CultureInfo.InvariantCulture)));
         }
         return list;
     }

@@ -50,7 +50,7 @@ public sealed class EventStore : IDisposable
         }
         catch (Exception e) when (IsUnreadable(e))
         {
-            var aside = MoveAside(path, time ?? TimeProvider.System);
+            var aside = SqliteFile.MoveAside(path, ".corrupt-", time ?? TimeProvider.System);
             log.Warning($"the event log {path} could not be read ({e.Message}); it was moved to {aside} and a new one started");
             return Connect(path);
         }
@@ -62,7 +62,7 @@ public sealed class EventStore : IDisposable
 
     private static EventStore Connect(string path)
     {
-        if (File.Exists(path) && new FileInfo(path).Length > 0 && !LooksLikeSqlite(path))
+        if (File.Exists(path) && new FileInfo(path).Length > 0 && !SqliteFile.LooksLikeSqlite(path))
             throw new InvalidDataException("not an SQLite database file");
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -76,11 +76,11 @@ public sealed class EventStore : IDisposable
         try
         {
             connection.Open();
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = FULL");
-            Execute(connection, "PRAGMA busy_timeout = 1000");
-            if (Scalar(connection, "PRAGMA quick_check") as string != "ok") throw new InvalidDataException("integrity check failed");
-            Execute(connection, CreateTable);
+            SqliteFile.Execute(connection, "PRAGMA journal_mode = WAL");
+            SqliteFile.Execute(connection, "PRAGMA synchronous = FULL");
+            SqliteFile.Execute(connection, "PRAGMA busy_timeout = 1000");
+            if (SqliteFile.Scalar(connection, "PRAGMA quick_check") as string != "ok") throw new InvalidDataException("integrity check failed");
+            SqliteFile.Execute(connection, CreateTable);
             return new EventStore(path, connection);
         }
         catch
@@ -88,24 +88,6 @@ public sealed class EventStore : IDisposable
             connection.Dispose();
             throw;
         }
-    }
-
-    private static bool LooksLikeSqlite(string path)
-    {
-        Span<byte> header = stackalloc byte[16];
-        using var file = File.OpenRead(path);
-        return file.Read(header) == 16 && header.SequenceEqual("SQLite format 3\0"u8);
-    }
-
-    private static string MoveAside(string path, TimeProvider time)
-    {
-        var stamp = time.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = path + ".corrupt-" + stamp;
-        for (var n = 2; File.Exists(aside); n++) aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        File.Move(path, aside);
-        foreach (var companion in new[] { "-wal", "-shm" })
-            if (File.Exists(path + companion)) File.Move(path + companion, aside + companion);
-        return aside;
     }
 
     /// <summary>Writes the events in one transaction; when this returns they are on the disk.</summary>
@@ -162,7 +144,7 @@ public sealed class EventStore : IDisposable
         transaction.Commit();
     }
 
-    public void Clear() => Execute(connection, "DELETE FROM events");
+    public void Clear() => SqliteFile.Execute(connection, "DELETE FROM events");
 
     private static List<LoggedEvent> ReadRows(SqliteCommand command)
     {
@@ -172,20 +154,6 @@ public sealed class EventStore : IDisposable
             rows.Add(new LoggedEvent(reader.GetInt64(0), reader.GetInt64(1), reader.GetString(2), reader.GetString(3),
                 reader.GetString(4), reader.GetString(5), reader.GetInt64(6) == 1));
         return rows;
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
     }
 
     public void Dispose()
