@@ -28,6 +28,11 @@ public static class StatsPlot
         var maxAttempts = stats.Levels.Count == 0 ? 1 : stats.Levels.Max(l => l.Attempts);
         plot.Axes.SetLimitsY(0, maxAttempts * 1.15 + 0.5, plot.Axes.Left);
         plot.Axes.SetLimitsY(0, 102, plot.Axes.Right);
+        // Levels and attempts are whole numbers; the axis shows no level between two.
+        var lastLevel = Math.Max(10, stats.Levels.Count == 0 ? 0 : stats.Levels.Max(l => l.Level));
+        plot.Axes.SetLimitsX(0.5, lastLevel + 0.5);
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(lastLevel <= 15 ? 1 : 5);
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         plot.SavePng(path, 900, 480);
     }
 }
