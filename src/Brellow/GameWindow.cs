@@ -29,6 +29,9 @@ public sealed class GameWindowOptions
 
     /// <summary>A counted run at real time instead of as fast as it goes.</summary>
     public bool RealTime { get; init; }
+
+    /// <summary>The level file the editor opens (`brellow edit FILE`).</summary>
+    public string? EditorFile { get; init; }
 }
 
 /// <summary>The default verb: the game in its window, with the player's saved game.</summary>
@@ -36,6 +39,9 @@ public static class GameWindow
 {
     /// <summary>Marks the display's and the GL renderer's lines in the log file.</summary>
     public const string WindowInfoPrefix = "window: ";
+
+    /// <summary>The folder of the player's own levels, inside the data folder.</summary>
+    public const string PlayerLevelsFolderName = "levels";
 
     private static List<Attempt> Use(ReplayStore store)
     {
@@ -77,6 +83,7 @@ public static class GameWindow
         GameLogFile? logFile = null;
         RetryingPreferences prefs;
         SqlitePreferences? store = null;
+        string? playerLevels = null;
         DataLock? held = null;
         EventLog? events = null;
         AttemptLog? replays = null;
@@ -84,6 +91,7 @@ public static class GameWindow
         try
         {
             var dir = DataDirectory.Resolve(options.DataDir);
+            playerLevels = Path.Combine(dir, PlayerLevelsFolderName);
             held = DataLock.TryTake(dir, TimeSpan.Zero);
             if (held == null)
             {
@@ -114,7 +122,8 @@ public static class GameWindow
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 FrameStats = options.FrameStats,
-                Preferences = prefs,
+                // A level tried out from the editor plays on a scratch layer over the saved game.
+                Preferences = new ScratchPreferences(prefs),
                 Log = log,
                 Seed = seed,
                 DefaultFont = GameContent.DefaultFontPath,
@@ -126,13 +135,20 @@ public static class GameWindow
                 {
                     foreach (var line in lines) logFile?.ToFile(LogLevel.Info, WindowInfoPrefix + line);
                 },
-            }, host => GameContent.Start(host, new LaunchOptions { LevelNumber = options.Level, Scene = options.Scene }, new ServiceOptions
+            }, host => GameContent.Start(host, new LaunchOptions
+            {
+                LevelNumber = options.Level,
+                Scene = options.Scene,
+                EditorFile = options.EditorFile,
+                PlayerLevelsFolder = playerLevels,
+            }, new ServiceOptions
             {
                 Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },
                 Analytics = events,
                 Replays = replays,
                 History = replayPath == null ? null : () => ReplayStore.OpenExisting(replayPath, log) is { } history ? Use(history) : [],
                 Watch = attempt => ReplayWatch.Start(attempt, log),
+                Measure = new Commands.Simulation.ProcessMeasure(Math.Max(1, Environment.ProcessorCount / 2), seed),
             }));
         }
         finally

@@ -2,6 +2,7 @@ using System.CommandLine;
 using Brellow.Commands;
 using Brellow.Commands.Preview;
 using Brellow.Commands.Simulation;
+using Quendry.Engine;
 using Quendry.Game.Authoring;
 using Quendry.Game.Headless.Simulation;
 
@@ -81,6 +82,7 @@ public static class Program
         root.Subcommands.Add(WordsVerb("stats", "The player's statistics from the recorded attempts: [--data-dir DIR] [--json] [--plot FILE.png]."));
         root.Subcommands.Add(LevelsVerb());
         root.Subcommands.Add(PlayVerb());
+        root.Subcommands.Add(EditVerb(windowSize, frames, screenshot, realTime, seed));
         root.Subcommands.Add(BenchVerb());
         // "@name" is an action or a value here, never a file of more arguments.
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -226,6 +228,39 @@ public static class Program
         play.SetAction(r => PlayCommand.Run(r.GetValue(level)!, r.GetValue(config), r.GetValue(seed), r.GetValue(dataDir),
             r.GetValue(actions) ?? [], Console.Out, Console.Error, r.GetValue(coins), r.GetValue(boosters)));
         return play;
+    }
+
+    // The window's own options, so that an editor run can be sized, counted and pictured like any other.
+    private static Command EditVerb(Option<WindowSize?> windowSize, Option<int?> frames, Option<string?> screenshot, Option<bool> realTime, Option<int?> seed)
+    {
+        var edit = new Command("edit", "Open the level editor on FILE (created on the first save when it does not exist), or on a new level.");
+        var file = new Argument<string?>("FILE") { Arity = ArgumentArity.ZeroOrOne, Description = "The level file to edit." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved game and of the player's levels (levels/)." };
+        edit.Arguments.Add(file);
+        edit.Options.Add(dataDir);
+        foreach (var o in (Option[])[windowSize, frames, screenshot, realTime, seed]) edit.Options.Add(o);
+        edit.SetAction(r =>
+        {
+            var path = r.GetValue(file);
+            if (path != null && (File.Exists(path) || Directory.Exists(path) ? PathRules.RefuseInput(path) : PathRules.RefuseOutputFile(path)) is { } refused)
+            {
+                Console.Error.WriteLine("brellow edit: " + refused);
+                return 2;
+            }
+            return GameWindow.Run(new GameWindowOptions
+            {
+                DataDir = r.GetValue(dataDir),
+                EditorFile = path,
+                Scene = Quendry.Game.Authoring.SceneNames.Editor,
+                Ads = false,
+                WindowSize = r.GetValue(windowSize),
+                Frames = r.GetValue(frames),
+                ScreenshotPath = r.GetValue(screenshot),
+                RealTime = r.GetValue(realTime),
+                Seed = r.GetValue(seed),
+            });
+        });
+        return edit;
     }
 
     private static Command BenchVerb()

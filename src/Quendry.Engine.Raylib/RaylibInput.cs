@@ -31,7 +31,26 @@ internal sealed class RaylibInput
         (KeyboardKey.PageDown, Key.PageDown),
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
+        (KeyboardKey.Zero, Key.Digit0), (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.Four, Key.Digit4), (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6), (KeyboardKey.Seven, Key.Digit7),
+        (KeyboardKey.Eight, Key.Digit8), (KeyboardKey.Nine, Key.Digit9),
+        (KeyboardKey.Kp0, Key.Digit0), (KeyboardKey.Kp1, Key.Digit1), (KeyboardKey.Kp2, Key.Digit2), (KeyboardKey.Kp3, Key.Digit3),
+        (KeyboardKey.Kp4, Key.Digit4), (KeyboardKey.Kp5, Key.Digit5), (KeyboardKey.Kp6, Key.Digit6), (KeyboardKey.Kp7, Key.Digit7),
+        (KeyboardKey.Kp8, Key.Digit8), (KeyboardKey.Kp9, Key.Digit9),
     ];
+
+    // With Ctrl held: the editor's commands.
+    private static Key Chord(KeyboardKey from, bool shift) => from switch
+    {
+        KeyboardKey.Z => shift ? Key.CtrlY : Key.CtrlZ,
+        KeyboardKey.Y => Key.CtrlY,
+        KeyboardKey.S => Key.CtrlS,
+        KeyboardKey.O => Key.CtrlO,
+        KeyboardKey.N => Key.CtrlN,
+        _ => Key.None,
+    };
+
+    private bool secondaryHeld;
 
     private readonly PointerMapper pointer = new();
 
@@ -73,12 +92,17 @@ internal sealed class RaylibInput
         // The window's queue of presses: a key pressed and released between two frames still counts, once.
         var shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
         var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        var ctrl = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
+        FeedSecondary(input, in box, position, onWindow);
         for (var pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
         {
             var from = (KeyboardKey)pressed;
+            // Ctrl pressed and let go within one frame (a quick chord, or one typed by a tool) still holds for the keys after it.
+            if (from is KeyboardKey.LeftControl or KeyboardKey.RightControl) ctrl = true;
             // F11 and Alt+Enter belong to the window, not to the game.
             if (from == KeyboardKey.F11 || (alt && from is KeyboardKey.Enter or KeyboardKey.KpEnter)) ToggleFullscreenRequested = true;
             else if (from == KeyboardKey.Tab) input.QueueKey(shift ? Key.ShiftTab : Key.Tab);
+            else if (ctrl) { if (Chord(from, shift) is var chord && chord != Key.None) input.QueueKey(chord); }
             else if (Map(from) is var to && to != Key.None) input.QueueKey(to);
         }
         for (var i = 0; i < Keys.Length; i++)
@@ -86,5 +110,21 @@ internal sealed class RaylibInput
         if (IsKeyPressedRepeat(KeyboardKey.Tab)) input.QueueKey(shift ? Key.ShiftTab : Key.Tab);
         // The mouse's back button stands in for a phone's back key.
         if (IsMouseButtonPressed(MouseButton.Back) || IsMouseButtonPressed(MouseButton.Side)) input.QueueKey(Key.Escape);
+    }
+
+    // The right button: pressed on the screen, followed to its release wherever that happens.
+    private void FeedSecondary(InputState input, in Letterbox box, System.Numerics.Vector2 window, bool onWindow)
+    {
+        var inside = box.TryToVirtual(window, out var point) && onWindow;
+        if (IsMouseButtonPressed(MouseButton.Right) && inside && !secondaryHeld)
+        {
+            secondaryHeld = true;
+            input.QueuePointer(new PointerEvent(PointerEventKind.SecondaryDown, point));
+        }
+        else if (secondaryHeld && !IsMouseButtonDown(MouseButton.Right))
+        {
+            secondaryHeld = false;
+            input.QueuePointer(new PointerEvent(PointerEventKind.SecondaryUp, box.ToVirtualClamped(window)));
+        }
     }
 }

@@ -16,6 +16,7 @@ public static class GameContent
         ["map"] = SceneNames.Level,
         ["game"] = SceneNames.Game,
         ["ads-test"] = SceneNames.AdsTest,
+        ["editor"] = SceneNames.Editor,
     };
 
     public static void Register(GameHost host, ServiceOptions? services = null) => Register(host, LaunchOptions.Default, services);
@@ -37,11 +38,26 @@ public static class GameContent
         InGameTemplates.Register(host);
         MapTemplates.Register(host);
         StatisticsTemplates.Register(host);
+        var editor = new Editor.EditorSession(launch.EditorFile, launch.PlayerLevelsFolder);
         host.Scenes.Register(SceneNames.Home, HomeSceneBuilder.Build);
-        host.Scenes.Register(SceneNames.Level, LevelSceneBuilder.Build);
-        host.Scenes.Register(SceneNames.Game, h => GameSceneBuilder.Build(h, launch, services.Replays));
+        // A level played from the editor leaves for "the map" like any other; for it, the map is the editor.
+        host.Scenes.Register(SceneNames.Level, h =>
+        {
+            var toEditor = editor.Playing && editor.ReturnsToEditor;
+            EndPlay(h, editor);
+            if (toEditor) EditorSceneBuilder.Build(h, editor, services.Measure);
+            else LevelSceneBuilder.Build(h, editor);
+        });
+        // A level tried out is no attempt at the game's levels: it is not recorded.
+        host.Scenes.Register(SceneNames.Game, h =>
+            GameSceneBuilder.Build(h, editor.Playing ? EditorPlay(launch, editor) : launch, editor.Playing ? null : services.Replays));
         // After the three scenes of the game, whose build indices 0, 1 and 2 the test scene's buttons use.
         host.Scenes.Register(SceneNames.AdsTest, AdsTestSceneBuilder.Build);
+        host.Scenes.Register(SceneNames.Editor, h =>
+        {
+            EndPlay(h, editor);
+            EditorSceneBuilder.Build(h, editor, services.Measure);
+        });
         AdvertViews.Add(host, services.Ads);
         AddAnalytics(host, services.Analytics);
         if (services.History != null || services.Watch != null)
@@ -56,6 +72,21 @@ public static class GameContent
             });
         }
     }
+
+    // Back from a level tried out, its lives, coins and stars are forgotten.
+    private static void EndPlay(GameHost host, Editor.EditorSession editor)
+    {
+        editor.EndPlay();
+        if (host.Preferences is ScratchPreferences scratch) scratch.Scratch = false;
+    }
+
+    private static LaunchOptions EditorPlay(LaunchOptions launch, Editor.EditorSession editor) => new()
+    {
+        Level = Editor.LevelCopy.Of(editor.PlayLevel!),
+        ConfigurationFile = launch.ConfigurationFile,
+        PlayerLevelsFolder = launch.PlayerLevelsFolder,
+        StoresNothing = true,
+    };
 
     /// <summary>The analytics facade, made once per game and kept across scene loads.</summary>
     public static FlurryManager AddAnalytics(GameHost host, IAnalyticsClient? client)
@@ -94,7 +125,7 @@ public static class GameContent
         }
         else
         {
-            var scene = launch.Scene ?? SceneNames.Home;
+            var scene = launch.Scene ?? (launch.EditorFile != null ? SceneNames.Editor : SceneNames.Home);
             // The map shows the banner itself; on the title scene it would cover the row of round buttons.
             if (scene != SceneNames.Level && MobileAdsManager.main != null) MobileAdsManager.main.ShowBannerAdsOnStart = false;
             host.Scenes.LoadSceneNow(scene);

@@ -66,6 +66,10 @@ public static class HomeSceneBuilder
         // Play breathes while it waits; its press and its hover still play over the breath.
         play.GetComponent<Animator>()!.Controller = Motion.BreathingButton(PlayBreathScale, PlayBreathSeconds);
 
+        // The editor, quieter than Play beneath it.
+        var editor = Widgets.Button(root, "EditorButton", HomeScene.EditorText, Art.ButtonBlue, new Vector2(340, 120), scene.OnEditorButtonPressed);
+        editor.GameObject.Rect().AnchoredPosition = new Vector2(0, -450);
+
         // The bottom row, left to right: sound, music, settings, share, rate; it stands clear of the banner strip.
         var bottom = new Vector2(0, -host.Screen.Height / 2f + LevelSceneBuilder.BannerHeight + 110);
         const float step = 200, size = 150;

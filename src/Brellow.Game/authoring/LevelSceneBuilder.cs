@@ -30,7 +30,10 @@ public static class LevelSceneBuilder
     public static readonly Color TopShade = new(0.08f, 0.12f, 0.2f, 0.45f);
     public static readonly Color SignText = Color.FromHex("#5A3414");
 
-    public static void Build(GameHost host)
+    public static void Build(GameHost host) => Build(host, null);
+
+    /// <param name="session">What the editor keeps, for the player's own levels; none leaves "My levels" out.</param>
+    public static void Build(GameHost host, Editor.EditorSession? session)
     {
         CommonObjects.Add(host);
         var (scene, canvas) = CommonObjects.SceneController<LevelScene>(host, "LevelScene");
@@ -52,6 +55,7 @@ public static class LevelSceneBuilder
 
         TopBar(root, scene);
         BottomBar(root, scene);
+        if (session != null) MyLevelsPage.Button(root, session, new Vector2(0, BannerHeight + 100f));
     }
 
     private static (ScrollRect Scroll, RectTransform Content) ScrollView(Transform root)

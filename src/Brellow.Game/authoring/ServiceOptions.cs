@@ -19,4 +19,7 @@ public sealed class ServiceOptions
 
     /// <summary>Plays an attempt back beside the game for "Watch"; null offers no such button.</summary>
     public Action<Quendry.Game.Replays.Attempt>? Watch { get; init; }
+
+    /// <summary>What runs the bot for the editor's "Measure"; null leaves it unavailable.</summary>
+    public Quendry.Game.Editor.ILevelMeasure? Measure { get; init; }
 }

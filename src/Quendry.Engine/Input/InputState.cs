@@ -2,11 +2,21 @@ using System.Numerics;
 
 namespace Quendry.Engine;
 
-/// <summary>Keys the game reads. <see cref="ShiftTab"/> is Tab pressed with Shift held.</summary>
-public enum Key { None, Escape, Enter, Space, Backspace, F1, F2, F3, F4, F5, F11, F12, Up, Down, Left, Right, PageUp, PageDown, Home, End, Tab, ShiftTab }
+/// <summary>
+/// Keys the game reads. <see cref="ShiftTab"/> is Tab pressed with Shift held, <see cref="CtrlZ"/> and the rest
+/// their letter with Ctrl held (Ctrl+Shift+Z comes as <see cref="CtrlY"/>).
+/// </summary>
+public enum Key
+{
+    None, Escape, Enter, Space, Backspace, F1, F2, F3, F4, F5, F11, F12, Up, Down, Left, Right, PageUp, PageDown, Home, End, Tab, ShiftTab,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9, CtrlZ, CtrlY, CtrlS, CtrlO, CtrlN,
+}
 
-/// <summary><see cref="Leave"/>: the pointer left the screen (out of the window, or onto its bars).</summary>
-public enum PointerEventKind { Down, Up, Move, Scroll, Leave }
+/// <summary>
+/// <see cref="Leave"/>: the pointer left the screen (out of the window, or onto its bars). The secondary (right)
+/// button's press and release come apart from the primary's and reach no interface control.
+/// </summary>
+public enum PointerEventKind { Down, Up, Move, Scroll, Leave, SecondaryDown, SecondaryUp }
 
 public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 Position, float Scroll = 0);
 
@@ -29,6 +39,10 @@ public sealed class InputState
     public bool PointerDownThisFrame { get; private set; }
     public bool PointerUpThisFrame { get; private set; }
     public float ScrollThisFrame { get; private set; }
+
+    /// <summary>The secondary (right) button, for what a right-click means to a scene.</summary>
+    public bool SecondaryHeld { get; private set; }
+    public bool SecondaryDownThisFrame { get; private set; }
 
     /// <summary>Read once a frame for its presses; null when the machine offers none.</summary>
     public IGamepad? Gamepad { get; set; }
@@ -83,6 +97,7 @@ public sealed class InputState
         queuedKeys.Clear();
         PointerDownThisFrame = false;
         PointerUpThisFrame = false;
+        SecondaryDownThisFrame = false;
         ScrollThisFrame = 0;
         var downSeen = false;
         foreach (var e in framePointer)
@@ -91,6 +106,8 @@ public sealed class InputState
             {
                 case PointerEventKind.Down: PointerDownThisFrame = true; PointerHeld = true; break;
                 case PointerEventKind.Up: PointerUpThisFrame = true; PointerHeld = false; break;
+                case PointerEventKind.SecondaryDown: SecondaryDownThisFrame = true; SecondaryHeld = true; break;
+                case PointerEventKind.SecondaryUp: SecondaryHeld = false; break;
                 case PointerEventKind.Scroll: ScrollThisFrame += e.Scroll; continue;
             }
             PointerInside = e.Kind != PointerEventKind.Leave;

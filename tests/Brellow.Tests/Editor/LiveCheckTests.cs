@@ -47,7 +47,7 @@ public class LiveCheckTests
         {
             "a board wider than the level screen lays out", "R R R / R R R / R R R",
             l => (l.width, l.tiles) = (LevelRules.LargestLaidOutBoard + 1, [.. Enumerable.Range(0, 3 * (LevelRules.LargestLaidOutBoard + 1)).Select(_ => (LevelTile)new BlockTile { type = BlockType.RandomBlock })]),
-            ["width (warning): width: 13 is above 12, the widest board the level screen lays out well"]
+            [$"width (warning): width: {LevelRules.LargestLaidOutBoard + 1} is above {LevelRules.LargestLaidOutBoard}, the widest board the level screen lays out well"]
         },
     };
 

@@ -52,7 +52,8 @@ public sealed class KeyboardTests : IDisposable
         // scene, popup opened over it, keys, the control then focused
         { "home", null, "Tab", "InfoButton" },
         { "home", null, "Tab Tab", "PlayButton" },
-        { "home", null, "Tab Tab Tab Right", "MusicButton" },
+        { "home", null, "Tab Tab Tab", "EditorButton" },
+        { "home", null, "Tab Tab Tab Tab Right", "MusicButton" },
         { "home", null, "ShiftTab", "RateButton" },
         { "home", null, "Down", "PlayButton" },
         { "home", "Popups/SureExitGamePopup", "Tab", "CloseButton" },

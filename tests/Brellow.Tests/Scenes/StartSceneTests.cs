@@ -13,6 +13,7 @@ public sealed class StartSceneTests
         { "home", SceneNames.Home, 0 },
         { "map", SceneNames.Level, 0 },
         { "game", SceneNames.Game, 4 },
+        { "editor", SceneNames.Editor, 0 },
     };
 
     [Theory]

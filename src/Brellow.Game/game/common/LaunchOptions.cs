@@ -28,6 +28,15 @@ public sealed class LaunchOptions
     /// <summary>A configuration file on disk read instead of the resource, by the manager and by the in-level scene.</summary>
     public string? ConfigurationFile { get; init; }
 
+    /// <summary>The level file the editor opens, or creates on its first save (`brellow edit FILE`).</summary>
+    public string? EditorFile { get; init; }
+
+    /// <summary>Where the player's own levels are kept (a `levels/` folder in the data folder); none in a run without one.</summary>
+    public string? PlayerLevelsFolder { get; init; }
+
+    /// <summary>A level tried out on a scratch layer over the saved game: leaving it costs no life, and the popups say so.</summary>
+    public bool StoresNothing { get; init; }
+
     /// <summary>True when a level is asked for, so the game opens on the in-level scene.</summary>
     public bool OpensLevel => LevelNumber != null || Level != null || LevelFile != null;
 

@@ -12,7 +12,7 @@ public static class LevelRules
     public const int MaxCollectableChance = 100;
 
     /// <summary>The widest and tallest board the in-level scene lays out well; larger ones still load and play.</summary>
-    public const int LargestLaidOutBoard = 12;
+    public const int LargestLaidOutBoard = 10;
 
     /// <summary>Every fault of the level; <paramref name="fileNumber"/> is N when it was read from N.json.</summary>
     public static List<JsonComplaint> Check(Level level, int? fileNumber = null)

@@ -44,7 +44,7 @@ public partial class GameScene
     /// Leaving the level costs a life unless the attempt has already been settled: won, or lost with its life taken.
     /// The settings button can close an end popup, and leaving afterwards must not charge again.
     /// </summary>
-    public bool LeavingCostsALife => !levelWon && !lifeTaken;
+    public bool LeavingCostsALife => !launch.StoresNothing && !levelWon && !lifeTaken;
 
     /// <summary>The stars the win popup showed and stored, from the score when it opened; null before a win.</summary>
     public int? awardedStars;

@@ -17,6 +17,8 @@ public class HomeScene : BaseScene
     /// <summary>What the title scene asks the promotion window to show: up to four cards.</summary>
     public const int PromotionWindowCards = 4;
 
+    public const string EditorText = "Editor";
+
     public const string SettingsPopupPath = ResourcePaths.Popups.SettingsPopup;
     public const string ExitPopupPath = ResourcePaths.Popups.SureExitGamePopup;
 
@@ -80,4 +82,6 @@ public class HomeScene : BaseScene
     public void OnInfoButtonPressed() => SettingsPopup.OpenAbout(this);
 
     public void OnPlayButtonPressed() => GetComponent<SceneTransition>()?.PerformTransition();
+
+    public void OnEditorButtonPressed() => Host.Scenes.LoadScene(Authoring.SceneNames.Editor);
 }

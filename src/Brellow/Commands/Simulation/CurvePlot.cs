@@ -5,13 +5,7 @@ namespace Brellow.Commands.Simulation;
 public static class CurvePlot
 {
     /// <summary>The win rates aimed for, in percent, by ranges of levels.</summary>
-    public static readonly (int First, int Last, double Low, double High)[] Targets =
-    [
-        (1, 5, 95, 100),
-        (6, 15, 70, 95),
-        (16, 25, 45, 80),
-        (26, 30, 25, 60),
-    ];
+    public static (int First, int Last, double Low, double High)[] Targets => WinRateTargets.Bands;
 
     public static void Save(string path, IReadOnlyList<LevelStats> table, string strategy)
     {

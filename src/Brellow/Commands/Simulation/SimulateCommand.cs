@@ -189,7 +189,7 @@ public static class SimulateCommand
     }
 
     // The executable beside this assembly; where only the assembly is there (a test run), the dotnet host runs it.
-    private static (string File, string[] Prefix) WorkerExecutable()
+    internal static (string File, string[] Prefix) WorkerExecutable()
     {
         var dir = AppContext.BaseDirectory;
         var exe = Path.Combine(dir, OperatingSystem.IsWindows() ? "brellow.exe" : "brellow");
@@ -207,7 +207,7 @@ public static class SimulateCommand
             && j >= 1 && k < j;
     }
 
-    private static bool TryParseResult(string line, out RunResult result)
+    internal static bool TryParseResult(string line, out RunResult result)
     {
         result = default;
         if (!line.StartsWith(ResultPrefix, StringComparison.Ordinal)) return false;

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Globalization;
+using Brellow.Commands;
+using Brellow.Tests.Running;
+using Quendry.Game.Authoring;
+using Quendry.Game.Scenes;
+
+namespace Brellow.Tests.Window;
+
+/// <summary>The editor in the real window: a 5 × 5 level drawn with the mouse and the keys, saved with Ctrl+S, checked.</summary>
+[Parallel]
+public class EditorWindowTests
+{
+    // The window opens 540 × 960 on the 1080 × 1920 screen of the game: half a game pixel a window pixel.
+    private const float Scale = 0.5f;
+
+    [SkippableFact]
+    public void ALevelDrawnInTheWindowAndSavedWithCtrlSPassesTheChecks()
+    {
+        using var display = TestDisplay.Open();
+        Skip.If(display.Name == null, display.Reason);
+        Skip.If(TestDisplay.FindOnPath("xdotool") == null, "xdotool is needed to press into the window");
+
+        var work = Directory.CreateTempSubdirectory("brellow-edit-");
+        var file = Path.Combine(work.FullName, "five.json");
+        Process? game = null;
+        try
+        {
+            game = Start(display.Name!, "edit", file, "--data-dir", Path.Combine(work.FullName, "data"));
+            var window = Run(display.Name!, "xdotool", "search", "--sync", "--name", "Brellow").Split('\n')[0].Trim();
+            Thread.Sleep(TimeSpan.FromSeconds(3));
+            Run(display.Name!, "xdotool", "windowfocus", "--sync", window);
+
+            // Two columns off the right and two rows off the bottom of the new 7 × 7 board.
+            var right = Edge(7);
+            var bottom = Edge(3);
+            foreach (var at in (System.Numerics.Vector2[])[right, right, bottom, bottom]) Click(display.Name!, window, at);
+            // The mouse: a pair of colour 1 at the top left, a ball in the far corner.
+            Key(display.Name!, window, "1");
+            Click(display.Name!, window, Cell(0, 0));
+            Click(display.Name!, window, Cell(1, 0));
+            Key(display.Name!, window, "0");
+            Click(display.Name!, window, Cell(4, 4));
+            // The keys alone: the cursor shows in the middle, moves left, and Enter makes a hole there.
+            Run(display.Name!, "xdotool", "mousemove", "--window", window, "2", "2");
+            Key(display.Name!, window, "Down");
+            Key(display.Name!, window, "Left");
+            Key(display.Name!, window, "8");
+            Key(display.Name!, window, "Return");
+            Key(display.Name!, window, "ctrl+s");
+
+            for (var i = 0; i < 50 && !File.Exists(file); i++) Thread.Sleep(200);
+            Assert.True(File.Exists(file), "Ctrl+S wrote no file");
+            var text = File.ReadAllText(file);
+            var tiles = text.Split('\n').Where(l => l.Contains("$type\": \"Quendry.Game.Common.B", StringComparison.Ordinal)).ToArray();
+            Assert.Contains("\"width\": 5,", text, StringComparison.Ordinal);
+            Assert.Contains("\"height\": 5,", text, StringComparison.Ordinal);
+            Assert.Equal(25, tiles.Length);
+            Assert.Contains("\"Block1\"", tiles[0], StringComparison.Ordinal);
+            Assert.Contains("\"Block1\"", tiles[1], StringComparison.Ordinal);
+            Assert.Contains("\"Empty\"", tiles[1 + 2 * 5], StringComparison.Ordinal);
+            Assert.Contains("\"Ball\"", tiles[24], StringComparison.Ordinal);
+
+            var output = new StringWriter();
+            var code = LevelsCheckCommand.Run([file], output, new StringWriter());
+            Assert.True(code == 0, output.ToString());
+        }
+        finally
+        {
+            if (game is { HasExited: false }) game.Kill(true);
+            game?.Dispose();
+            work.Delete(true);
+        }
+    }
+
+    // The centre of a cell of the 5 × 5 board, in window pixels.
+    private static System.Numerics.Vector2 Cell(int x, int y)
+    {
+        var size = EditorScene.BoardAreaSize / 5;
+        var centre = EditorSceneBuilder.BoardCentre;
+        return Window(centre.X - EditorScene.BoardAreaSize / 2 + (x + 0.5f) * size, centre.Y + EditorScene.BoardAreaSize / 2 - (y + 0.5f) * size);
+    }
+
+    // The edge buttons along the bottom of the board, left to right: + and - for the top, bottom, left and right.
+    private static System.Numerics.Vector2 Edge(int index) => Window(-472 + index * 135, EditorSceneBuilder.EdgeButtonsY);
+
+    private static System.Numerics.Vector2 Window(float x, float y) => new((540 + x) * Scale, (960 - y) * Scale);
+
+    private static void Click(string display, string window, System.Numerics.Vector2 at)
+    {
+        Run(display, "xdotool", "mousemove", "--window", window, Text(at.X), Text(at.Y));
+        Run(display, "xdotool", "mousedown", "--window", window, "1");
+        Thread.Sleep(50);
+        Run(display, "xdotool", "mouseup", "--window", window, "1");
+        // A button takes no second press until its first has played out, a while on a loaded machine.
+        Thread.Sleep(800);
+    }
+
+    private static void Key(string display, string window, string key)
+    {
+        Run(display, "xdotool", "key", "--window", window, key);
+        Thread.Sleep(500);
+    }
+
+    private static string Text(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+
+    private static Process Start(string display, params string[] args)
+    {
+        var p = Process.Start(GameLaunch.StartInfo(display, args))!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    private static string Run(string display, string program, params string[] args) => XdotoolRunner.Run(TestDisplay.FindOnPath(program)!, display, args);
+}
