@@ -280,6 +280,22 @@ public sealed class AdvertTests
         { SceneNames.Game, false },
     };
 
+    [Fact]
+    public void LeavingTheMapTakesTheBannerDownAsTheFadeStarts()
+    {
+        using var rig = new AdsRig(readyAfter: 1f);
+        rig.RunUntil(() => rig.Ads.BannerVisible);
+        rig.Press(rig.Host.Find("Level1")!.GetComponent<LevelButton>()!.buttonImage!.GameObject);
+        rig.Run(0.5);
+
+        rig.Press(rig.Host.Find("PlayButton")!);
+        rig.Run(0.1);
+
+        // Still fading out of the map, and already without the banner.
+        Assert.Equal(SceneNames.Level, rig.Host.Scenes.ActiveScene);
+        Assert.False(rig.Ads.BannerVisible);
+    }
+
     [Theory]
     [MemberData(nameof(FirstScenes))]
     public void TheBannerShowsOnTheMapOnlyWhateverSceneTheGameOpensOn(string? scene, bool onFirstScene)

@@ -69,6 +69,28 @@ public sealed class PopupStackTests : IDisposable
     }
 
     [Fact]
+    public void ClosingAPopupBeneathTheTopFadesOutItsOwnPanelAndLeavesTheTopAlone()
+    {
+        scene.OpenPopup<Popup>("Popups/A");
+        Steps(20);
+        var lower = scene.currentPopups.Peek();
+        scene.OpenPopup<Popup>("Popups/B");
+        Steps(20);
+        var panels = scene.currentPanels.ToArray(); // top first
+        var topAlpha = Alpha(panels[0]);
+
+        // A popup on a timer closes itself while a newer one is on top.
+        lower.GetComponent<Popup>()!.Close();
+        Steps(30);
+
+        Assert.True(panels[1].Destroyed);
+        Assert.False(panels[0].Destroyed);
+        Assert.Equal(topAlpha, Alpha(panels[0]));
+        Assert.Equal(["Popups/B"], scene.currentPopups.Select(p => p.Name));
+        Assert.Equal([panels[0]], scene.currentPanels);
+    }
+
+    [Fact]
     public void OpeningAndClosingInOneStepClosesTheCurrentPopup()
     {
         scene.OpenPopup<Popup>("Popups/A");
