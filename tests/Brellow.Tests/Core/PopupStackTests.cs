@@ -49,27 +49,11 @@ public sealed class PopupStackTests : IDisposable
         Assert.InRange(Alpha(panel), 0.8f, BaseScene.PanelAlpha);
     }
 
-    [Fact]
-    public void ClosingTheTopPopupFadesOnlyItsPanel()
-    {
-        scene.OpenPopup<Popup>("Popups/A");
-        Steps(20);
-        scene.OpenPopup<Popup>("Popups/B");
-        Steps(20);
-        var panels = scene.currentPanels.ToArray(); // top first
-        var lowerAlpha = Alpha(panels[1]);
-
-        scene.CloseCurrentPopup();
-        Steps(30);
-        Assert.True(panels[0].Destroyed);
-        Assert.False(panels[1].Destroyed);
-        Assert.Equal(lowerAlpha, Alpha(panels[1]));
-        Assert.Single(scene.currentPopups);
-        Assert.Equal("Popups/A", scene.currentPopups.Peek().Name);
-    }
-
-    [Fact]
-    public void ClosingAPopupBeneathTheTopFadesOutItsOwnPanelAndLeavesTheTopAlone()
+    [Theory]
+    [InlineData(true, "Popups/A")]
+    // A popup on a timer closes itself while a newer one is on top.
+    [InlineData(false, "Popups/B")]
+    public void ClosingAPopupFadesOutOnlyItsOwnPanel(bool top, string left)
     {
         scene.OpenPopup<Popup>("Popups/A");
         Steps(20);
@@ -77,17 +61,18 @@ public sealed class PopupStackTests : IDisposable
         scene.OpenPopup<Popup>("Popups/B");
         Steps(20);
         var panels = scene.currentPanels.ToArray(); // top first
-        var topAlpha = Alpha(panels[0]);
+        var (closed, kept) = top ? (panels[0], panels[1]) : (panels[1], panels[0]);
+        var keptAlpha = Alpha(kept);
 
-        // A popup on a timer closes itself while a newer one is on top.
-        lower.GetComponent<Popup>()!.Close();
+        if (top) scene.CloseCurrentPopup();
+        else lower.GetComponent<Popup>()!.Close();
         Steps(30);
 
-        Assert.True(panels[1].Destroyed);
-        Assert.False(panels[0].Destroyed);
-        Assert.Equal(topAlpha, Alpha(panels[0]));
-        Assert.Equal(["Popups/B"], scene.currentPopups.Select(p => p.Name));
-        Assert.Equal([panels[0]], scene.currentPanels);
+        Assert.True(closed.Destroyed);
+        Assert.False(kept.Destroyed);
+        Assert.Equal(keptAlpha, Alpha(kept));
+        Assert.Equal([left], scene.currentPopups.Select(p => p.Name));
+        Assert.Equal([kept], scene.currentPanels);
     }
 
     [Fact]
