@@ -147,6 +147,78 @@ public sealed class AdvertTests
     }
 
     [Fact]
+    public void AnInterstitialLoadsItsSceneOnceAndALaterOneShownElsewhereMovesNobody()
+    {
+        using var rig = new AdsRig(readyAfter: 1f);
+        rig.RunUntil(rig.Ads.IsInterstitialReady);
+        var loads = rig.Host.Scenes.LoadCount;
+        rig.Ads.ShowInterstitialAds(SceneNames.Home);
+        rig.Run(HouseAds.InterstitialCloseDelay + 0.2);
+        rig.Press(rig.House.closeButton!);
+        rig.Run(0.5);
+        Assert.Equal(SceneNames.Home, rig.Host.Scenes.ActiveScene);
+        Assert.Equal(loads + 1, rig.Host.Scenes.LoadCount);
+
+        // The adverts' test scene shows one straight from the adverts, with no scene to go to.
+        rig.RunUntil(rig.Ads.IsInterstitialReady);
+        rig.House.ShowInterstitial();
+        rig.Run(HouseAds.InterstitialCloseDelay + 0.2);
+        rig.Press(rig.House.closeButton!);
+        rig.Run(0.5);
+        Assert.Equal(loads + 1, rig.Host.Scenes.LoadCount);
+    }
+
+    [Fact]
+    public void TheAdsManagerOutlivesSceneLoadsAndAnEndedGameLetsGoOfIt()
+    {
+        var rig = new AdsRig();
+        var manager = rig.Ads;
+        rig.Host.Scenes.LoadSceneNow(SceneNames.Home);
+        rig.Run(0.1);
+        Assert.Same(manager, MobileAdsManager.main);
+        Assert.False(manager.GameObject.Destroyed);
+
+        rig.Dispose();
+        Assert.Null(MobileAdsManager.main);
+    }
+
+    public static TheoryData<HouseAdKind, bool, bool> FullScreenKinds => new()
+    {
+        // advert, progress bar shown, reward countdown shown
+        { HouseAdKind.Interstitial, false, false },
+        { HouseAdKind.Video, true, false },
+        { HouseAdKind.RewardedVideo, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullScreenKinds))]
+    public void EachFullScreenAdvertShowsItsOwnPartsAndLeavesNothingBehindWhenItEnds(HouseAdKind kind, bool progress, bool countdown)
+    {
+        using var rig = new AdsRig(readyAfter: 1f);
+        rig.RunUntil(() => rig.Ads.IsInterstitialReady() && rig.Ads.isVideoAdReady() && rig.Ads.isRewardedAdReady());
+        if (kind == HouseAdKind.Interstitial) rig.Ads.ShowInterstitialAds("");
+        else if (kind == HouseAdKind.Video) rig.Ads.ShowVideoAd();
+        else rig.Ads.ShowRewardedVideoAd();
+        rig.Run(0.1);
+
+        Assert.Equal(kind, rig.House.Showing);
+        Assert.True(rig.House.fullScreenView!.ActiveSelf);
+        Assert.Equal(progress, rig.House.progressBar!.ActiveSelf);
+        Assert.Equal(countdown, rig.House.countdownText!.GameObject.ActiveSelf);
+        if (countdown)
+        {
+            rig.Run(5);
+            Assert.Equal("Reward in 10 s", rig.House.countdownText.Text);
+        }
+
+        rig.Run(HouseAds.RewardedSeconds + 1);
+        if (rig.House.Showing != HouseAdKind.None) rig.Press(rig.House.closeButton!);
+        rig.Run(0.1);
+        Assert.Equal(HouseAdKind.None, rig.House.Showing);
+        Assert.False(rig.House.fullScreenView.ActiveSelf);
+    }
+
+    [Fact]
     public void TheInterstitialOffersItsCloseAfterThreeSecondsAndOnlyThenDoesEscapeCloseIt()
     {
         using var rig = new AdsRig(readyAfter: 1f);
