@@ -3,6 +3,9 @@ namespace Quendry.Game.Replays;
 /// <summary>What the in-level scene tells whoever watches its attempts.</summary>
 public enum AttemptEvent
 {
+    /// <summary>The scene's per-frame call begins; presses from the keys came just before it, in the frame's input.</summary>
+    Frame,
+
     /// <summary>The board is about to be built (the first time or again for a replay); nothing has been drawn from the random source yet.</summary>
     Start,
 

@@ -31,9 +31,7 @@ public sealed class AttemptRecorder : Component, IAttemptObserver
     /// <summary>The attempt that ended last in this scene, whole, for watching it again; null before one ended.</summary>
     public Attempt? LastAttempt { get; private set; }
 
-    protected override void Update() => CatchUp();
-
-    // Every frame since the start counts once, whether this component or the scene saw it first.
+    // Every frame since the start counts once, whether the scene's per-frame call or a step saw it first.
     private void CatchUp()
     {
         if (!open) return;
@@ -60,8 +58,12 @@ public sealed class AttemptRecorder : Component, IAttemptObserver
                 if (open) Finish(scene, AttemptOutcome.Quit, 0);
                 Begin(scene);
                 break;
+            case AttemptEvent.Frame:
+                CatchUp();
+                break;
             case AttemptEvent.Press:
-                AddStep(scene, StepKind.Press, value);
+                // The keys press in the frame's input, the pointer in the scene's per-frame call: a replay keeps the difference.
+                AddStep(scene, Host.Phase == FramePhase.Input ? StepKind.KeyPress : StepKind.Press, value);
                 break;
             case AttemptEvent.BoosterMode:
                 AddStep(scene, StepKind.BoosterMode, value);

@@ -59,6 +59,11 @@ public sealed class AttemptReplayer : Component, IAttemptObserver
                 startFrame = Host.Time.FrameCount;
                 Started = true;
                 break;
+            case AttemptEvent.Frame:
+                // A press from the keys came before the scene's per-frame call, as it did when recorded.
+                if (Started && next < stepFrames.Length && attempt.Steps[next].Kind == StepKind.KeyPress && stepFrames[next] == Host.Time.FrameCount - startFrame)
+                    Perform(next, attempt.Steps[next++]);
+                break;
             case AttemptEvent.Win:
                 Ended(scene, AttemptOutcome.Won, value);
                 break;
@@ -90,7 +95,7 @@ public sealed class AttemptReplayer : Component, IAttemptObserver
 
     private void PointAtNextPress()
     {
-        if (next >= attempt.Steps.Count || attempt.Steps[next].Kind != StepKind.Press || attempt.Steps[next].Value < 0) return;
+        if (next >= attempt.Steps.Count || attempt.Steps[next].Kind is not (StepKind.Press or StepKind.KeyPress) || attempt.Steps[next].Value < 0) return;
         scene!.cursorCell = attempt.Steps[next].Value;
         scene.cursorShown = true;
     }
@@ -103,7 +108,7 @@ public sealed class AttemptReplayer : Component, IAttemptObserver
         onStep?.Invoke(step);
         switch (step.Kind)
         {
-            case StepKind.Press:
+            case StepKind.Press or StepKind.KeyPress:
                 if (!s.ReplayPress(step.Value)) Differ(index, step, "came while play was closed");
                 break;
             case StepKind.BoosterMode:
@@ -133,9 +138,9 @@ public sealed class AttemptReplayer : Component, IAttemptObserver
         var at = (step.GameTime - startTime).ToString("0.00", CultureInfo.InvariantCulture) + " s";
         return step.Kind switch
         {
-            StepKind.Press when step.Value < 0 => $"press beside the board at {at}",
-            StepKind.Press when width > 0 => $"press {step.Value % width},{step.Value / width} at {at}",
-            StepKind.Press => $"press on cell {step.Value} at {at}",
+            StepKind.Press or StepKind.KeyPress when step.Value < 0 => $"press beside the board at {at}",
+            StepKind.Press or StepKind.KeyPress when width > 0 => $"press {step.Value % width},{step.Value / width} at {at}",
+            StepKind.Press or StepKind.KeyPress => $"press on cell {step.Value} at {at}",
             StepKind.BoosterMode => $"{(BoosterType)step.Value} chosen at {at}",
             StepKind.Continue => $"continue at {at}",
             _ => $"give up at {at}",

@@ -14,7 +14,7 @@ public static class ReplayFile
     public const string Format = "brellow-replay";
     public const int Version = 1;
 
-    private static readonly string[] StepKinds = ["press", "boosterMode", "continue", "giveUp"];
+    private static readonly string[] StepKinds = ["press", "boosterMode", "continue", "giveUp", "keyPress"];
     private static readonly string[] Outcomes = ["unfinished", "won", "lost", "quit"];
 
     public static byte[] Write(Attempt a, bool indented = false)

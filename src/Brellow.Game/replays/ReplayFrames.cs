@@ -31,7 +31,7 @@ public static class ReplayFrames
         for (var i = 0; i < attempt.Steps.Count; i++)
         {
             var step = attempt.Steps[i];
-            if (step.Kind != StepKind.Press || (step.Value >= -1 && step.Value < width * height)) continue;
+            if (step.Kind is not (StepKind.Press or StepKind.KeyPress) || (step.Value >= -1 && step.Value < width * height)) continue;
             var where = width > 0 ? $"{step.Value % width},{step.Value / width}" : step.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
             return $"step {i + 1} presses cell {where}, outside the {width} × {height} board of level {attempt.Header.Level}";
         }

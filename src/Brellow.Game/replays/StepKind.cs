@@ -14,4 +14,7 @@ public enum StepKind
 
     /// <summary>The extra moves or seconds declined: the attempt is lost here.</summary>
     GiveUp,
+
+    /// <summary>A press on a cell from the keys, which comes in the frame's input, before the scene's per-frame call.</summary>
+    KeyPress,
 }

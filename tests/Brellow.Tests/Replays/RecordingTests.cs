@@ -3,6 +3,7 @@ using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Popups;
 using Quendry.Game.Replays;
+using Quendry.Game.Scenes;
 
 namespace Brellow.Tests.Replays;
 
@@ -70,7 +71,47 @@ public sealed class RecordingTests : IDisposable
     }
 
     // A won level of moves; a lost one of moves and a lost timed one, both with a bomb placed and a continue.
-    public static TheoryData<int, AttemptOutcome> Plays => new() { { 1, AttemptOutcome.Won }, { 5, AttemptOutcome.Lost }, { 8, AttemptOutcome.Lost } };
+    /// <summary>Level 1 won from the keys alone, now and then idle long enough for the hint.</summary>
+    private static void WinLevelOneByKeys(SteppedGame game)
+    {
+        Assert.True(game.RunUntil(() => game.PlayOpen));
+        for (var presses = 0; !game.Scene.levelWon; presses++)
+        {
+            Assert.True(game.RunUntil(() => game.PlayOpen || game.Scene.levelWon));
+            if (game.Scene.levelWon) break;
+            game.KeyPress(game.GroupCell());
+            game.Frames(presses % 3 == 0 ? 330 : 20);
+        }
+        Assert.True(game.RunUntil(() => game.Top<WinPopup>() != null));
+    }
+
+    [Fact]
+    public void APressFromTheKeysInTheFrameTheHintWouldComeReplaysAsPressed()
+    {
+        using (var log = new AttemptLog(() => ReplayStore.OpenForGame(StorePath, new MemoryLog(), TimeProvider.System), new MemoryLog()))
+        using (var game = new SteppedGame(1, log, new MemoryPreferences(), seed: 77))
+        {
+            Assert.True(game.RunUntil(() => game.PlayOpen));
+            game.Tap(game.GroupCell());
+            Assert.True(game.RunUntil(() => game.PlayOpen && game.Host.Tweens.Count == 0));
+            game.CursorTo(game.GroupCell());
+            // Idle up to a hair before the hint, then Enter in the frame whose time would bring it.
+            while (game.Scene.accTime < GameScene.timeBetweenMatchSuggestions - 0.05f) game.Frame();
+            while (game.Scene.accTime < GameScene.timeBetweenMatchSuggestions - 0.004f) game.Frame(0.002f);
+            game.Host.Input.QueueKey(Quendry.Engine.Key.Enter);
+            game.Frame(0.01f);
+            Assert.False(game.Scene.suggestedMatch);
+            WinLevelOne(game);
+            Assert.True(log.Flush(TimeSpan.FromSeconds(10)));
+        }
+        using var store = ReplayStore.OpenExisting(StorePath, new MemoryLog())!;
+        var attempt = store.Load(1)!;
+        Assert.Contains(attempt.Steps, s => s.Kind == StepKind.KeyPress);
+        Assert.Null(ReplayVerifier.Verify(attempt, new MemoryLog()));
+    }
+
+    // Level 0 stands for level 1 played from the keys.
+    public static TheoryData<int, AttemptOutcome> Plays => new() { { 1, AttemptOutcome.Won }, { 0, AttemptOutcome.Won }, { 5, AttemptOutcome.Lost }, { 8, AttemptOutcome.Lost } };
 
     [Theory]
     [MemberData(nameof(Plays))]
@@ -79,9 +120,10 @@ public sealed class RecordingTests : IDisposable
         var prefs = new MemoryPreferences();
         prefs.SetInt(PrefKeys.NumBoosters(BoosterType.HorizontalBomb), 1);
         using (var log = new AttemptLog(() => ReplayStore.OpenForGame(StorePath, new MemoryLog(), TimeProvider.System), new MemoryLog()))
-        using (var game = new SteppedGame(level, log, prefs, seed: 40 + level))
+        using (var game = new SteppedGame(Math.Max(1, level), log, prefs, seed: 40 + level))
         {
             if (level == 1) WinLevelOne(game);
+            else if (level == 0) WinLevelOneByKeys(game);
             else Lose(game);
             Assert.True(log.Flush(TimeSpan.FromSeconds(10)));
         }
@@ -99,7 +141,7 @@ public sealed class RecordingTests : IDisposable
 
         // The same attempt with its first scoring press missing the board must not pass.
         var steps = attempt.Steps.ToList();
-        var first = Enumerable.Range(0, steps.Count - 1).First(i => steps[i].Kind == StepKind.Press && steps[i + 1].Score > steps[i].Score);
+        var first = Enumerable.Range(0, steps.Count - 1).First(i => steps[i].Kind is StepKind.Press or StepKind.KeyPress && steps[i + 1].Score > steps[i].Score);
         steps[first] = steps[first] with { Value = -1 };
         Assert.NotNull(ReplayVerifier.Verify(attempt with { Steps = steps }, new MemoryLog()));
     }

@@ -35,6 +35,8 @@ internal sealed class SteppedGame : IDisposable
 
     public void Frame() => Host.Step(0.010f + jitter.Range(0, 12) * 0.002f);
 
+    public void Frame(float seconds) => Host.Step(seconds);
+
     public void Frames(int n)
     {
         for (var i = 0; i < n; i++) Frame();
@@ -59,6 +61,31 @@ internal sealed class SteppedGame : IDisposable
     {
         var world = Scene.tilePositions[cell];
         Host.Input.QueueTap(Host.MainCamera!.WorldToScreenPoint(new Vector3(world, 0)));
+        Frame();
+    }
+
+    /// <summary>A press from the keys: the arrows bring the board's cursor to the cell, Enter presses it.</summary>
+    public void KeyPress(int cell)
+    {
+        CursorTo(cell);
+        Key(Quendry.Engine.Key.Enter);
+    }
+
+    /// <summary>The arrows bring the board's cursor to the cell, without pressing it.</summary>
+    public void CursorTo(int cell)
+    {
+        var width = Scene.level.width;
+        if (!Scene.cursorShown) Key(Quendry.Engine.Key.Right);
+        for (var guard = 0; Scene.cursorCell != cell && guard < 40; guard++)
+        {
+            var (x, y) = (Scene.cursorCell % width, Scene.cursorCell / width);
+            Key(x < cell % width ? Quendry.Engine.Key.Right : x > cell % width ? Quendry.Engine.Key.Left : y < cell / width ? Quendry.Engine.Key.Down : Quendry.Engine.Key.Up);
+        }
+    }
+
+    public void Key(Key key)
+    {
+        Host.Input.QueueKey(key);
         Frame();
     }
 

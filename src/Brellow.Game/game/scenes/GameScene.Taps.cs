@@ -19,6 +19,7 @@ public partial class GameScene
 
     protected override void Update()
     {
+        attempts?.OnAttempt(this, Replays.AttemptEvent.Frame, 0);
         if (BackKeyPressed()) OnBackKey();
         UpdatePreview();
         if (!gameStarted || gameFinished || currentlyAwardingBoosters || currentPopups.Count > 0) return;
