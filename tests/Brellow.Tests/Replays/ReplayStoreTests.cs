@@ -71,6 +71,21 @@ public sealed class ReplayStoreTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("not a database at all, just text")]
+    [InlineData("SQLite format 3\0 and then nothing a database holds")]
+    public void TheGameMovesAnUnreadableStoreAsideAndRecordsAfresh(string content)
+    {
+        File.WriteAllText(StorePath, content);
+        var log = new MemoryLog();
+        using (var store = ReplayStore.OpenForGame(StorePath, log, TimeProvider.System)) Record(store, 1, "W");
+
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, ReplayStore.FileName + ".unreadable-*"))));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("moved to"));
+        using var reopened = ReplayStore.OpenExisting(StorePath, new MemoryLog())!;
+        Assert.Single(reopened.List());
+    }
+
     /// <summary>Opens, then holds every write until it is let go.</summary>
     private sealed class BlockingSink : IAttemptSink
     {
