@@ -14,6 +14,9 @@ public sealed class AttemptHistory : Component
     /// <summary>Plays an attempt back for the player to watch, beside the game; null where nothing can show it.</summary>
     public Action<Attempt>? watch;
 
+    /// <summary>The attempt that ended last, whole, as its scene's recorder handed it over; null before one ended.</summary>
+    public Attempt? LastEnded { get; set; }
+
     public Task<PlayerStatistics> Load()
     {
         var reader = read;

@@ -130,5 +130,7 @@ public sealed class AttemptRecorder : Component, IAttemptObserver
         var end = new AttemptEnd(outcome, scene.gameState.score, stars, scene.currentLimit, Host.Time.Time, taken);
         log!.End(attempt, end);
         LastAttempt = new Attempt(0, header!, steps.ToArray(), end);
+        // The end popups' "Watch" finds it there, without knowing the scene.
+        Host.FindObjectOfType<AttemptHistory>()?.LastEnded = LastAttempt;
     }
 }

@@ -1,7 +1,5 @@
-using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Replays;
-using Quendry.Game.Scenes;
 
 namespace Quendry.Game.Popups;
 
@@ -19,8 +17,7 @@ public class WatchButton : Component
     protected override void Start()
     {
         history = Host.FindObjectOfType<AttemptHistory>();
-        var popup = GameObject.GetComponentInParent<Popup>();
-        attempt = (popup?.parentScene as GameScene)?.attempts is AttemptRecorder recorder ? recorder.LastAttempt : null;
+        attempt = history?.LastEnded;
         if (history?.watch == null || attempt == null) GameObject.SetActive(false);
     }
 
