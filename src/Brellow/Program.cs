@@ -290,7 +290,8 @@ public static class Program
         bench.Options.Add(noMusic);
         bench.SetAction(r => r.GetValue(what) switch
         {
-            "board" => BoardBenchCommand.Run(Console.Out, Console.Error, r.GetValue(sizes), r.GetValue(oneColour)),
+            // An option of many values not given reads as an empty list, not as none.
+            "board" => BoardBenchCommand.Run(Console.Out, Console.Error, r.GetValue(sizes) is { Length: > 0 } given ? given : null, r.GetValue(oneColour)),
             "window" => WindowBenchCommand.Run(r.GetValue(level), r.GetValue(frames), !r.GetValue(noMusic), Console.Out, Console.Error,
                 r.GetValue(benchScene), r.GetValue(sameProcess), r.GetValue(shots)),
             var other => BenchCommand.Run(other!, Console.Out, Console.Error),

@@ -17,4 +17,16 @@ public sealed class BoardBenchTableTests
         Assert.False(rows[0].TryGetProperty("exponentFromPrevious", out _));
         Assert.True(rows[1].TryGetProperty("exponentFromPrevious", out _));
     }
+
+    // Without --sizes the bench plays its own two boards: an option of many values left out must not read as none.
+    [Fact]
+    public void WithoutSizesTheBenchPlaysItsTwoBoards()
+    {
+        var (exit, stdout, stderr) = GameProcess.Run(["bench", "board"], timeout: TimeSpan.FromSeconds(120));
+
+        Assert.True(exit == 0, $"exit {exit}\n{stderr}");
+        var boards = JsonDocument.Parse(stdout).RootElement.GetProperty("boards").EnumerateArray().ToArray();
+        Assert.Equal([9, 20], boards.Select(b => b.GetProperty("width").GetInt32()));
+        Assert.All(boards, b => Assert.True(b.GetProperty("pressesPerSecond").GetDouble() > 0));
+    }
 }
