@@ -1,26 +1,23 @@
-using System.Globalization;
 using Quendry.Engine;
 
 namespace Brellow;
 
 /// <summary>
 /// The window's log: every line goes where it went before (standard error) and into "brellow.log" in the data
-/// folder, which a bug report takes along; the run before's log is kept as "brellow.log.1". A log file that
-/// cannot be written costs the file, never the game.
+/// folder, which a bug report takes along. Each run starts a file of its own; the runs before are kept as
+/// "brellow.log.1" and "brellow.log.2", and a run's file never grows past 1 MB (it rotates the same way). A log file
+/// that cannot be written costs the file, with one warning, never the game.
 /// </summary>
 public sealed class GameLogFile : ILog, IDisposable
 {
     public const string FileName = "brellow.log";
 
     private readonly ILog inner;
-    private readonly TimeProvider clock;
-    private readonly object gate = new();
-    private StreamWriter? file;
+    private RotatingFileLog? file;
 
-    private GameLogFile(ILog inner, TimeProvider clock, StreamWriter? file)
+    private GameLogFile(ILog inner, RotatingFileLog? file)
     {
         this.inner = inner;
-        this.clock = clock;
         this.file = file;
     }
 
@@ -28,18 +25,14 @@ public sealed class GameLogFile : ILog, IDisposable
 
     public static GameLogFile Open(string dataDirectory, ILog inner, TimeProvider clock)
     {
-        var path = PathIn(dataDirectory);
-        StreamWriter? file = null;
-        try
+        var log = new RotatingFileLog(PathIn(dataDirectory), clock, startNew: true);
+        if (log.Failure is { } why)
         {
-            if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            log.Dispose();
+            inner.Warning($"the log file {log.Path} cannot be written ({why}); this run logs to the console only");
+            return new GameLogFile(inner, null);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            inner.Warning($"the log file {path} cannot be written ({e.Message}); this run logs to the console only");
-        }
-        return new GameLogFile(inner, clock, file);
+        return new GameLogFile(inner, log);
     }
 
     public void Write(LogLevel level, string message)
@@ -51,28 +44,15 @@ public sealed class GameLogFile : ILog, IDisposable
     /// <summary>A line for the file alone: what a report needs and the console need not show.</summary>
     public void ToFile(LogLevel level, string message)
     {
-        lock (gate)
+        var log = file;
+        if (log == null) return;
+        log.Write(level, message);
+        if (log.Failure is { } why && Interlocked.Exchange(ref file, null) != null)
         {
-            if (file == null) return;
-            try
-            {
-                var time = clock.GetUtcNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-                file.WriteLine($"{time} [{level.ToString().ToLowerInvariant()}] {message}");
-            }
-            catch (IOException)
-            {
-                file.Dispose();
-                file = null;
-            }
+            log.Dispose();
+            inner.Warning($"the log file {log.Path} cannot be written any more ({why}); the rest of this run logs to the console only");
         }
     }
 
-    public void Dispose()
-    {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
-    }
+    public void Dispose() => Interlocked.Exchange(ref file, null)?.Dispose();
 }

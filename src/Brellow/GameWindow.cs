@@ -32,6 +32,9 @@ public sealed class GameWindowOptions
 
     /// <summary>The level file the editor opens (`brellow edit FILE`).</summary>
     public string? EditorFile { get; init; }
+
+    /// <summary>For the crash tests only: fail on purpose, a few frames in, in this way.</summary>
+    public CrashTest? CrashTest { get; init; }
 }
 
 /// <summary>The default verb: the game in its window, with the player's saved game.</summary>
@@ -50,7 +53,20 @@ public static class GameWindow
 
     public static int Run(GameWindowOptions options)
     {
-        ILog log = new ConsoleLog();
+        var recent = new RecentLog(new ConsoleLog());
+        var crash = new CrashReporter(recent, TimeProvider.System);
+        crash.Watch();
+        try { return Run(options, recent, crash); }
+        catch (Exception e)
+        {
+            crash.Report(e, "the main thread");
+            return DesktopRunner.CrashExitCode;
+        }
+    }
+
+    private static int Run(GameWindowOptions options, RecentLog recent, CrashReporter crash)
+    {
+        ILog log = recent;
         if (options.ScreenshotPath != null && options.Frames == null)
         {
             Console.Error.WriteLine("--screenshot needs --frames N");
@@ -98,9 +114,11 @@ public static class GameWindow
                 log.Error(DataLock.Busy);
                 return 1;
             }
+            crash.Folder = dir;
             logFile = GameLogFile.Open(dir, log, TimeProvider.System);
             logFile.ToFile(LogLevel.Info, $"seed {seed}");
             log = logFile;
+            log.Info($"Brellow {Quendry.Game.Scenes.GameTexts.Version} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, data folder {dir}");
             events = new EventLog(new EventLogOptions { DatabasePath = EventStore.PathIn(dir), Log = log, Endpoint = endpoint });
             replayPath = ReplayStore.PathIn(dir);
             replays = new AttemptLog(() => ReplayStore.OpenForGame(replayPath, log, TimeProvider.System), log);
@@ -115,6 +133,7 @@ public static class GameWindow
             prefs = new RetryingPreferences(new UnavailablePreferences("the save file cannot be opened"), log);
         }
 
+        crash.Save = prefs;
         try
         {
             return DesktopRunner.Run(new DesktopOptions
@@ -128,28 +147,37 @@ public static class GameWindow
                 Seed = seed,
                 DefaultFont = GameContent.DefaultFontPath,
                 IconFile = Quendry.Game.Authoring.BoardArt.Blocks[0] + ".png",
+                FitToMonitor = options.WindowSize == null,
                 WindowWidth = options.WindowSize?.Width ?? DesktopOptions.DefaultWindowWidth,
                 WindowHeight = options.WindowSize?.Height ?? DesktopOptions.DefaultWindowHeight,
                 RealTime = options.RealTime,
                 SystemInfo = lines =>
                 {
                     foreach (var line in lines) logFile?.ToFile(LogLevel.Info, WindowInfoPrefix + line);
+                    crash.SetGraphics(lines);
                 },
-            }, host => GameContent.Start(host, new LaunchOptions
+                ReportCrash = e => crash.Report(e, "the main thread"),
+                CrashNotice = crash.Notice,
+                AfterFrame = options.CrashTest is { } test ? CrashReporter.TestTrigger(test) : null,
+            }, host =>
             {
-                LevelNumber = options.Level,
-                Scene = options.Scene,
-                EditorFile = options.EditorFile,
-                PlayerLevelsFolder = playerLevels,
-            }, new ServiceOptions
-            {
-                Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },
-                Analytics = events,
-                Replays = replays,
-                History = replayPath == null ? null : () => ReplayStore.OpenExisting(replayPath, log) is { } history ? Use(history) : [],
-                Watch = attempt => ReplayWatch.Start(attempt, log),
-                Measure = new Commands.Simulation.ProcessMeasure(Math.Max(1, Environment.ProcessorCount / 2), seed),
-            }));
+                crash.Host = host;
+                GameContent.Start(host, new LaunchOptions
+                {
+                    LevelNumber = options.Level,
+                    Scene = options.Scene,
+                    EditorFile = options.EditorFile,
+                    PlayerLevelsFolder = playerLevels,
+                }, new ServiceOptions
+                {
+                    Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },
+                    Analytics = events,
+                    Replays = replays,
+                    History = replayPath == null ? null : () => ReplayStore.OpenExisting(replayPath, log) is { } history ? Use(history) : [],
+                    Watch = attempt => ReplayWatch.Start(attempt, log),
+                    Measure = new Commands.Simulation.ProcessMeasure(Math.Max(1, Environment.ProcessorCount / 2), seed),
+                });
+            });
         }
         finally
         {

@@ -13,6 +13,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         // The prefs verb parses its own words: values such as "-3" and "--string" must reach it untouched.
         if (args.Length > 0 && args[0] == "prefs") return RunPrefs(args[1..]);
         if (args.Length > 0 && args[0] == "events") return RunEvents(args[1..]);
@@ -34,7 +35,7 @@ public static class Program
         scene.AcceptOnlyFromAmong([.. GameContent.StartScenes.Keys]);
         var windowSize = new Option<WindowSize?>("--window-size")
         {
-            Description = "Open the window this many pixels wide and tall, as WIDTHxHEIGHT (default 540x960).",
+            Description = "Open the window this size, as WIDTHxHEIGHT (default: fitted to the monitor; 540x960 for counted runs).",
             CustomParser = r => WindowSize.Parse(r),
         };
         root.Options.Add(screenshot);
@@ -60,6 +61,8 @@ public static class Program
         root.Options.Add(windowSize);
         var realTime = new Option<bool>("--real-time") { Description = "With --frames, run at the display's pace and real time (for runs that are pressed into from outside)." };
         root.Options.Add(realTime);
+        var crashTest = new Option<CrashTest?>("--crash-test") { Hidden = true };
+        root.Options.Add(crashTest);
         root.SetAction(r => GameWindow.Run(new GameWindowOptions
         {
             ScreenshotPath = r.GetValue(screenshot),
@@ -73,6 +76,7 @@ public static class Program
             Scene = r.GetValue(scene) is { } name ? GameContent.StartScenes[name] : null,
             WindowSize = r.GetValue(windowSize),
             RealTime = r.GetValue(realTime),
+            CrashTest = r.GetValue(crashTest),
         }));
 
         root.Subcommands.Add(PrefsVerb());

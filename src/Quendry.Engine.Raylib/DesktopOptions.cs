@@ -7,6 +7,12 @@ public sealed class DesktopOptions
     public const int DefaultWindowWidth = 540;
     public const int DefaultWindowHeight = 960;
 
+    /// <summary>
+    /// A first window (no place stored from a last run) is sized to its monitor; false keeps
+    /// <see cref="WindowWidth"/> × <see cref="WindowHeight"/> (asked for on the command line). Counted runs never fit.
+    /// </summary>
+    public bool FitToMonitor { get; init; }
+
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
 
@@ -59,6 +65,18 @@ public sealed class DesktopOptions
 
     /// <summary>Told, once the window is open, what the display and the GL renderer said of themselves.</summary>
     public Action<IReadOnlyList<string>>? SystemInfo { get; init; }
+
+    /// <summary>
+    /// Called with an exception that escaped the frame loop: writes a report and returns the message for the player
+    /// (null to show none). Without it such an exception goes on up.
+    /// </summary>
+    public Func<Exception, string?>? ReportCrash { get; init; }
+
+    /// <summary>Where other threads hand the loop a fatal error's message.</summary>
+    public CrashNotice? CrashNotice { get; init; }
+
+    /// <summary>Called after each frame with its number, outside the host's own error handling (used by a test).</summary>
+    public Action<int>? AfterFrame { get; init; }
 
     /// <summary>False keeps the mouse and the keys away from the game: a replay plays on its own.</summary>
     public bool GameInput { get; init; } = true;

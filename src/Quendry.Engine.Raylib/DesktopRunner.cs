@@ -15,6 +15,12 @@ public static class DesktopRunner
 
     private const int MaxReportedFaults = 3;
 
+    /// <summary>The exit code of a run that an unexpected error stopped (after its report was written).</summary>
+    public const int CrashExitCode = 4;
+
+    /// <summary>How long a thread that met a fatal error waits for the window to show its message.</summary>
+    public static readonly TimeSpan CrashMessagePatience = TimeSpan.FromMinutes(2);
+
     /// <summary>
     /// Runs the game. <paramref name="setup"/> gets the new host before the first frame: the game registers its
     /// templates and scenes there and loads the first scene. Returns the process exit code: 0, or 1 when the
@@ -44,7 +50,8 @@ public static class DesktopRunner
                 graphics.DropPrepared();
                 return 1;
             }
-            return RunOpenWindow(options, setup, log, drive, graphics, audioReady.Result);
+            var placement = Place(options);
+            return RunOpenWindow(options, setup, log, drive, graphics, audioReady.Result, placement);
         }
     }
 
@@ -65,7 +72,9 @@ public static class DesktopRunner
     private static bool OpenWindow(DesktopOptions options, ILog log)
     {
         var vsync = options.VSync ?? !options.Automated;
-        var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
+        // High-DPI: on a scaled desktop the framebuffer has the monitor's pixels, and the game is drawn at them.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (vsync ? ConfigFlags.VSyncHint : 0)
+            | (options.Automated ? 0 : ConfigFlags.HiddenWindow);
         SetConfigFlags(flags);
         RaylibLog.BeginWindowOpening(reason =>
         {
@@ -86,8 +95,20 @@ public static class DesktopRunner
         return false;
     }
 
+    // A player's window opens hidden and is shown where the last run left it, or fitted to its monitor, so it never
+    // jumps; a counted run (a screenshot, a test) keeps the window as asked, whatever the last run left.
+    private static WindowPlacement Place(DesktopOptions options)
+    {
+        var placement = new WindowPlacement(new RaylibWindowSystem(), options.Preferences);
+        if (options.Automated) return placement;
+        if (!placement.Restore() && options.FitToMonitor)
+            placement.FitToMonitor(options.Screen.Width / (float)Math.Max(1, options.Screen.Height));
+        ClearWindowState(ConfigFlags.HiddenWindow);
+        return placement;
+    }
+
     private static int RunOpenWindow(DesktopOptions options, Action<GameHost> setup, ILog log, Func<WindowParts, int>? drive,
-        RaylibGraphics graphics, IAudioBackend audioBackend)
+        RaylibGraphics graphics, IAudioBackend audioBackend, WindowPlacement placement)
     {
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
@@ -97,7 +118,7 @@ public static class DesktopRunner
 
         var audio = new TimedAudio(audioBackend);
         var screen = new WindowScreen();
-        var input = new RaylibInput();
+        var input = new RaylibInput(log);
         try
         {
             using var host = new GameHost(new HostOptions
@@ -125,7 +146,7 @@ public static class DesktopRunner
                 log.Error($"game setup failed: {e.Message}");
                 return 1;
             }
-            var loop = new Loop(options, host, graphics, screen, audio, input);
+            var loop = new Loop(options, host, graphics, screen, audio, input, placement);
             if (drive != null) return drive(new WindowParts(host, graphics, screen, audio, input, loop));
             return loop.Run();
         }
@@ -170,13 +191,13 @@ public static class DesktopRunner
     /// <summary>What an open window's frames are made with.</summary>
     internal sealed record WindowParts(GameHost Host, RaylibGraphics Graphics, WindowScreen Screen, TimedAudio Audio, RaylibInput Input, Loop Loop);
 
-    internal sealed class Loop(DesktopOptions options, GameHost host, RaylibGraphics graphics, WindowScreen screen, TimedAudio audio, RaylibInput input)
+    internal sealed class Loop(DesktopOptions options, GameHost host, RaylibGraphics graphics, WindowScreen screen, TimedAudio audio, RaylibInput input,
+        WindowPlacement placement)
     {
         private readonly DrawListRenderer renderer = new(graphics);
         private readonly FrameStats stats = new();
         private readonly Raylib_cs.Color bars = options.LetterboxColor.ToRaylib();
         private int inputFaults, drawFaults;
-        private readonly WindowPlacement placement = new(new RaylibWindowSystem(), options.Preferences);
         private readonly DisplayRateWatch displayRate = new(new RaylibDisplayQuery());
         private float volume = 1f;
         private bool toggledFullscreen;
@@ -192,16 +213,39 @@ public static class DesktopRunner
 
         public int Run()
         {
+            if (options.CrashNotice is { } notice) notice.LoopRunning = true;
+            try { return RunFrames(); }
+            catch (Exception e) when (options.ReportCrash != null)
+            {
+                if (options.ReportCrash(e) is { } message) ShowCrash(message);
+                return CrashExitCode;
+            }
+            finally
+            {
+                if (options.CrashNotice is { } n)
+                {
+                    n.LoopRunning = false;
+                    n.MarkShown();
+                }
+            }
+        }
+
+        private int RunFrames()
+        {
             var stopAfter = options.ScreenshotPath != null ? Math.Max(1, options.Frames ?? 1) : options.Frames;
             var exitCode = 0;
-            // A counted run (a screenshot, a test) keeps the window as asked, whatever the last run left.
-            if (!options.Automated) placement.Restore();
             while (!WindowShouldClose() && !host.QuitRequested)
             {
                 if (stopAfter is { } n && frames >= n) break;
+                if (options.CrashNotice?.Pending is { } crash)
+                {
+                    ShowCrash(crash);
+                    return CrashExitCode;
+                }
                 var start = Stopwatch.GetTimestamp();
                 var period = Frame(start, frames + 1 == stopAfter ? options.ScreenshotPath : null, ref exitCode);
                 if (frames == 1) stats.FirstFrameMs = SinceProcessStart();
+                options.AfterFrame?.Invoke(frames);
                 if (period > 0) WaitUntil(start + (long)(period * Frequency));
             }
             if (!options.Automated)
@@ -239,7 +283,7 @@ public static class DesktopRunner
             screen.Fit(host.Screen);
             if (options.GameInput)
             {
-                try { input.Poll(host.Input, screen.Box); }
+                try { input.Poll(host.Input, screen.Box, screen.Pixels); }
                 catch (Exception e) { Report(ref inputFaults, "input", e); }
             }
             if (input.ToggleFullscreenRequested)
@@ -257,6 +301,66 @@ public static class DesktopRunner
             stats.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / Frequency);
             if (audio.Inner.Available) stats.AddAudio(audio.LastUpdateMs);
             return period;
+        }
+
+        /// <summary>
+        /// The game's picture gives way to the message alone, in the built-in font (the game's own may be what
+        /// failed), until the player presses a key or a button or closes the window; a counted run shows it a few
+        /// frames and saves it as its screenshot.
+        /// </summary>
+        private void ShowCrash(string message)
+        {
+            var shown = 0;
+            // Keys pressed before the error must not dismiss the message unseen.
+            while (GetKeyPressed() != 0) { }
+            while (!WindowShouldClose())
+            {
+                var width = GetScreenWidth();
+                var size = Math.Max(10, width / 27);
+                var lines = WrapForCrash(message + "\n\nPress any key or close the window.", width - 2 * size, size);
+                BeginDrawing();
+                ClearBackground(new Raylib_cs.Color(24, 22, 36, 255));
+                var y = Math.Max(size, (GetScreenHeight() - lines.Count * size * 3 / 2) / 2);
+                foreach (var line in lines)
+                {
+                    DrawText(line, size, y, size, Raylib_cs.Color.RayWhite);
+                    y += size * 3 / 2;
+                }
+                shown++;
+                if (options.Automated && shown == 3 && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+                EndDrawing();
+                if (options.Automated ? shown >= 3 : GetKeyPressed() != 0 || IsMouseButtonPressed(MouseButton.Left)) return;
+                if (!options.Automated) Thread.Sleep(16);
+            }
+        }
+
+        private static List<string> WrapForCrash(string text, int width, int size)
+        {
+            var lines = new List<string>();
+            foreach (var paragraph in text.Split('\n'))
+            {
+                var line = "";
+                foreach (var word in paragraph.Split(' '))
+                {
+                    var next = line.Length == 0 ? word : line + " " + word;
+                    if (line.Length > 0 && MeasureText(next, size) > width)
+                    {
+                        lines.Add(line);
+                        next = word;
+                    }
+                    // A long path is cut where it must be.
+                    while (next.Length > 1 && MeasureText(next, size) > width)
+                    {
+                        var cut = next.Length - 1;
+                        while (cut > 1 && MeasureText(next[..cut], size) > width) cut--;
+                        lines.Add(next[..cut]);
+                        next = next[cut..];
+                    }
+                    line = next;
+                }
+                lines.Add(line);
+            }
+            return lines;
         }
 
         private double SinceProcessStart()

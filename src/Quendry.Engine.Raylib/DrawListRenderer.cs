@@ -209,7 +209,7 @@ internal sealed class DrawListRenderer
         Scissor(clips.Peek());
     }
 
-    private static void Scissor(PixelRect r) => BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+    private static void Scissor(PixelRect r) => WindowScreen.Scissor(r);
 
     internal static PixelRect Intersect(PixelRect a, PixelRect b)
     {

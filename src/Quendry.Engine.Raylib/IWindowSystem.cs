@@ -28,4 +28,7 @@ public interface IWindowSystem
 
     /// <summary>The connected monitors' areas, as of now.</summary>
     IReadOnlyList<DesktopRect> Monitors { get; }
+
+    /// <summary>Window units per logical pixel on the window's monitor (2 on a doubled desktop whose units are pixels).</summary>
+    float ContentScale { get; }
 }

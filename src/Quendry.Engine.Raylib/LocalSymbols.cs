@@ -16,22 +16,50 @@ internal static partial class LocalSymbols
     private const int SymbolSize = 24;
 
     /// <param name="exported">an exported function of the library, at the address <paramref name="exportedAddress"/></param>
-    public static bool TryFind(IntPtr exportedAddress, string exported, string wanted, out IntPtr address)
+    /// <param name="why">when not found, why, in a few words for the log</param>
+    public static bool TryFind(IntPtr exportedAddress, string exported, string wanted, out IntPtr address, out string why)
     {
         address = IntPtr.Zero;
-        if (!OperatingSystem.IsLinux() || exportedAddress == IntPtr.Zero) return false;
+        why = "";
+        if (!OperatingSystem.IsLinux())
+        {
+            why = "it reads ELF symbol tables, which only Linux has";
+            return false;
+        }
+        if (exportedAddress == IntPtr.Zero)
+        {
+            why = $"{exported} has no address";
+            return false;
+        }
         try
         {
-            if (dladdr(exportedAddress, out var info) == 0 || info.FileName == IntPtr.Zero) return false;
+            if (dladdr(exportedAddress, out var info) == 0 || info.FileName == IntPtr.Zero)
+            {
+                why = "the loader does not say which file holds raylib";
+                return false;
+            }
             var path = Marshal.PtrToStringUTF8(info.FileName);
-            if (string.IsNullOrEmpty(path)) return false;
-            if (!TryReadSymbols(File.ReadAllBytes(path), exported, wanted, out var exportedValue, out var wantedValue)) return false;
-            if (info.Base + (nint)exportedValue != exportedAddress) return false;
+            if (string.IsNullOrEmpty(path))
+            {
+                why = "the loader does not say which file holds raylib";
+                return false;
+            }
+            if (!TryReadSymbols(File.ReadAllBytes(path), exported, wanted, out var exportedValue, out var wantedValue))
+            {
+                why = $"{path} has no symbol table naming {wanted} (a stripped library?)";
+                return false;
+            }
+            if (info.Base + (nint)exportedValue != exportedAddress)
+            {
+                why = $"the symbol table of {path} is not the loaded library's";
+                return false;
+            }
             address = info.Base + (nint)wantedValue;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {
+            why = $"the library file cannot be read: {e.Message}";
             return false;
         }
     }

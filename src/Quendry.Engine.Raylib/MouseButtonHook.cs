@@ -22,18 +22,20 @@ internal static unsafe class MouseButtonHook
     /// <summary>True once the hook is in place; false where the window library's setter cannot be found.</summary>
     public static bool Installed { get; private set; }
 
-    public static void Install()
+    /// <summary>Puts the hook in place; returns why it could not be, or null when it is (or already was).</summary>
+    public static string? Install()
     {
-        if (Installed) return;
+        if (Installed) return null;
         var window = (IntPtr)Raylib_cs.Raylib.GetWindowHandle();
-        if (window == IntPtr.Zero) return;
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library)) return;
-        if (!NativeLibrary.TryGetExport(library, "GetWindowHandle", out var anchor)) return;
-        if (!LocalSymbols.TryFind(anchor, "GetWindowHandle", "glfwSetMouseButtonCallback", out var setter)) return;
+        if (window == IntPtr.Zero) return "the window has no handle";
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library)) return "the raylib library cannot be loaded again";
+        if (!NativeLibrary.TryGetExport(library, "GetWindowHandle", out var anchor)) return "raylib exports no GetWindowHandle";
+        if (!LocalSymbols.TryFind(anchor, "GetWindowHandle", "glfwSetMouseButtonCallback", out var setter, out var why)) return why;
 
         var set = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)setter;
         previous = set(window, &OnButton);
         Installed = true;
+        return null;
     }
 
     /// <summary>Presses and releases of the primary button since the last call.</summary>

@@ -227,7 +227,7 @@ internal sealed class RawReplay
                         Rlgl.PopMatrix();
                         break;
                     case Op.Text: DrawTextEx(it.Face, (sbyte*)(b + it.TextStart), it.Origin, it.Size, it.Spacing, it.Tint); break;
-                    case Op.Scissor: BeginScissorMode(it.Clip.X, it.Clip.Y, it.Clip.Width, it.Clip.Height); break;
+                    case Op.Scissor: WindowScreen.Scissor(it.Clip); break;
                 }
             }
         }

@@ -64,17 +64,21 @@ internal sealed class RaylibInput
     // Held arrows walk on, as in any list; a held Enter or Escape must not press again and again.
     private static bool Repeats(Key key) => key is Key.Up or Key.Down or Key.Left or Key.Right;
 
-    public RaylibInput() => MouseButtonHook.Install();
+    public RaylibInput(ILog log)
+    {
+        // Without the hook a press and release within one frame are lost; the player should be able to learn why.
+        if (MouseButtonHook.Install() is { } why) log.Warning($"quick clicks within one frame may be missed: the mouse-button hook cannot be installed ({why})");
+    }
 
     public RaylibGamepad Gamepad { get; } = new();
 
     /// <summary>Set by F11 or Alt+Enter; the loop takes it.</summary>
     public bool ToggleFullscreenRequested { get; set; }
 
-    public void Poll(InputState input, in Letterbox box)
+    public void Poll(InputState input, in Letterbox box, WindowPixels pixels)
     {
         Gamepad.Poll();
-        var position = GetMousePosition();
+        var position = pixels.ToFramebuffer(GetMousePosition());
         var onWindow = IsCursorOnScreen();
         if (MouseButtonHook.Installed)
         {

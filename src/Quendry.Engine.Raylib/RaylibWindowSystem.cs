@@ -14,7 +14,11 @@ internal sealed class RaylibWindowSystem : IWindowSystem
         get
         {
             var p = GetWindowPosition();
-            return new DesktopRect((int)p.X, (int)p.Y, GetScreenWidth(), GetScreenHeight());
+            // In the units SetWindowSize takes: points on macOS, pixels elsewhere (where Raylib's screen size is
+            // divided by the content scale).
+            return OperatingSystem.IsMacOS()
+                ? new DesktopRect((int)p.X, (int)p.Y, GetScreenWidth(), GetScreenHeight())
+                : new DesktopRect((int)p.X, (int)p.Y, GetRenderWidth(), GetRenderHeight());
         }
         set
         {
@@ -32,6 +36,9 @@ internal sealed class RaylibWindowSystem : IWindowSystem
             else SetWindowState(ConfigFlags.UndecoratedWindow);
         }
     }
+
+    // macOS measures windows in points, already scaled; elsewhere window units are pixels.
+    public float ContentScale => OperatingSystem.IsMacOS() ? 1f : Math.Max(1f, GetWindowScaleDPI().Y);
 
     public IReadOnlyList<DesktopRect> Monitors
     {

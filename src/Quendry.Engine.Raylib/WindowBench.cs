@@ -136,7 +136,7 @@ public static class WindowBench
         {
             var start = Stopwatch.GetTimestamp();
             screen.Fit(host.Screen);
-            input.Poll(host.Input, screen.Box);
+            input.Poll(host.Input, screen.Box, screen.Pixels);
             host.Step(dt);
             BeginDrawing();
             screen.BeginDraw(host.DrawList.ClearColor, bars);

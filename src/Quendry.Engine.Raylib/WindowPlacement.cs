@@ -39,15 +39,53 @@ public sealed class WindowPlacement(IWindowSystem window, IPreferences preferenc
         window.Window = monitor.Value;
     }
 
-    /// <summary>Puts the window where the last run left it, when that place is still on a monitor; otherwise leaves it.</summary>
-    public void Restore()
+    /// <summary>Share of its monitor's height a first window takes: room is left for panels, docks and title bars.</summary>
+    public const float FirstHeightShare = 0.85f;
+
+    /// <summary>
+    /// Puts the window where the last run left it, when that place is still on a monitor; otherwise leaves it.
+    /// False when there was no such place.
+    /// </summary>
+    public bool Restore()
     {
-        if (!preferences.HasKey(WidthKey) || !preferences.HasKey(HeightKey)) return;
+        if (!preferences.HasKey(WidthKey) || !preferences.HasKey(HeightKey)) return false;
         var stored = new DesktopRect(preferences.GetInt(XKey), preferences.GetInt(YKey),
             Math.Max(MinWidth, preferences.GetInt(WidthKey)), Math.Max(MinHeight, preferences.GetInt(HeightKey)));
-        if (!OnAMonitor(stored)) return;
+        if (!OnAMonitor(stored)) return false;
         window.Window = stored;
         if (preferences.GetInt(FullscreenKey) == 1) Toggle();
+        return true;
+    }
+
+    /// <summary>A window with no place of its own yet: sized to its monitor and centred there.</summary>
+    public void FitToMonitor(float aspect)
+    {
+        var monitors = window.Monitors;
+        if (MonitorOf(window.Window) is not { } monitor)
+        {
+            if (monitors.Count == 0) return;
+            monitor = monitors[0];
+        }
+        window.Window = FirstPlace(monitor, window.ContentScale, aspect);
+    }
+
+    /// <summary>
+    /// The first window on a monitor: <see cref="FirstHeightShare"/> of its height in the screen's shape
+    /// (<paramref name="aspect"/> = width / height), narrower where the monitor is, at least the minimum size at the
+    /// monitor's content scale, at most the monitor, centred.
+    /// </summary>
+    public static DesktopRect FirstPlace(DesktopRect monitor, float scale, float aspect)
+    {
+        var height = monitor.Height * FirstHeightShare;
+        var width = height * aspect;
+        if (width > monitor.Width * FirstHeightShare)
+        {
+            width = monitor.Width * FirstHeightShare;
+            height = width / aspect;
+        }
+        var w = Math.Min(monitor.Width, Math.Max((int)MathF.Round(MinWidth * scale), (int)MathF.Round(width)));
+        var h = Math.Min(monitor.Height, Math.Max((int)MathF.Round(MinHeight * scale), (int)MathF.Round(height)));
+        return new DesktopRect(monitor.X + (monitor.Width - w) / 2, monitor.Y + (monitor.Height - h) / 2, w, h);
     }
 
     /// <summary>Stores the windowed place (also while fullscreen: the place to come back to) and the mode.</summary>

@@ -19,23 +19,31 @@ internal sealed class WindowScreen
 
     public ScreenSize Size { get; private set; }
 
+    /// <summary>Where the screen sits, in framebuffer pixels.</summary>
     public Letterbox Box { get; private set; }
+
+    public WindowPixels Pixels { get; private set; }
 
     /// <summary>Takes the host's screen size and the window's current size.</summary>
     public void Fit(ScreenSize screen)
     {
         Size = screen;
-        Box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), screen);
+        Pixels = new WindowPixels(GetScreenWidth(), GetScreenHeight(), GetRenderWidth(), GetRenderHeight());
+        Box = Pixels.Fit(screen);
     }
 
     /// <summary>Clears bars and screen and sets up virtual pixels (between BeginDrawing and EndDrawing).</summary>
     public void BeginDraw(Color clear, RColor bars)
     {
         ClearBackground(bars);
+        Rlgl.PushMatrix();
+        // Raylib scales window units up to the framebuffer on a scaled desktop; the box is in framebuffer pixels
+        // already, so that scaling is undone here and text and sprites are drawn at the pixels they will fill.
+        var unscale = 1f / Pixels.Scale;
+        Rlgl.Scalef(unscale, unscale, 1);
         var area = Box.PixelArea();
         DrawRectangle(area.X, area.Y, area.Width, area.Height, clear.WithAlpha(1).ToRaylib());
         BeginNormalBlend();
-        Rlgl.PushMatrix();
         Rlgl.Translatef(Box.OffsetX, Box.OffsetY, 0);
         Rlgl.Scalef(Box.Scale, Box.Scale, 1);
     }
@@ -45,6 +53,17 @@ internal sealed class WindowScreen
     {
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>
+    /// Clips drawing to a rectangle of framebuffer pixels (Raylib's own scissor takes window units and would scale
+    /// them a second time).
+    /// </summary>
+    internal static void Scissor(PixelRect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(r.X, GetRenderHeight() - (r.Y + r.Height), r.Width, r.Height);
     }
 
     public void EndDraw()
@@ -64,9 +83,9 @@ internal sealed class WindowScreen
         try
         {
             var area = Box.PixelArea();
-            // The screen is read at the framebuffer's size, which differs from the window's on a scaled desktop.
-            var sx = image.Width / (float)Math.Max(1, GetScreenWidth());
-            var sy = image.Height / (float)Math.Max(1, GetScreenHeight());
+            // The box is in framebuffer pixels, which is what the screen is read at.
+            var sx = image.Width / (float)Math.Max(1, Pixels.FramebufferWidth);
+            var sy = image.Height / (float)Math.Max(1, Pixels.FramebufferHeight);
             ImageCrop(ref image, new Rectangle(MathF.Round(area.X * sx), MathF.Round(area.Y * sy), MathF.Round(area.Width * sx), MathF.Round(area.Height * sy)));
             // The framebuffer's alpha means nothing on screen; the file is opaque.
             ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);

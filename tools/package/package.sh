@@ -33,6 +33,7 @@ version=$(dotnet msbuild src/Brellow/Brellow.csproj -getProperty:Version -nologo
 [ -n "$version" ] || die "could not read the version from Directory.Build.props"
 release_date=$(git log -1 --format=%cs)
 app_id=com.quendry.brellow
+macos_runtime=${BRELLOW_MACOS_RUNTIME:-10.0.12}
 
 stage=$(mktemp -d "${TMPDIR:-/tmp}/brellow-package.XXXXXX")
 trap 'rm -rf "$stage"' EXIT
@@ -51,7 +52,7 @@ restore() {
 
 publish() {
   local rid=$1 dir=$2; shift 2
-  if ! dotnet publish "$stage/src/src/Brellow/Brellow.csproj" -c Release -r "$rid" --self-contained --no-restore \
+  if ! dotnet publish "$stage/src/src/Brellow/Brellow.csproj" -c Release -r "$rid" --self-contained \
       -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -p:EnableCompressionInSingleFile=true \
       -p:DebugType=none -p:DebugSymbols=false -p:GenerateDocumentationFile=false "$@" \
       -o "$dir" -nologo -v q >"$stage/publish-$rid.log" 2>&1; then
@@ -77,7 +78,6 @@ linux_files() {
 }
 
 build_linux() {
-  restore linux-x64
   local pub=$stage/pub-linux
   publish linux-x64 "$pub"
   [ -x "$pub/brellow" ] || die "the Linux publish has no brellow executable"
@@ -105,6 +105,57 @@ build_linux() {
   # Nothing here is stripped: the mouse hook reads libraylib.so's own symbol table.
   dpkg-deb --root-owner-group -Zxz --build "$deb" "$stage/done/brellow_${version}_amd64.deb" >/dev/null
 }
+
+# Reads back what Windows and macOS would see, since neither can be run here.
+check_tool=$stage/packagecheck
+packagecheck() {
+  if [ ! -f "$check_tool/packagecheck.dll" ]; then
+    dotnet build "$stage/src/tools/PackageCheck/PackageCheck.csproj" -c Release -o "$check_tool" -nologo -v q >"$stage/packagecheck.log" 2>&1 \
+      || { tail -n 20 "$stage/packagecheck.log" >&2; die "could not build the package checker"; }
+  fi
+  dotnet "$check_tool/packagecheck.dll" "$@" >"$stage/check.log" 2>&1 || { cat "$stage/check.log" >&2; die "the package check '$1' failed"; }
+}
+
+build_windows() {
+  local pub=$stage/pub-win
+  # A GUI program with the game's icon and version: Brellow.csproj sets them for Windows builds.
+  publish win-x64 "$pub"
+  local name=brellow-$version-win-x64
+  local tree=$stage/zip-win/$name
+  mkdir -p "$tree"
+  cp -a "$pub/." "$tree/"
+  mv "$tree/brellow.exe" "$tree/Brellow.exe"
+  chmod -R u=rwX,go=rX "$tree"
+  packagecheck pe "$tree/Brellow.exe" "$version"
+  (cd "$stage/zip-win" && zip -qr -X "$stage/done/$name.zip" "$name")
+}
+
+build_macos() {
+  # Only this runtime version's packs are served for osx-arm64; the SDK would otherwise ask for its own.
+  local runtime=(-p:RuntimeFrameworkVersion="$macos_runtime")
+  local pub=$stage/pub-mac
+  # The native libraries stay files of their own, so each one's signature can be checked in the bundle.
+  publish osx-arm64 "$pub" "${runtime[@]}" -p:IncludeNativeLibrariesForSelfExtract=false
+  local app=$stage/zip-mac/Brellow.app
+  mkdir -p "$app/Contents/MacOS" "$app/Contents/Resources"
+  cp -a "$pub/." "$app/Contents/MacOS/"
+  mv "$app/Contents/MacOS/LICENSE" "$app/Contents/MacOS/THIRD-PARTY-NOTICES.txt" "$app/Contents/Resources/"
+  cp "$icons/brellow.icns" "$app/Contents/Resources/"
+  sed -e "s/@VERSION@/$version/g" "$stage/src/tools/package/macos/Info.plist" >"$app/Contents/Info.plist"
+  chmod -R u=rwX,go=rX "$app"
+  packagecheck app "$app" "$version"
+  (cd "$stage/zip-mac" && zip -qry -X "$stage/done/brellow-$version-osx-arm64.zip" Brellow.app)
+}
+
+# Every target's packs first (into the NuGet cache, where publishing finds them): a missing one stops the run
+# before anything is built.
+for t in "${targets[@]}"; do
+  case $t in
+    linux) restore linux-x64 ;;
+    windows) restore win-x64 ;;
+    macos) restore osx-arm64 -p:RuntimeFrameworkVersion="$macos_runtime" ;;
+  esac
+done
 
 for t in "${targets[@]}"; do
   echo "package.sh: building $t" >&2

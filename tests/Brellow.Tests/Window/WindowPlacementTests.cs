@@ -14,6 +14,7 @@ public class WindowPlacementTests
         public bool Decorated { get; set; } = true;
         public List<DesktopRect> MonitorList { get; } = [.. monitors];
         public IReadOnlyList<DesktopRect> Monitors => MonitorList;
+        public float ContentScale { get; set; } = 1f;
     }
 
     private static readonly DesktopRect Left = new(0, 0, 1920, 1080);
@@ -98,5 +99,37 @@ public class WindowPlacementTests
         new WindowPlacement(desktop, new MemoryPreferences()).Restore();
         Assert.Equal(new DesktopRect(100, 80, 540, 960), desktop.Window);
         Assert.True(desktop.Decorated);
+    }
+
+    public static TheoryData<DesktopRect, float, DesktopRect> FirstWindows => new()
+    {
+        // the monitor (in window units), its content scale, the first window: 85 % of the height in the 9:16 shape, centred
+        { new(0, 0, 1920, 1080), 1f, new(702, 81, 516, 918) },
+        // a 768-pixel laptop: no longer taller than the screen
+        { new(0, 0, 1366, 768), 1f, new(499, 57, 367, 653) },
+        // a 4K monitor, unscaled or doubled, gets the same number of pixels: the picture is drawn at them
+        { new(0, 0, 3840, 2160), 1f, new(1403, 162, 1033, 1836) },
+        { new(0, 0, 3840, 2160), 2f, new(1403, 162, 1033, 1836) },
+        // doubled on a small monitor, the minimum size (270 × 480 at scale 1) wins, within the monitor
+        { new(0, 0, 1280, 720), 2f, new(370, 0, 540, 720) },
+        { new(0, 0, 1280, 720), 1.5f, new(437, 0, 405, 720) },
+        // a narrow monitor: the width is what limits
+        { new(0, 0, 600, 1920), 1f, new(45, 506, 510, 907) },
+        // a second monitor: centred on it
+        { new(1920, 0, 2560, 1440), 1f, new(2856, 108, 688, 1224) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstWindows))]
+    public void AFirstWindowIsFittedToItsMonitorsHeightAndScale(DesktopRect monitor, float scale, DesktopRect expected)
+    {
+        // The window opened at the usual size on that monitor; nothing is stored from a last run.
+        var desktop = new FakeDesktop(monitor.X == 0 ? [monitor] : [Left, monitor]) { Window = new(monitor.X + 10, monitor.Y + 10, 540, 960), ContentScale = scale };
+        var placement = new WindowPlacement(desktop, new MemoryPreferences());
+
+        Assert.False(placement.Restore());
+        placement.FitToMonitor(1080f / 1920f);
+
+        Assert.Equal(expected, desktop.Window);
     }
 }
