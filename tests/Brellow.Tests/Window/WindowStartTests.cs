@@ -76,4 +76,48 @@ public class WindowStartTests
             work.Delete(true);
         }
     }
+
+    [SkippableFact]
+    public void AStrippedRaylibTurnsTheQuickClickHookOffWithOneLineThatSaysWhy()
+    {
+        using var display = TestDisplay.Open();
+        Skip.If(display.Name == null, display.Reason);
+        var strip = TestDisplay.FindOnPath("strip");
+        Skip.If(strip == null, "strip (binutils) is not installed");
+
+        // The game as built, but with the Raylib library a distribution's packaging would have stripped.
+        var app = Directory.CreateTempSubdirectory("brellow-stripped-");
+        try
+        {
+            // The host follows links to the program's own file to find its folder, so that one is copied.
+            foreach (var entry in new DirectoryInfo(AppContext.BaseDirectory).EnumerateFileSystemInfos())
+                if (entry.Name.StartsWith("brellow.", StringComparison.Ordinal)) File.Copy(entry.FullName, Path.Combine(app.FullName, entry.Name));
+                else if (entry.Name != "runtimes") File.CreateSymbolicLink(Path.Combine(app.FullName, entry.Name), entry.FullName);
+            var native = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native");
+            var copy = Directory.CreateDirectory(Path.Combine(app.FullName, "runtimes", "linux-x64", "native"));
+            foreach (var file in Directory.GetFiles(native))
+                if (Path.GetFileName(file) != "libraylib.so") File.CreateSymbolicLink(Path.Combine(copy.FullName, Path.GetFileName(file)), file);
+            var library = Path.Combine(copy.FullName, "libraylib.so");
+            using (var p = Process.Start(strip!, ["--strip-all", "-o", library, Path.Combine(native, "libraylib.so")])) p.WaitForExit();
+            Skip.IfNot(File.Exists(library), "strip wrote no library");
+
+            var info = GameProcess.StartInfo(["--frames", "5", "--data-dir", Path.Combine(app.FullName, "data")],
+                new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
+            info.ArgumentList[0] = Path.Combine(app.FullName, "brellow.dll");
+            using var game = Process.Start(info)!;
+            game.StandardInput.Close();
+            var stderr = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not exit");
+
+            Assert.Equal(0, game.ExitCode);
+            var line = Assert.Single(stderr.Result.Split('\n'), l => l.Contains("hook", StringComparison.Ordinal));
+            Assert.Contains("quick clicks within one frame may be missed: the mouse-button hook cannot be installed", line);
+            Assert.Contains("a stripped library?", line);
+        }
+        finally
+        {
+            app.Delete(true);
+        }
+    }
 }
