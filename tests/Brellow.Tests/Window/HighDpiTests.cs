@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Quendry.Engine;
 using Quendry.Engine.Raylib;
@@ -47,5 +48,57 @@ public class HighDpiTests : IDisposable
         Assert.Equal(press.Y, shown.Y, 3);
         // And the picture covers the framebuffer's pixels, not the window units: drawn sharp at the monitor's scale.
         Assert.Equal(Math.Min(pixels.FramebufferWidth / (float)Screen.Width, pixels.FramebufferHeight / (float)Screen.Height), box.Scale, 4);
+    }
+
+    [SkippableFact]
+    public void AtXftDpi192TheWindowIsDrawnAtDoubleThePixelsAndAPressOnPlayStillOpensTheMap()
+    {
+        Skip.If(!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "this would change the session display's DPI; it runs on a server of its own");
+        using var display = TestDisplay.Open();
+        Skip.If(display.Name == null, display.Reason);
+        var xrdb = TestDisplay.FindOnPath("xrdb");
+        var xdotool = TestDisplay.FindOnPath("xdotool");
+        Skip.If(xrdb == null || xdotool == null, "xrdb (x11-xserver-utils) or xdotool is not installed");
+
+        using var held = display.Hold();
+        var work = Directory.CreateTempSubdirectory("brellow-dpi-");
+        try
+        {
+            // The content scale the window library reads from the X server's resources: 192 / 96.
+            var set = new ProcessStartInfo(xrdb!, ["-merge"]) { RedirectStandardInput = true, UseShellExecute = false };
+            set.Environment["DISPLAY"] = display.Name;
+            using (var p = Process.Start(set)!)
+            {
+                p.StandardInput.Write("Xft.dpi: 192\n");
+                p.StandardInput.Close();
+                p.WaitForExit();
+            }
+
+            var shot = Path.Combine(work.FullName, "shot.png");
+            using var game = Process.Start(GameProcess.StartInfo(
+                ["--window-size", "270x480", "--screenshot", shot, "--frames", "300", "--real-time", "--data-dir", Path.Combine(work.FullName, "data")],
+                new Dictionary<string, string?> { ["DISPLAY"] = display.Name }))!;
+            var stderr = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            var window = XdotoolRunner.Run(xdotool!, display.Name!, "search", "--sync", "--name", "^Brellow$").Split('\n')[0];
+            Thread.Sleep(1500);
+            // 270 × 480 window units are 540 × 960 pixels; Play is at the middle, 63 % of the way down, in pixels.
+            XdotoolRunner.Run(xdotool!, display.Name!, "mousemove", "--window", window, "270", "605");
+            XdotoolRunner.Run(xdotool!, display.Name!, "mousedown", "1");
+            Thread.Sleep(50);
+            XdotoolRunner.Run(xdotool!, display.Name!, "mouseup", "1");
+
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not exit after its frames");
+            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{stderr.Result}");
+            var png = PngFile.Read(shot);
+            Assert.Equal((540, 960), (png.Width, png.Height));
+            // The title screen is sky blue along its top; the level map that Play opens is grass and path there.
+            var (r, g, b) = png[png.Width / 2, png.Height / 40];
+            Assert.False(b > r + 60 && b > g, $"still on the title screen after the press (top pixel {r},{g},{b})");
+        }
+        finally
+        {
+            work.Delete(true);
+        }
     }
 }

@@ -71,6 +71,24 @@ public sealed partial class TestDisplay : IDisposable
         return new TestDisplay($":{number}", "", process);
     }
 
+    /// <summary>
+    /// Keeps a connection to the display open until disposed: a server started without -noreset forgets its
+    /// resources (such as Xft.dpi set with xrdb) whenever its last client leaves.
+    /// </summary>
+    public IDisposable Hold()
+    {
+        var connection = Name != null && OperatingSystem.IsLinux() ? XOpenDisplay(Name) : IntPtr.Zero;
+        return new Connection(connection);
+    }
+
+    private sealed class Connection(IntPtr display) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (display != IntPtr.Zero) _ = XCloseDisplay(display);
+        }
+    }
+
     private static bool CanConnect(string name, out string why)
     {
         why = "";
