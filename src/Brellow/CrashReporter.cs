@@ -12,11 +12,14 @@ namespace Brellow;
 /// the data folder says what the player was doing and what went wrong, the window shows where the report is, and
 /// the game exits with <see cref="DesktopRunner.CrashExitCode"/>.
 /// </summary>
-public sealed class CrashReporter(RecentLog log, TimeProvider clock)
+public sealed class CrashReporter(RecentLog recent, TimeProvider clock)
 {
     public const string MessageStart = "Brellow stopped because of an error. A report was saved: ";
 
     private int reported;
+
+    /// <summary>Where the reporter's own lines go: the window's log once it has its file.</summary>
+    public ILog Log { get; set; } = recent;
 
     /// <summary>The data folder; reports go to the temporary folder until it is known or when it cannot be written.</summary>
     public string? Folder { get; set; }
@@ -63,14 +66,14 @@ public sealed class CrashReporter(RecentLog log, TimeProvider clock)
     {
         if (Interlocked.Exchange(ref reported, 1) == 1)
         {
-            log.Error($"a further error in {where}: {e.Message}");
+            Log.Error($"a further error in {where}: {e.Message}");
             return null;
         }
-        log.Error($"unexpected error in {where}: {e}");
+        Log.Error($"unexpected error in {where}: {e}");
         var saved = WriteSave();
         var path = WriteReport(e, where, saved);
         var message = path == null ? "Brellow stopped because of an error. No report could be saved; the log says what happened." : MessageStart + path;
-        log.Error(message);
+        Log.Error(message);
         return message;
     }
 
@@ -97,7 +100,7 @@ public sealed class CrashReporter(RecentLog log, TimeProvider clock)
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                log.Warning($"could not write the crash report {path}: {ex.Message}");
+                Log.Warning($"could not write the crash report {path}: {ex.Message}");
             }
         }
         return null;
@@ -115,7 +118,7 @@ public sealed class CrashReporter(RecentLog log, TimeProvider clock)
         sb.Append("where: ").Append(where).Append('\n');
         sb.Append("save: ").Append(saved).Append('\n');
         sb.Append("\nerror:\n").Append(e).Append('\n');
-        var lines = log.Lines();
+        var lines = recent.Lines();
         sb.Append("\nthe last ").Append(lines.Count).Append(" log lines:\n");
         foreach (var line in lines) sb.Append(line).Append('\n');
         return sb.ToString();

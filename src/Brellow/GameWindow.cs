@@ -118,6 +118,7 @@ public static class GameWindow
             logFile = GameLogFile.Open(dir, log, TimeProvider.System);
             logFile.ToFile(LogLevel.Info, $"seed {seed}");
             log = logFile;
+            crash.Log = logFile;
             log.Info($"Brellow {Quendry.Game.Scenes.GameTexts.Version} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, data folder {dir}");
             events = new EventLog(new EventLogOptions { DatabasePath = EventStore.PathIn(dir), Log = log, Endpoint = endpoint });
             replayPath = ReplayStore.PathIn(dir);

@@ -70,4 +70,19 @@ public sealed class RotatingFileLogTests : IDisposable
         Assert.NotNull(log.Failure);
         Assert.True(Directory.Exists(LogPath));
     }
+
+    [Fact]
+    public void ANewRunMovesWhatTheRunsBeforeLeftAsideAndKeepsTheLastTwo()
+    {
+        for (var run = 1; run <= 4; run++)
+            using (var log = new RotatingFileLog(LogPath, clock, startNew: true)) log.Info($"run {run}");
+        // An empty file is no run worth keeping.
+        File.WriteAllText(LogPath, "");
+        using (var log = new RotatingFileLog(LogPath, clock, startNew: true)) log.Info("run 5");
+
+        Assert.EndsWith("run 5", File.ReadAllText(LogPath).TrimEnd());
+        Assert.EndsWith("run 3", File.ReadAllText(LogPath + ".1").TrimEnd());
+        Assert.EndsWith("run 2", File.ReadAllText(LogPath + ".2").TrimEnd());
+        Assert.False(File.Exists(LogPath + ".3"));
+    }
 }
