@@ -26,7 +26,8 @@ public class EditorWindowTests
         Process? game = null;
         try
         {
-            game = Start(display.Name!, "edit", file, "--data-dir", Path.Combine(work.FullName, "data"));
+            // The presses below are worked out for a 540 × 960 window; a first window would otherwise fit the monitor.
+            game = Start(display.Name!, "edit", file, "--window-size", "540x960", "--data-dir", Path.Combine(work.FullName, "data"));
             var window = Run(display.Name!, "xdotool", "search", "--sync", "--name", "Brellow").Split('\n')[0].Trim();
             Thread.Sleep(TimeSpan.FromSeconds(3));
             Run(display.Name!, "xdotool", "windowfocus", "--sync", window);
