@@ -106,6 +106,26 @@ public class SimulateTests
         Assert.Contains(complaint, stderr.ToString());
     }
 
+    public static TheoryData<int[], double[], double[]> StarShares => new()
+    {
+        // Stars of each run (-1 a loss) → shares of 1, 2 and 3 among all runs, and of 0 to 3 among the wins.
+        { [-1, -1, 1, 3], [0.25, 0, 0.25], [0, 0.5, 0, 0.5] },
+        { [0, 2, 2, -1, -1], [0, 0.4, 0], [1 / 3.0, 0, 2 / 3.0, 0] },
+        { [-1, -1], [0, 0, 0], [0, 0, 0, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(StarShares))]
+    public void StarsAreSharedOverAllRunsAndOverTheWinsAlone(int[] stars, double[] overRuns, double[] overWins)
+    {
+        var runs = stars.Select((s, i) => new RunResult(3, i, s >= 0, 1, 100, Math.Max(0, s))).ToList();
+
+        var row = LevelStats.From(3, runs);
+
+        Assert.Equal(overRuns, row.Stars, (a, b) => Math.Abs(a - b) < 1e-3);
+        Assert.Equal(overWins, row.WinStars, (a, b) => Math.Abs(a - b) < 1e-3);
+    }
+
     public static TheoryData<int, int, double, double> Intervals => new()
     {
         // Wilson's interval stays inside [0, 1] at the ends and brackets the share in between.

@@ -250,6 +250,9 @@ public static class SimulateCommand
                 json.WriteStartArray("stars");
                 foreach (var s in row.Stars) json.WriteNumberValue(s);
                 json.WriteEndArray();
+                json.WriteStartArray("winStars");
+                foreach (var s in row.WinStars) json.WriteNumberValue(s);
+                json.WriteEndArray();
                 json.WriteEndObject();
             }
             json.WriteEndArray();
