@@ -37,7 +37,7 @@ public static class EndGameTemplates
         var (root, popup, body) = Widgets.PopupFrame<WinPopup>(host, GameScene.WinPopupPath, EndGameSize, "Level");
         AddWatchButton(root.Transform);
         AnalyticsBindings.BindWin(popup);
-        CommonParts(host, root, body, popup, "Well done!", Theme.Ink);
+        popup.headlineText = CommonParts(host, root, body, popup, WinPopup.Headlines[^1], Theme.Ink);
         popup.disabledStarSprite = Art.Get(host, Art.IconStarEmpty);
 
         var stars = Ui.CreateRect("Stars", body);
@@ -90,9 +90,14 @@ public static class EndGameTemplates
 
         CoinCounter(host, body, popup);
 
-        var buttons = ButtonRow(body, popup, -250, 0);
-        var share = Widgets.IconButton(buttons, "ShareButton", Art.IconShare, 150, popup.OnShareButtonPressed);
-        share.GameObject.Rect().AnchoredPosition = new Vector2(250, 0);
+        // Map, replay, next and share side by side: next is the one Enter presses.
+        var buttons = ButtonRow(body, popup, -320, -110, replayWidth: 250);
+        var share = Widgets.IconButton(buttons, "ShareButton", Art.IconShare, 130, popup.OnShareButtonPressed);
+        share.GameObject.Rect().AnchoredPosition = new Vector2(345, 0);
+        var next = Widgets.Button(buttons, "NextButton", "Next", Art.ButtonOrange, new Vector2(250, 160), popup.OnNextButtonPressed);
+        next.focusPriority = 2;
+        next.GameObject.Rect().AnchoredPosition = new Vector2(150, 0);
+        popup.nextButton = next.GameObject;
 
         return root;
     }
@@ -121,7 +126,6 @@ public static class EndGameTemplates
         burst.size = 54f;
         burst.distance = 200f;
         popup.coinBurst = burst;
-        popup.coinCountDelay = StarDelays[^1] + 0.45f;
     }
 
     public static GameObject BuildLosePopup(GameHost host)
@@ -147,14 +151,14 @@ public static class EndGameTemplates
     }
 
     // The level in the ribbon, the headline, the score, the copied counters, and the button row with replay and the map.
-    private static void CommonParts(GameHost host, GameObject root, Transform body, EndGamePopup popup, string headline, Color headlineColor)
+    private static Label CommonParts(GameHost host, GameObject root, Transform body, EndGamePopup popup, string headline, Color headlineColor)
     {
         popup.levelText = root.Transform.Find("Ribbon/Title")!.GameObject.GetComponent<Label>();
         popup.goalTemplate = host.Resources.Load<Template>(HudTemplates.GoalItem);
         CommonObjects.Transition(root, SceneNames.Level);
 
-        Widgets.Text(body, "Headline", headline, Theme.HeadingSize, headlineColor, new Vector2(760, 90))
-            .RectTransform.AnchoredPosition = new Vector2(0, 110);
+        var headlineText = Widgets.Text(body, "Headline", headline, Theme.HeadingSize, headlineColor, new Vector2(760, 90));
+        headlineText.RectTransform.AnchoredPosition = new Vector2(0, 110);
 
         var scoreRow = Widgets.Panel(body, "ScoreRow", HudArt.PanelInner, new Vector2(560, 130), Theme.InkSoft);
         scoreRow.Sprite = Art.Get(host, HudArt.PanelInner, HudArt.InnerBorder);
@@ -176,6 +180,7 @@ public static class EndGameTemplates
         layout.Spacing = 24;
         popup.goalGroup = row;
         popup.goalFrame = well.GameObject;
+        return headlineText;
     }
 
     /// <summary>The small "Watch" in the frame's bottom left corner, apart from the buttons every end popup has.</summary>
@@ -190,7 +195,7 @@ public static class EndGameTemplates
         button.onClick.AddListener(watch.OnPressed);
     }
 
-    private static Transform ButtonRow(Transform body, EndGamePopup popup, float mapX, float replayX)
+    private static Transform ButtonRow(Transform body, EndGamePopup popup, float mapX, float replayX, float replayWidth = 320)
     {
         var row = Ui.CreateRect("Buttons", body);
         row.Rect().SizeDelta = new Vector2(760, 170);
@@ -198,7 +203,7 @@ public static class EndGameTemplates
         var transition = popup.GetComponent<SceneTransition>();
         var map = Widgets.IconButton(row.Transform, "MapButton", Art.IconHome, 150, () => transition?.PerformTransition());
         map.GameObject.Rect().AnchoredPosition = new Vector2(mapX, 0);
-        var replay = Widgets.Button(row.Transform, "ReplayButton", "Replay", Art.ButtonGreen, new Vector2(320, 160), popup.OnReplayButtonPressed);
+        var replay = Widgets.Button(row.Transform, "ReplayButton", "Replay", Art.ButtonGreen, new Vector2(replayWidth, 160), popup.OnReplayButtonPressed);
         replay.focusPriority = 1;
         replay.GameObject.Rect().AnchoredPosition = new Vector2(replayX, 0);
         return row.Transform;

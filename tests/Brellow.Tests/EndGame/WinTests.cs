@@ -66,16 +66,34 @@ public class WinTests
         Assert.Equal(coins + 30, rig.Coins());
         Assert.Equal("Level 7", popup.levelText!.Text);
         Assert.Equal("20", popup.scoreText!.Text);
+        string[] headlines = ["Well done!", "Good!", "Great!", "Perfect!"];
+        Assert.Equal(headlines[expectedStars], popup.headlineText!.Text);
+    }
+
+    [Theory]
+    [InlineData(7, true)]
+    [InlineData(30, false)]
+    public void NextLeadsToTheMapAskingItToOpenTheFollowingLevelAndIsHiddenAfterTheLastLevel(int levelId, bool hasNext)
+    {
+        using var rig = EndRig.Collect(Pair, BlockType.Block1, 2, 5, level => level.id = levelId);
+        var popup = Win(rig);
+        rig.Session.Settle();
+
+        Assert.Equal(hasNext, popup.nextButton!.ActiveSelf);
+        if (!hasNext) return;
+        popup.OnNextButtonPressed();
+        Assert.Equal(levelId + 1, BrellowManager.instance!.levelStartOnMap);
+        rig.Session.Wait(2);
+        Assert.NotNull(rig.Session.Host.FindObjectOfType<LevelScene>());
     }
 
     [Fact]
-    public void TheCoinCounterCountsUpThe30CoinsAfterTheLastStarHasLandedWithABurstOfCoins()
+    public void TheCoinCounterCountsUpThe30CoinsAsThePopupOpensWithABurstOfCoins()
     {
         using var rig = EndRig.Collect(Pair, BlockType.Block1, 2, 5);
         rig.Session.Press(0, 0);
         var opened = rig.StepUntil(() => rig.Top<WinPopup>() != null);
         var popup = rig.Top<WinPopup>()!;
-        var lastStarLanded = opened + Quendry.Game.Authoring.EndGameTemplates.StarDelays[^1] + 0.4;
         var shown = new List<(double At, int Coins, bool Burst)>();
 
         var done = rig.StepUntil(() =>
@@ -84,8 +102,10 @@ public class WinTests
             return popup.coinsText.Text == "+30";
         });
 
-        Assert.All(shown.Where(s => s.At < lastStarLanded), s => Assert.Equal(0, s.Coins));
+        // The count starts with the popup and is over before the advert step could cover it.
         var first = shown.First(s => s.Coins > 0);
+        Assert.True(first.At - opened < 0.1, $"the count began {first.At - opened:0.00} s after the popup opened");
+        Assert.True(done - opened < WinPopup.AdvertDelay, $"the count ended {done - opened:0.00} s after the popup opened");
         Assert.True(first.Burst, "no coins burst out as the count began");
         Assert.Equal(shown.Select(s => s.Coins).Order(), shown.Select(s => s.Coins));
         Assert.InRange(done - first.At, WinPopup.CoinCountSeconds - 0.05, WinPopup.CoinCountSeconds + 0.05);

@@ -167,6 +167,37 @@ public sealed class LevelMapTests : IDisposable
         Assert.Equal(1, rig.Preferences.GetInt(PrefKeys.Rate(10)));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NextFromTheWinPopupOpensTheNextLevelsStartOnceTheWalkAndTheRatingAreDone(bool ratedBefore)
+    {
+        rig.Preferences.SetInt(PrefKeys.NextLevel, 6);
+        rig.Preferences.SetInt(PrefKeys.NumLives, 5);
+        if (ratedBefore) rig.Preferences.SetInt(PrefKeys.Rate(5), 1);
+        rig.Open(m => { m.lastSelectedLevel = 5; m.unlockedNextLevel = true; m.levelStartOnMap = 6; });
+
+        rig.Run(1.25f);
+        Assert.False(rig.Avatar.floating);
+        Assert.Equal(ratedBefore ? [] : [MapRig.RatePopupName], rig.Popups());
+        rig.Run(0.5f);
+        if (!ratedBefore)
+        {
+            // The start waits for the rating prompt to be answered.
+            Assert.Equal([MapRig.RatePopupName], rig.Popups());
+            rig.Map.CloseCurrentPopup();
+            rig.Run(0.5f);
+        }
+
+        Assert.Equal(["StartGamePopup"], rig.Popups());
+        Assert.Equal("Level 6", rig.Map.currentPopups.Peek().GetComponent<StartGamePopup>()!.levelText!.Text);
+        Assert.Equal(0, rig.Manager.levelStartOnMap);
+        // Asked for once: the next visit to the map opens nothing by itself.
+        rig.Visit();
+        rig.Run(2f);
+        Assert.Empty(rig.Popups());
+    }
+
     [Fact]
     public void AfterTheLastLevelNoButtonMatchesSoNothingScrollsWalksOrAsks()
     {

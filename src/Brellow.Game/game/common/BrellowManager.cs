@@ -21,6 +21,12 @@ public sealed class BrellowManager : Component
     public int lastSelectedLevel;
     public bool unlockedNextLevel;
 
+    /// <summary>
+    /// The level whose start popup the map opens by itself once the avatar has walked and any rating prompt is
+    /// done (the win popup's "Next"); 0 for none. The map clears it as it starts.
+    /// </summary>
+    public int levelStartOnMap;
+
     private GameHost? host;
 
     /// <summary>Why the configuration did not load, or null. The defaults are not written without a configuration.</summary>

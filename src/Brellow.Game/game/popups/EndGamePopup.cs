@@ -24,7 +24,7 @@ public class EndGamePopup : Popup
 
     private readonly List<GoalUiElement> countersScratch = new();
 
-    public void SetLevel(int level)
+    public virtual void SetLevel(int level)
     {
         if (levelText != null) levelText.Text = LevelPrefix + level.ToString(CultureInfo.InvariantCulture);
     }

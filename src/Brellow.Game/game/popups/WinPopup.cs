@@ -1,17 +1,25 @@
 using System.Collections;
+using System.Globalization;
 using Brellow.Services;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Json;
 using Quendry.Game.Scenes;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Popups;
 
-/// <summary>The level was won: its stars, then, a moment later, an advert when one is ready; and sharing the game.</summary>
+/// <summary>
+/// The level was won: its stars with a headline to match, the coins it paid, then, a moment later, an advert when
+/// one is ready; on to the next level, and sharing the game.
+/// </summary>
 public class WinPopup : EndGamePopup
 {
     public const float AdvertDelay = 1.1f;
+
+    /// <summary>The headline for 0, 1, 2 and 3 stars.</summary>
+    public static readonly string[] Headlines = ["Well done!", "Good!", "Great!", "Perfect!"];
 
     /// <summary>Seconds the coin counter takes to count up what the win pays.</summary>
     public const float CoinCountSeconds = 0.6f;
@@ -32,13 +40,20 @@ public class WinPopup : EndGamePopup
     public Label? coinsText;
     public UiBurst? coinBurst;
 
-    /// <summary>From the popup's opening to the start of the count: after the last star has landed.</summary>
-    public float coinCountDelay = 1.3f;
+    /// <summary>From the popup's opening to the start of the count: the count ends before the advert step can cover it.</summary>
+    public float coinCountDelay;
+
+    public Label? headlineText;
+
+    /// <summary>Leads on to the next level; hidden when there is none.</summary>
+    public GameObject? nextButton;
 
     private int coinsWon;
+    private int nextLevel;
 
     public void SetStars(int stars)
     {
+        if (headlineText != null) headlineText.Text = Headlines[Math.Clamp(stars, 0, Headlines.Length - 1)];
         if (stars == 0)
         {
             Disable(star1, star1Particles, star1WhiteParticles);
@@ -100,6 +115,26 @@ public class WinPopup : EndGamePopup
         if (ads == null) return;
         if (ads.IsInterstitialReady()) ads.ShowInterstitialAds("");
         else if (ads.isVideoAdReady()) ads.ShowVideoAd();
+    }
+
+    public override void SetLevel(int level)
+    {
+        base.SetLevel(level);
+        nextLevel = level + 1;
+        nextButton?.SetActive(FileUtils.FileExists(Host, ResourcePaths.LevelsFolder + nextLevel.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>
+    /// Back to the map, where the avatar walks and a rating may be asked for as after any win, and then the next
+    /// level's start popup opens by itself.
+    /// </summary>
+    public void OnNextButtonPressed()
+    {
+        if (IsClosing || parentScene is not GameScene) return;
+        var transition = GetComponent<SceneTransition>();
+        if (transition == null) return;
+        if (BrellowManager.instance is { } manager) manager.levelStartOnMap = nextLevel;
+        transition.PerformTransition();
     }
 
     /// <summary>The same share panel as the title scene's and the settings'.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Brellow.Services;
 using Quendry.Core;
@@ -52,6 +53,9 @@ public class LevelScene : BaseScene
         BackgroundMusic.instance?.ChangeBackgroundChip(MusicTrack);
         MobileAdsManager.main?.ShowBannerAds(AdPosition.BottomCenter);
         ContentAlerts.ShowConfigurationProblem(this);
+        var manager = BrellowManager.instance;
+        var levelStart = manager?.levelStartOnMap ?? 0;
+        if (manager != null) manager.levelStartOnMap = 0;
         if (scrollView == null) return;
 
         if (avatarTemplate != null)
@@ -66,7 +70,6 @@ public class LevelScene : BaseScene
 
         ScrollTo(current);
         var target = MapSpace.WorldPosition(current.Rect()) + AvatarOffset;
-        var manager = BrellowManager.instance;
         var from = manager != null && manager.unlockedNextLevel ? FindButton(manager.lastSelectedLevel) : null;
         if (Avatar != null)
         {
@@ -84,6 +87,16 @@ public class LevelScene : BaseScene
         }
 
         AskForRating(next);
+        if (levelStart > 0) StartCoroutine(OpenLevelStart(levelStart));
+    }
+
+    // After the walk and whatever popup the start brought (the rating prompt), as if the player pressed the level.
+    private IEnumerator OpenLevelStart(int level)
+    {
+        // A popup the start asked for is pushed once its template has loaded: give it that moment.
+        yield return new WaitForSeconds(PanelFadeDuration);
+        while (Walk is { IsActive: true } || HasOpenPopups || opening) yield return null;
+        FindButton(level)?.OnButtonPressed();
     }
 
     /// <summary>The first button of level <paramref name="level"/> on an active object below the map, in hierarchy order.</summary>
