@@ -169,15 +169,7 @@ public static class EndGameTemplates
         popup.scoreText = Widgets.Text(scoreRow.Transform, "Score", "0", 66, Theme.Gold, new Vector2(320, 110), TextAnchor.MiddleRight, outline: true);
         popup.scoreText.RectTransform.AnchoredPosition = new Vector2(95, 2);
 
-        var well = Widgets.Panel(body, "GoalWell", HudArt.PanelInner, new Vector2(760, 220), Theme.InkSoft);
-        well.Sprite = Art.Get(host, HudArt.PanelInner, HudArt.InnerBorder);
-        well.RaycastTarget = false;
-        well.RectTransform.AnchoredPosition = new Vector2(0, -210);
-        var row = Ui.CreateRect("GoalGroup", well.Transform);
-        row.Rect().Stretch();
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.Spacing = 24;
+        var (well, row) = HudTemplates.GoalWell(host, body, new Vector2(760, 220), -210);
         popup.goalGroup = row;
         popup.goalFrame = well.GameObject;
         return headlineText;

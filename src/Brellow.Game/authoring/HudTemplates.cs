@@ -181,17 +181,36 @@ public static class HudTemplates
         popup.scoreGoalHeadline = scoreHeadline;
         popup.scoreGoalAmountText = amount;
 
-        var well = Widgets.Panel(body, "GoalWell", HudArt.PanelInner, new Vector2(780, 220), Theme.InkSoft);
-        well.Sprite = Art.Get(host, HudArt.PanelInner, HudArt.InnerBorder);
-        well.RaycastTarget = false;
-        well.RectTransform.AnchoredPosition = new Vector2(0, -200);
-        var row = Ui.CreateRect("GoalGroup", well.Transform);
+        (popup.goalWell, popup.goalGroup) = GoalWell(host, body, new Vector2(780, 220), -200);
+        popup.goalTemplate = host.Resources.Load<Template>(GoalItem);
+        return root;
+    }
+
+    /// <summary>The dark box of goal counters in a row, with the score target it shows when it has no counter.</summary>
+    public static (GoalWell Well, GameObject Row) GoalWell(GameHost host, Transform parent, Vector2 size, float y)
+    {
+        var panel = Widgets.Panel(parent, "GoalWell", HudArt.PanelInner, size, Theme.InkSoft);
+        panel.Sprite = Art.Get(host, HudArt.PanelInner, HudArt.InnerBorder);
+        panel.RaycastTarget = false;
+        panel.RectTransform.AnchoredPosition = new Vector2(0, y);
+        var row = Ui.CreateRect("GoalGroup", panel.Transform);
         row.Rect().Stretch();
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.Spacing = 24;
-        popup.goalGroup = row;
-        popup.goalTemplate = host.Resources.Load<Template>(GoalItem);
-        return root;
+
+        var well = panel.AddComponent<GoalWell>();
+        var target = Ui.CreateRect("ScoreTarget", panel.Transform);
+        target.Rect().SizeDelta = size;
+        var icon = Ui.CreateImage("Icon", target.Transform, Art.Get(host, HudArt.ScoreGoalIcon));
+        icon.RectTransform.SizeDelta = new Vector2(120, 120);
+        icon.RectTransform.AnchoredPosition = new Vector2(-150, 0);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        well.scoreTargetText = Widgets.Text(target.Transform, "Amount", "0", 84, Theme.Gold, new Vector2(360, 120), TextAnchor.MiddleLeft, outline: true);
+        well.scoreTargetText.RectTransform.AnchoredPosition = new Vector2(110, 2);
+        well.scoreTarget = target;
+        target.SetActive(false);
+        return (well, row);
     }
 }

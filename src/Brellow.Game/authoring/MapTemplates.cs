@@ -134,16 +134,7 @@ public static class MapTemplates
         popup.goalText = Widgets.Text(body, "GoalText", "Collect", Theme.BodySize, Theme.Ink, new Vector2(800, 70));
         popup.goalText.RectTransform.AnchoredPosition = new Vector2(0, 120);
 
-        var well = Widgets.Panel(body, "GoalWell", HudArt.PanelInner, new Vector2(780, 220), Theme.InkSoft);
-        well.Sprite = Art.Get(host, HudArt.PanelInner, HudArt.InnerBorder);
-        well.RaycastTarget = false;
-        well.RectTransform.AnchoredPosition = new Vector2(0, -20);
-        var row = Ui.CreateRect("GoalGroup", well.Transform);
-        row.Rect().Stretch();
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.Spacing = 24;
-        popup.goalGroup = row;
+        (popup.goalWell, popup.goalGroup) = HudTemplates.GoalWell(host, body, new Vector2(780, 220), -20);
         popup.goalTemplate = host.Resources.Load<Template>(HudTemplates.GoalItem);
 
         popup.scoreGoalTitleText = Widgets.Text(body, "ScoreGoalTitle", "Target score", Theme.BodySize, Theme.Ink, new Vector2(420, 70), TextAnchor.MiddleRight);

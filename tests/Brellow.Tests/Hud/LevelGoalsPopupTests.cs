@@ -74,6 +74,9 @@ public sealed class LevelGoalsPopupTests
         Assert.Equal(goalHeadline, popup.goalHeadline!.ActiveSelf);
         Assert.Equal(scoreAmount != null, popup.scoreGoalHeadline!.ActiveSelf);
         if (scoreAmount != null) Assert.Equal(scoreAmount, popup.scoreGoalAmountText!.Text);
+        // With no counter to hold, the goal box shows the target instead of standing empty.
+        Assert.Equal(counters == 0, popup.goalWell!.scoreTarget!.ActiveSelf);
+        if (counters == 0) Assert.Equal(scoreAmount, popup.goalWell.scoreTargetText!.Text);
     }
 
     [Theory]

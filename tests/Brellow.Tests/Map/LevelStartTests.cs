@@ -105,6 +105,10 @@ public sealed class LevelStartTests : IDisposable
         Assert.Equal(score != null, popup.scoreGoalTitleText!.GameObject.ActiveSelf);
         Assert.Equal(score != null, popup.scoreGoalAmountText!.GameObject.ActiveSelf);
         if (score != null) Assert.Equal(score, popup.scoreGoalAmountText.Text);
+        // With no counter to hold, the goal box shows the target instead of standing empty.
+        var target = popup.goalWell!.scoreTarget!;
+        Assert.Equal(items == 0, target.ActiveSelf);
+        if (items == 0) Assert.Equal(score, popup.goalWell.scoreTargetText!.Text);
     }
 
     [Fact]

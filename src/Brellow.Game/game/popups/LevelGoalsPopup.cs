@@ -23,6 +23,7 @@ public class LevelGoalsPopup : Popup
     public GameObject? goalHeadline;
     public GameObject? scoreGoalHeadline;
     public Label? scoreGoalAmountText;
+    public GoalWell? goalWell;
 
     private bool playStarted;
 
@@ -44,6 +45,7 @@ public class LevelGoalsPopup : Popup
 
     public void SetGoals(List<Goal> goals)
     {
+        var counters = 0;
         if (goalGroup != null && goalTemplate != null)
         {
             for (var i = 0; i < goals.Count; i++)
@@ -51,11 +53,13 @@ public class LevelGoalsPopup : Popup
                 var goal = goals[i];
                 if (goal is not (CollectBlockGoal or CollectBlockerGoal)) continue;
                 Instantiate(goalTemplate, goalGroup.Transform).GetComponent<GoalUiElement>()?.Fill(goal);
+                counters++;
             }
         }
 
         ReachScoreGoal? scoreGoal = null;
         for (var i = 0; i < goals.Count && scoreGoal == null; i++) scoreGoal = goals[i] as ReachScoreGoal;
+        goalWell?.ShowScoreTarget(counters, scoreGoal?.score);
         if (scoreGoal == null)
         {
             scoreGoalHeadline?.SetActive(false);

@@ -20,6 +20,7 @@ public class StartGamePopup : Popup
     public Label? goalText;
     public Label? scoreGoalTitleText;
     public Label? scoreGoalAmountText;
+    public GoalWell? goalWell;
     public int numLevel;
     private bool playPressed;
 
@@ -49,17 +50,20 @@ public class StartGamePopup : Popup
         }
 
         var goals = LoadedLevel.goals;
+        var counters = 0;
         if (goalGroup != null && goalTemplate != null)
         {
             for (var i = 0; i < goals.Count; i++)
             {
                 if (goals[i] is not (CollectBlockGoal or CollectBlockerGoal)) continue;
                 Instantiate(goalTemplate, goalGroup.Transform).GetComponent<GoalUiElement>()?.Fill(goals[i]);
+                counters++;
             }
         }
 
         ReachScoreGoal? scoreGoal = null;
         for (var i = 0; i < goals.Count && scoreGoal == null; i++) scoreGoal = goals[i] as ReachScoreGoal;
+        goalWell?.ShowScoreTarget(counters, scoreGoal?.score);
         if (scoreGoal != null)
         {
             goalText?.GameObject.SetActive(false);
