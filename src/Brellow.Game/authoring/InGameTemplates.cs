@@ -55,6 +55,7 @@ public static class InGameTemplates
         var tray = Widgets.Panel(bar.Transform, "Tray", Art.PanelDark, new Vector2(trayWidth, TrayHeight));
         tray.RaycastTarget = false;
         tray.RectTransform.AnchoredPosition = new Vector2(TrayShift, -10);
+        scene.boosterTray = tray.GameObject;
 
         var row = Ui.CreateRect("Buttons", bar.Transform);
         row.Rect().SizeDelta = new Vector2(trayWidth, ButtonSize);

@@ -46,6 +46,27 @@ public class InLevelBoosterTests
         rig.Scene.RestartGame();
         Assert.True(rig.Session.StartPlay());
         Assert.False(rig.Button(missing).GameObject.ActiveSelf);
+        Assert.True(rig.Scene.boosterTray!.ActiveSelf);
+    }
+
+    public static TheoryData<BoosterType[], bool> Offers => new()
+    {
+        // boosters the level offers, whether the tray behind their buttons shows
+        { [], false },
+        { [BoosterType.Dynamite], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Offers))]
+    public void ALevelThatOffersNoBoosterShowsNoEmptyTray(BoosterType[] offered, bool trayShown)
+    {
+        using var rig = new InGameRig(Board, level =>
+        {
+            foreach (var type in AllTypes) level.availableBoosters[type] = offered.Contains(type);
+        });
+
+        Assert.Equal(trayShown, rig.Scene.boosterTray!.ActiveSelf);
+        Assert.Equal(offered.Length, AllTypes.Count(t => rig.Button(t).GameObject.ActiveSelf));
     }
 
     public static TheoryData<BoosterType, string, string> Shop => new()

@@ -17,6 +17,9 @@ public partial class GameScene
     public BuyBoosterButton? buyBooster2Button;
     public BuyBoosterButton? buyBooster3Button;
     public BuyBoosterButton? buyBooster4Button;
+
+    /// <summary>The panel behind the booster buttons: a level that offers none shows no empty tray.</summary>
+    public GameObject? boosterTray;
     public Image? ingameBoosterPanel;
     public Label? ingameBoosterText;
     public BuyBoosterButton? currentBoosterButton;
@@ -47,6 +50,7 @@ public partial class GameScene
     /// <summary>Shows each booster the level offers with the player's stock, and hides the others for the whole level.</summary>
     public void SetPurchasableBoostersData()
     {
+        var shown = 0;
         for (var k = 0; k < 4; k++)
         {
             var button = BoosterButton(k);
@@ -54,10 +58,16 @@ public partial class GameScene
             var type = (BoosterType)k;
             // A level file without the entry offers no such button rather than stopping the scene.
             if (level.availableBoosters.TryGetValue(type, out var offered) && offered)
+            {
                 button.UpdateAmount(Host.Preferences.GetInt(PrefKeys.NumBoosters(type)));
+                shown++;
+            }
             else
+            {
                 button.GameObject.SetActive(false);
+            }
         }
+        boosterTray?.SetActive(shown > 0);
     }
 
     public void OnBooster1ButtonPressed() => OnBoosterButtonPressed(buyBooster1Button);
