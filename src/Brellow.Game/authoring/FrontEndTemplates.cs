@@ -39,8 +39,8 @@ public static class FrontEndTemplates
         AvatarToggle(avatars.Transform, "Girl", HudArt.AvatarGirl, -160, group, popup.OnGirlAvatarSelected);
         AvatarToggle(avatars.Transform, "Boy", HudArt.AvatarBoy, 160, group, popup.OnBoyAvatarSelected);
 
-        popup.soundSlider = SwitchRow(body, "Sound", Art.IconSoundOn, 200, popup.OnSoundSliderValueChanged);
-        popup.musicSlider = SwitchRow(body, "Music", Art.IconMusicOn, 60, popup.OnMusicSliderValueChanged);
+        (popup.soundSlider, popup.soundIcon) = SwitchRow(body, "Sound", Art.IconSoundOn, Art.IconSoundOff, 200, popup.OnSoundSliderValueChanged);
+        (popup.musicSlider, popup.musicIcon) = SwitchRow(body, "Music", Art.IconMusicOn, Art.IconMusicOff, 60, popup.OnMusicSliderValueChanged);
         popup.notificationsToggle = ToggleRow(body, "Notifications", -80, popup.OnNotificationsToggleChanged);
 
         // The map's settings show the statistics beside the reset; the title scene's the reset alone, in the middle.
@@ -87,10 +87,12 @@ public static class FrontEndTemplates
     }
 
     // A switch made of a two-step slider: the left end is off, the right end on.
-    private static Slider SwitchRow(Transform body, string name, string icon, float y, Action onChanged)
+    private static (Slider Slider, SpriteSwapper Icon) SwitchRow(Transform body, string name, string on, string off, float y, Action onChanged)
     {
         var host = body.GameObject.Host;
-        RowCaption(body, name, icon, y);
+        var icon = RowCaption(body, name, on, y)!.AddComponent<SpriteSwapper>();
+        icon.enabledSprite = Art.Get(host, on);
+        icon.disabledSprite = Art.Get(host, off);
         var track = Widgets.Panel(body, name + "Slider", HudArt.ProgressBack, new Vector2(260, 64));
         track.Sprite = Art.Get(host, HudArt.ProgressBack, HudArt.BarBorder);
         track.RectTransform.AnchoredPosition = new Vector2(170, y);
@@ -111,7 +113,7 @@ public static class FrontEndTemplates
         slider.FillRect = fill.RectTransform;
         slider.HandleRect = knob.RectTransform;
         slider.OnValueChanged.AddListener(_ => onChanged());
-        return slider;
+        return (slider, icon);
     }
 
     private static Toggle ToggleRow(Transform body, string name, float y, Action onChanged)
@@ -130,13 +132,14 @@ public static class FrontEndTemplates
         return toggle;
     }
 
-    private static void RowCaption(Transform body, string name, string? icon, float y)
+    private static Image? RowCaption(Transform body, string name, string? icon, float y)
     {
         var host = body.GameObject.Host;
         var x = -340f;
+        Image? image = null;
         if (icon != null)
         {
-            var image = Ui.CreateImage(name + "Icon", body, Art.Get(host, icon));
+            image = Ui.CreateImage(name + "Icon", body, Art.Get(host, icon));
             image.RectTransform.SizeDelta = new Vector2(90, 90);
             image.RectTransform.AnchoredPosition = new Vector2(x, y);
             image.PreserveAspect = true;
@@ -145,6 +148,7 @@ public static class FrontEndTemplates
         }
         Widgets.Text(body, name + "Label", name, Theme.BodySize, Theme.Ink, new Vector2(400, 80), TextAnchor.MiddleLeft)
             .RectTransform.AnchoredPosition = new Vector2(x + 260, y);
+        return image;
     }
 
     private static Image InnerPanel(Transform parent, string name, Vector2 size, Color color)

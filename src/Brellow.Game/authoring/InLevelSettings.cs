@@ -37,6 +37,7 @@ public static class InLevelSettings
         popup.musicButton = Widgets.Switch(body, "MusicButton", Art.IconMusicOn, Art.IconMusicOff, 170, new Vector2(150, 70), popup.OnMusicButtonPressed);
         var exit = Widgets.Button(body, "ExitButton", "Leave level", Art.ButtonRed, new Vector2(480, 150), popup.OnExitButtonPressed);
         exit.GameObject.Rect().AnchoredPosition = new Vector2(0, -200);
+        Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
         return root;
     }
 

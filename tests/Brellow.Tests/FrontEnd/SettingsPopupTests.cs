@@ -171,11 +171,17 @@ public class SettingsPopupTests
         });
         var popup = OpenFromTitle(rig);
         Assert.Equal((0f, 1f, true), (popup.soundSlider!.Value, popup.musicSlider!.Value, popup.notificationsToggle!.IsOn));
+        // The speaker and the note beside the switches show each switch as it stands.
+        Sprite? Shown(SpriteSwapper icon) => icon.GetComponent<Image>()!.Sprite;
+        var (sound, music) = (popup.soundIcon!, popup.musicIcon!);
+        Assert.NotSame(sound.enabledSprite, sound.disabledSprite);
+        Assert.Equal((sound.disabledSprite, music.enabledSprite), (Shown(sound), Shown(music)));
 
         rig.ClickAt(rig.Find("SoundSlider"), 0.95f);
         rig.ClickAt(rig.Find("MusicSlider"), 0.05f);
         rig.Click("NotificationsToggle");
         Assert.Equal((1, 0, 0), (popup.currentSound, popup.currentMusic, popup.currentNotifications));
+        Assert.Equal((sound.enabledSprite, music.disabledSprite), (Shown(sound), Shown(music)));
         rig.Click("SaveButton");
 
         Assert.Equal((1, 0, 0), (rig.Prefs.GetInt(PrefKeys.SoundEnabled), rig.Prefs.GetInt(PrefKeys.MusicEnabled), rig.Prefs.GetInt(PrefKeys.NotificationsEnabled)));

@@ -59,10 +59,12 @@ public sealed class InLevelSettingsTests : IDisposable
     [Theory]
     [InlineData("button")]
     [InlineData("back key")]
+    [InlineData("close cross")]
     public void AfterTheSettingsCloseTheButtonStillClosesALaterPopup(string closedWith)
     {
         Click(InGameSettingsPopup.SettingsButtonName);
         if (closedWith == "button") Click(InGameSettingsPopup.SettingsButtonName);
+        else if (closedWith == "close cross") Click("CloseButton");
         else
         {
             host.Input.QueueKey(Key.Escape);

@@ -59,6 +59,9 @@ public class InGameSettingsPopup : Popup
     public void OnSoundButtonPressed() => SoundManager.instance?.ToggleSound();
     public void OnMusicButtonPressed() => SoundManager.instance?.ToggleMusic();
 
+    /// <summary>The close cross: back to the level, as the settings button and the back key do.</summary>
+    public void OnCloseButtonPressed() => Close();
+
     public void OnExitButtonPressed()
     {
         ReturnSettingsButton();

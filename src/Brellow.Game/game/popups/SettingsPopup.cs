@@ -28,6 +28,10 @@ public class SettingsPopup : Popup
 
     public ToggleGroup? avatarToggleGroup;
     public Slider? soundSlider;
+
+    /// <summary>The speaker and the note beside the switches: each shows its switch as it stands.</summary>
+    public SpriteSwapper? soundIcon;
+    public SpriteSwapper? musicIcon;
     public Slider? musicSlider;
     public Toggle? notificationsToggle;
     public AnimatedButton? resetProgressButton;
@@ -78,13 +82,26 @@ public class SettingsPopup : Popup
         currentSound = sound;
         currentMusic = music;
         currentNotifications = notifications;
+        soundIcon?.SetEnabled(sound == 1);
+        musicIcon?.SetEnabled(music == 1);
     }
 
     public void OnGirlAvatarSelected() => currentAvatar = 0;
     public void OnBoyAvatarSelected() => currentAvatar = 1;
 
-    public void OnSoundSliderValueChanged() { if (soundSlider != null) currentSound = (int)soundSlider.Value; }
-    public void OnMusicSliderValueChanged() { if (musicSlider != null) currentMusic = (int)musicSlider.Value; }
+    public void OnSoundSliderValueChanged()
+    {
+        if (soundSlider == null) return;
+        currentSound = (int)soundSlider.Value;
+        soundIcon?.SetEnabled(currentSound == 1);
+    }
+
+    public void OnMusicSliderValueChanged()
+    {
+        if (musicSlider == null) return;
+        currentMusic = (int)musicSlider.Value;
+        musicIcon?.SetEnabled(currentMusic == 1);
+    }
     public void OnNotificationsToggleChanged() { if (notificationsToggle != null) currentNotifications = notificationsToggle.IsOn ? 1 : 0; }
 
     public void OnSaveButtonPressed()
