@@ -72,6 +72,12 @@ public static class MapTemplates
         button.star1 = Star(host, stars.Transform, "Star1", -60f, 10f, 14f);
         button.star2 = Star(host, stars.Transform, "Star2", 0f, -6f, 0f);
         button.star3 = Star(host, stars.Transform, "Star3", 60f, 10f, -14f);
+
+        var notice = Widgets.Text(root.Transform, "LockedNotice", "", 44, Color.White, new Vector2(520, 70), outline: true);
+        notice.OutlineWidth = 5f;
+        notice.RectTransform.AnchoredPosition = new Vector2(0, ButtonSize * 0.5f + 45f);
+        notice.GameObject.SetActive(false);
+        button.lockedNotice = notice;
         return root;
     }
 

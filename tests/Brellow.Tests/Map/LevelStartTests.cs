@@ -26,13 +26,29 @@ public sealed class LevelStartTests : IDisposable
         return rig.Map.currentPopups.Peek().GetComponent<StartGamePopup>()!;
     }
 
-    [Fact]
-    public void ALockedLevelDoesNothingWhenPressed()
+    [Theory]
+    [InlineData(3, 4)]
+    [InlineData(8, 9)]
+    public void ALockedLevelShakesAndNamesTheLevelToFinishButOpensNothing(int next, int locked)
     {
-        rig.Preferences.SetInt(PrefKeys.NextLevel, 3);
+        rig.Preferences.SetInt(PrefKeys.NextLevel, next);
         rig.Open();
-        rig.Press(4);
-        rig.Press(9);
+        var button = rig.Button(locked);
+        rig.Host.Input.QueueTap(button.buttonImage!.RectTransform.WorldRect.Center);
+        var turns = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            rig.Run(MapRig.Frame);
+            turns.Add(MathF.Abs(button.Transform.LocalRotation));
+        }
+
+        Assert.True(turns.Max() > 3f, "the locked stop did not shake");
+        Assert.True(button.lockedNotice!.GameObject.ActiveSelf);
+        Assert.Equal($"Finish level {next} first", button.lockedNotice.Text);
+        Assert.Empty(rig.Popups());
+        rig.Run(LevelButton.LockedNoticeSeconds);
+        Assert.Equal(0f, button.Transform.LocalRotation);
+        Assert.False(button.lockedNotice.GameObject.ActiveSelf);
         Assert.Empty(rig.Popups());
         // Nor can the keyboard's ring or the pointer's hover pick it.
         Assert.False(rig.Button(4).buttonImage!.GetComponent<AnimatedButton>()!.interactable);

@@ -10,7 +10,8 @@ namespace Quendry.Game.UI;
 
 /// <summary>
 /// One stop of the level map: the current level (shining), a played one with its stars, or a locked one. A press
-/// opens the level-start popup, or says why the level cannot start.
+/// opens the level-start popup, or says why the level cannot start; a locked stop shakes and names the level to
+/// finish first.
 /// </summary>
 public class LevelButton : Component
 {
@@ -19,6 +20,10 @@ public class LevelButton : Component
     public const string BuyLivesPopupPath = ResourcePaths.Popups.BuyLivesPopup;
     public const string MissingLevelText = "This level does not exist.";
     public const string LevelsFolder = ResourcePaths.LevelsFolder;
+    public const string LockedTextFormat = "Finish level {0} first";
+    public const string LockedSound = ResourcePaths.Sounds.CubePressError;
+    public const float ShakeSeconds = 0.4f;
+    public const float LockedNoticeSeconds = 1.6f;
 
     public int numLevel;
     public Sprite? currentButtonSprite;
@@ -31,6 +36,12 @@ public class LevelButton : Component
     public GameObject? star2;
     public GameObject? star3;
     public GameObject? shineAnimation;
+
+    /// <summary>The line above a locked stop that says which level opens it.</summary>
+    public Label? lockedNotice;
+
+    private Coroutine? hideNotice;
+    private Tween? shake;
 
     protected override void Start()
     {
@@ -56,8 +67,6 @@ public class LevelButton : Component
         {
             SetSprite(lockedButtonSprite);
             HideStars();
-            // A locked stop does nothing when pressed: no hand, no hover, no focus.
-            if (Press is { } press) press.interactable = false;
         }
     }
 
@@ -68,7 +77,11 @@ public class LevelButton : Component
 
     public void OnButtonPressed()
     {
-        if (IsLocked) return;
+        if (IsLocked)
+        {
+            SayLocked();
+            return;
+        }
         var scene = Host.Find("LevelScene")?.GetComponent<LevelScene>();
         if (scene == null) return;
         var level = numLevel;
@@ -83,6 +96,23 @@ public class LevelButton : Component
         {
             scene.OpenPopup<BuyLivesPopup>(BuyLivesPopupPath);
         }
+    }
+
+    // A soft no: a shake, the quiet sound of a tap that matched nothing, and which level to finish.
+    private void SayLocked()
+    {
+        SoundManager.instance?.PlaySound(LockedSound, false);
+        var rect = GameObject.Transform;
+        shake?.Kill();
+        shake = Host.Tweens.Value(0f, 1f, ShakeSeconds, t => rect.LocalRotation = 10f * MathF.Sin(t * MathF.PI * 6f) * (1f - t))
+            .OnComplete(() => rect.LocalRotation = 0f);
+        if (lockedNotice == null) return;
+        lockedNotice.Text = string.Format(CultureInfo.InvariantCulture, LockedTextFormat, LevelScene.NextLevelOf(Host.Preferences));
+        lockedNotice.GameObject.SetActive(true);
+        // Drawn after its neighbours, so the line is not hidden under the next stop.
+        GameObject.Transform.SetAsLastSibling();
+        if (hideNotice != null) StopCoroutine(hideNotice);
+        hideNotice = Invoke(() => lockedNotice.GameObject.SetActive(false), LockedNoticeSeconds);
     }
 
     private void SetSprite(Sprite? sprite)
