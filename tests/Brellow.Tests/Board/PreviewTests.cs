@@ -165,7 +165,9 @@ public class PreviewTests
         Assert.Equal(20, rig.State.score);
         rig.Session.Settle();
 
-        // The win popup's main button is Replay: A plays the level again.
+        // The first press of the pad lands on the main button, Next; one step left is Replay, and A plays again.
+        Press(GamepadButton.DPadDown);
+        Press(GamepadButton.DPadLeft);
         Press(GamepadButton.A);
         rig.StepUntil(() => rig.Top<Quendry.Game.Popups.LevelGoalsPopup>() != null);
         Assert.Equal(0, rig.State.score);

@@ -43,7 +43,7 @@ public class LevelFileTests
             grow bottom
             stroke Ball 1,0 5,0 3,2 1,3 5,3 2,5 4,5
             paint 5,7 Ball
-            id 4; limit 22; stars 800 1200 1700
+            id 4; limit 22; stars 1650 2400 2600; award Dynamite
             goal-remove 0; goal-add Ball 7
             """
         },
@@ -55,7 +55,7 @@ public class LevelFileTests
             rect 0,6 0,7 Hole; paint 1,7 Hole; rect 8,6 8,7 Hole; paint 7,7 Hole
             paint 0,9 Stone; paint 8,9 Stone
             stroke Ice 3,4 4,4 5,4 2,5 6,5 2,6 6,6 3,7 4,7 5,7
-            id 10; limit 33; colors 5; stars 2000 3000 4000; chance 5; award ColorBomb
+            id 10; limit 33; colors 5; stars 2000 5650 7300; chance 5; award ColorBomb
             goal-remove 0; goal-add Ice 10; goal-add Collectable 4; goal-add Score 2000
             """
         },
