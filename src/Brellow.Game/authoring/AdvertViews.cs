@@ -30,6 +30,14 @@ public static class AdvertViews
             ads.options = WithStoredSetting(host, options);
             ads.onBannerPressed = target => GoTo(host, target);
             ads.featuredLevel = () => Math.Max(1, host.Preferences.GetInt(PrefKeys.NextLevel));
+            ads.livesFull = () => BrellowManager.instance is { } m && host.Preferences.GetInt(PrefKeys.NumLives) >= m.gameConfig.maxLives;
+            BaseScene? scene = null;
+            ads.sceneShade = () =>
+            {
+                // The scene is looked up once per scene, not every frame.
+                if (scene == null || scene.GameObject.Destroyed) scene = host.FindObjectOfType<BaseScene>();
+                return scene?.PanelShade ?? 0f;
+            };
             BuildBanner(host, root.Transform, ads);
             BuildFullScreen(host, root.Transform, ads);
             manager = root.AddComponent<MobileAdsManager>();
@@ -88,9 +96,14 @@ public static class AdvertViews
         text.OutlineWidth = 3;
         text.RectTransform.AnchoredPosition = new Vector2(-20, 0);
 
+        var shade = Ui.CreateStretched("Shade", strip.Transform).AddComponent<Image>();
+        shade.Color = new Color(0, 0, 0, 0);
+        shade.RaycastTarget = false;
+
         ads.bannerView = strip.GameObject;
         ads.bannerImage = strip;
         ads.bannerText = text;
+        ads.bannerShade = shade;
     }
 
     private static void BuildFullScreen(GameHost host, Transform root, HouseAds ads)

@@ -102,6 +102,17 @@ public class BaseScene : Component
 
     public bool HasOpenPopups => currentPopups.Count > 0;
 
+    /// <summary>The alpha of the topmost darkening panel as it fades: how dark the popups make the window.</summary>
+    public float PanelShade
+    {
+        get
+        {
+            if (currentPanels.Count == 0) return 0f;
+            var panel = currentPanels.Peek();
+            return panel.Destroyed ? 0f : panel.GetComponent<Image>()?.Color.A ?? 0f;
+        }
+    }
+
     /// <summary>
     /// The back key on a popup: presses the top popup's close or stay button, as a click would. False when the top
     /// popup has none (or no popup is open), so the scene's own back key applies.

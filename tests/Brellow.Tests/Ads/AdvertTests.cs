@@ -1,3 +1,4 @@
+using Quendry.Core;
 using Brellow.Services;
 using Brellow.Services.Desktop;
 using Quendry.Engine;
@@ -314,6 +315,7 @@ public sealed class AdvertTests
     {
         using var rig = new AdsRig(readyAfter: 1f);
         rig.Preferences.SetInt(PrefKeys.NextLevel, 7);
+        rig.Preferences.SetInt(PrefKeys.NumLives, 2);
         rig.RunUntil(() => rig.Ads.BannerVisible);
         Assert.Equal(HouseAds.LivesTip, rig.House.BannerCaption);
 
@@ -333,6 +335,42 @@ public sealed class AdvertTests
         Assert.NotNull(rig.Host.FindObjectOfType<WatchVideoPopup>());
         rig.Run(HouseAds.BannerRotationSeconds);
         Assert.Equal(HouseAds.LivesTip, rig.House.BannerCaption);
+    }
+
+    [Fact]
+    public void AtFullLivesTheBannerNeverOffersLives()
+    {
+        using var rig = new AdsRig(readyAfter: 1f);
+        rig.RunUntil(() => rig.Ads.BannerVisible);
+        Assert.Equal(5, rig.Preferences.GetInt(PrefKeys.NumLives));
+
+        var captions = new HashSet<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            captions.Add(rig.House.BannerCaption);
+            rig.Run(HouseAds.BannerRotationSeconds);
+        }
+
+        Assert.DoesNotContain(HouseAds.LivesTip, captions);
+        Assert.Contains(HouseAds.CoinShopMessage, captions);
+    }
+
+    [Fact]
+    public void APopupOverTheMapDarkensTheBannerAsItDoesTheMap()
+    {
+        using var rig = new AdsRig(readyAfter: 1f);
+        rig.RunUntil(() => rig.Ads.BannerVisible);
+        var shade = rig.House.bannerShade!;
+        Assert.Equal(0f, shade.Color.A);
+        var map = rig.Host.FindObjectOfType<LevelScene>()!;
+
+        map.OpenPopup<AlertPopup>(LevelButton.AlertPopupPath);
+        rig.Run(1);
+        Assert.Equal(BaseScene.PanelAlpha, shade.Color.A, 0.01f);
+
+        map.CloseCurrentPopup();
+        rig.Run(1);
+        Assert.Equal(0f, shade.Color.A);
     }
 
     [Fact]

@@ -48,10 +48,17 @@ public sealed class HouseAds : Component, IAdsSdk, IVideoAdsService
     /// <summary>The level the featured-level message names.</summary>
     public Func<int>? featuredLevel;
 
+    /// <summary>True while every life is there: the lives shop has nothing to sell, so its message is passed over.</summary>
+    public Func<bool>? livesFull;
+
+    /// <summary>How dark the scene's popups make the window (0 to 1); the banner darkens alike, as if beneath them.</summary>
+    public Func<float>? sceneShade;
+
     // The views, built with the other templates.
     public GameObject? bannerView;
     public Image? bannerImage;
     public Label? bannerText;
+    public Image? bannerShade;
     public GameObject? fullScreenView;
     public Label? cardTitle;
     public Label? cardBody;
@@ -264,7 +271,18 @@ public sealed class HouseAds : Component, IAdsSdk, IVideoAdsService
             bannerShownFor -= BannerRotationSeconds;
             bannerMessage = (bannerMessage + 1) % BannerTargets.Length;
         }
+        if (BannerTargets[bannerMessage] == HouseAdTarget.LivesShop && livesFull?.Invoke() == true)
+            bannerMessage = (bannerMessage + 1) % BannerTargets.Length;
         ShowBannerMessage();
+        ShadeBanner();
+    }
+
+    // A popup's dark panel covers the banner too (a press on it goes nowhere while a popup is open).
+    private void ShadeBanner()
+    {
+        if (bannerShade == null) return;
+        var shade = Math.Clamp(sceneShade?.Invoke() ?? 0f, 0f, 1f);
+        if (bannerShade.Color.A != shade) bannerShade.Color = new Color(0, 0, 0, shade);
     }
 
     private void ShowBannerMessage()
