@@ -44,6 +44,9 @@ public class PromotionTests
             if (e.Level > 0) Assert.True(rig.Host.Resources.Exists("Levels/" + e.Level), $"no level {e.Level}");
         }
         Assert.Contains(entries, e => e.Level > 0);
+        // Featured levels come in the order a player meets them.
+        var levels = entries.Where(e => e.Level > 0).Select(e => e.Level).ToList();
+        Assert.Equal(levels.Order(), levels);
     }
 
     public static TheoryData<string?, bool> BrokenSources => new()
