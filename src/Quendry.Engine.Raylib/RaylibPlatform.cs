@@ -40,15 +40,23 @@ public sealed class RaylibPlatform : IPlatform
     /// Opens a web address in the browser. Only absolute http and https addresses are opened, and the address
     /// goes to the opener as a single argument, never through a shell, so no text in it can run a command.
     /// </summary>
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (!TryMakeBrowserLaunch(url, out var info))
         {
             log.Warning($"not opening '{url}': only http and https addresses are opened");
-            return;
+            return false;
         }
-        try { launch(info); }
-        catch (Exception e) { log.Warning($"could not open '{url}': {e.Message}"); }
+        try
+        {
+            launch(info);
+            return true;
+        }
+        catch (Exception e)
+        {
+            log.Warning($"could not open '{url}': {e.Message}");
+            return false;
+        }
     }
 
     public static bool TryMakeBrowserLaunch(string url, out ProcessStartInfo info)

@@ -4,7 +4,8 @@ namespace Quendry.Engine;
 public interface IPlatform
 {
     string ApplicationIdentifier { get; }
-    void OpenUrl(string url);
+    /// <summary>Opens a web address in the browser; false when no browser could be started.</summary>
+    bool OpenUrl(string url);
     string Clipboard { get; set; }
 
     /// <summary>The mouse cursor's shape; set only when it changes.</summary>
@@ -17,6 +18,15 @@ public sealed class HeadlessPlatform : IPlatform
     public string ApplicationIdentifier { get; set; } = "com.quendry.brellow";
     public List<string> OpenedUrls { get; } = new();
     public string Clipboard { get; set; } = "";
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+
+    /// <summary>False plays a machine without a browser: every address is refused.</summary>
+    public bool CanOpenUrls { get; set; } = true;
+
+    public bool OpenUrl(string url)
+    {
+        if (!CanOpenUrls) return false;
+        OpenedUrls.Add(url);
+        return true;
+    }
     public PointerCursor Cursor { get; set; }
 }

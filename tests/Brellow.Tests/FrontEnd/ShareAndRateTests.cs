@@ -58,6 +58,31 @@ public class ShareAndRateTests
         Assert.Empty(rig.Scene.currentPanels);
     }
 
+    public static TheoryData<string[], string> WithoutABrowser => new()
+    {
+        // the presses, the popup under the notice
+        { ["RateButton"], "HomeScene" },
+        { ["ShareButton", "OpenLinkButton"], "SharePopup" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WithoutABrowser))]
+    public void WithoutABrowserTheStoreLinkIsCopiedAndThePlayerToldSo(string[] presses, string under)
+    {
+        using var rig = new FrontEndRig();
+        rig.Platform.CanOpenUrls = false;
+        rig.Platform.Clipboard = "something else";
+
+        foreach (var press in presses) rig.Click(press);
+
+        Assert.Equal("https://play.google.com/store/apps/details?id=com.quendry.brellow", rig.Platform.Clipboard);
+        var notice = rig.Top<AlertPopup>()!;
+        Assert.Equal("Could not open a browser; the link was copied", notice.Body);
+        // The notice lies over whatever the press came from.
+        var popups = rig.Scene.currentPopups.Select(p => p.Name).ToArray();
+        Assert.Equal(under == "HomeScene" ? ["AlertPopup"] : ["AlertPopup", under], popups);
+    }
+
     [Fact]
     public void TheMapsShareAndRateButtonsTakeTheSameTwoActions()
     {

@@ -15,7 +15,7 @@ public class BrowserLaunchTests
         var launched = new List<ProcessStartInfo>();
         var platform = new RaylibPlatform(new MemoryLog(), launched.Add);
 
-        platform.OpenUrl(url);
+        Assert.True(platform.OpenUrl(url));
 
         var info = Assert.Single(launched);
         Assert.False(info.UseShellExecute);
@@ -36,7 +36,7 @@ public class BrowserLaunchTests
         var log = new MemoryLog();
         var platform = new RaylibPlatform(log, launched.Add);
 
-        platform.OpenUrl(url);
+        Assert.False(platform.OpenUrl(url));
 
         Assert.Empty(launched);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning);
@@ -48,7 +48,7 @@ public class BrowserLaunchTests
         var log = new MemoryLog();
         var platform = new RaylibPlatform(log, _ => throw new System.ComponentModel.Win32Exception("no such program"));
 
-        platform.OpenUrl("https://example.com");
+        Assert.False(platform.OpenUrl("https://example.com"));
 
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no such program"));
     }

@@ -6,7 +6,7 @@ namespace Quendry.Game.Popups;
 /// <summary>Asks for a rating on the store page; rating leaves the popup open, so the player closes it when done.</summary>
 public class RatePopup : Popup
 {
-    public void OnRateButtonPressed() => ShareAndRate.Rate(Host);
+    public void OnRateButtonPressed() => ShareAndRate.Rate(Host, parentScene);
 
     public void OnButtonPressed() => Close();
 }

@@ -162,7 +162,7 @@ public class SettingsPopup : Popup
     public void OnStatisticsButtonPressed() => parentScene?.OpenPopup<StatisticsPopup>(ResourcePaths.Popups.StatisticsPopup);
 
     public void OnShareButtonPressed() => ShareAndRate.Share(parentScene);
-    public void OnRateButtonPressed() => ShareAndRate.Rate(Host);
+    public void OnRateButtonPressed() => ShareAndRate.Rate(Host, parentScene);
     public void OnCloseButtonPressed()
     {
         Close();

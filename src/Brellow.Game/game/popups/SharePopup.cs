@@ -63,7 +63,7 @@ public class SharePopup : Popup
         noticeFade = null;
     }
 
-    public void OnOpenLinkButtonPressed() => Host.Platform.OpenUrl(StorePage.Address(Host.Platform.ApplicationIdentifier));
+    public void OnOpenLinkButtonPressed() => ShareAndRate.OpenStorePage(Host, parentScene);
 
     public void OnCloseButtonPressed() => Close();
 }

@@ -78,7 +78,7 @@ public class HomeScene : BaseScene
 
     public void OnSettingsButtonPressed() => OpenPopup<SettingsPopup>(SettingsPopupPath);
     public void OnShareButtonPressed() => ShareAndRate.Share(this);
-    public void OnRateButtonPressed() => ShareAndRate.Rate(Host);
+    public void OnRateButtonPressed() => ShareAndRate.Rate(Host, this);
     public void OnInfoButtonPressed() => SettingsPopup.OpenAbout(this);
 
     public void OnPlayButtonPressed() => GetComponent<SceneTransition>()?.PerformTransition();

@@ -174,7 +174,7 @@ public class LevelScene : BaseScene
 
     public void OnShareButtonPressed() => ShareAndRate.Share(this);
 
-    public void OnRateButtonPressed() => ShareAndRate.Rate(Host);
+    public void OnRateButtonPressed() => ShareAndRate.Rate(Host, this);
 
     public void OnBackButtonPressed() => toHome?.PerformTransition();
 
