@@ -1,6 +1,6 @@
-using Quendry.Core;
 using Brellow.Services;
 using Brellow.Services.Desktop;
+using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Authoring;
 using Quendry.Game.Common;
