@@ -27,6 +27,9 @@ public sealed class BrellowManager : Component
     /// </summary>
     public int levelStartOnMap;
 
+    /// <summary>The level the game closed in the middle of last time, counted as left at this start; 0 for none.</summary>
+    public int levelLeftAtStart;
+
     private GameHost? host;
 
     /// <summary>Why the configuration did not load, or null. The defaults are not written without a configuration.</summary>
@@ -63,6 +66,16 @@ public sealed class BrellowManager : Component
             return;
         }
         PrefKeys.WriteFirstLaunchDefaults(host.Preferences, gameConfig);
+        SettleLevelLeftLastTime(host.Preferences);
+    }
+
+    // Closing the game mid-level is leaving it: the life goes now, once, and the first scene says why.
+    private void SettleLevelLeftLastTime(IPreferences preferences)
+    {
+        if (!preferences.HasKey(PrefKeys.LevelInPlay)) return;
+        levelLeftAtStart = Math.Max(1, preferences.GetInt(PrefKeys.LevelInPlay));
+        preferences.DeleteKey(PrefKeys.LevelInPlay);
+        livesSystem.RemoveLife();
     }
 
     protected override void OnDestroy()

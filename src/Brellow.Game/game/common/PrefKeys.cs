@@ -45,6 +45,12 @@ public static class PrefKeys
     /// <summary>int, 0 keeps every advert away; absent or any other value shows them. Never written by the game.</summary>
     public const string AdsEnabled = "ads_enabled";
 
+    /// <summary>
+    /// int, the level whose attempt has begun and is not yet settled (won, or its life taken); absent otherwise.
+    /// Found at the next start, it means the game closed mid-level, which costs the life leaving would have.
+    /// </summary>
+    public const string LevelInPlay = "level_in_play";
+
     public const int SoundEnabledDefault = 1;
     public const int MusicEnabledDefault = 1;
     public const int NotificationsEnabledDefault = 1;
@@ -67,6 +73,7 @@ public static class PrefKeys
         new(NumBoostersPrefix, typeof(int), "absent", IsPrefix: true),
         new(RatePrefix, typeof(int), "absent", IsPrefix: true),
         new(AdsEnabled, typeof(int), "absent"),
+        new(LevelInPlay, typeof(int), "absent"),
     ];
 
     /// <summary>Fills in what a fresh install starts with; a key already present is never changed.</summary>

@@ -27,6 +27,7 @@ public class ExitGamePopup : Popup
     {
         // A won level, or one already paid for by giving up, is left for free.
         if (parentScene is not GameScene { LeavingCostsALife: false }) BrellowManager.instance?.livesSystem.RemoveLife();
+        (parentScene as GameScene)?.SettleAttempt();
         GetComponent<SceneTransition>()?.PerformTransition();
     }
 

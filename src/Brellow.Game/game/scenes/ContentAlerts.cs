@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quendry.Core;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Json;
@@ -13,6 +14,8 @@ public static class ContentAlerts
 {
     public const string Title = "Oops!";
     public const string SettingsUnreadable = "The game settings could not be read:\n";
+    public const string LevelLeftTitle = "Level left";
+    public const string LevelLeftFormat = "The game closed in the middle of level {0}.\nIt counts as leaving the level: one life was taken.";
 
     /// <summary>Tells the player once per scene when the game's settings file could not be read.</summary>
     public static void ShowConfigurationProblem(BaseScene scene)
@@ -23,6 +26,20 @@ public static class ContentAlerts
         {
             p?.SetTitle(Title);
             p?.SetText(SettingsUnreadable + Reason(error));
+        });
+    }
+
+    /// <summary>Tells the player, once, that the level the game closed in cost a life at this start.</summary>
+    public static void ShowLevelLeft(BaseScene scene)
+    {
+        var manager = BrellowManager.instance;
+        if (manager == null || manager.levelLeftAtStart == 0) return;
+        var text = string.Format(CultureInfo.InvariantCulture, LevelLeftFormat, manager.levelLeftAtStart);
+        manager.levelLeftAtStart = 0;
+        scene.OpenPopup<AlertPopup>(ResourcePaths.Popups.AlertPopup, p =>
+        {
+            p?.SetTitle(LevelLeftTitle);
+            p?.SetText(text);
         });
     }
 

@@ -65,7 +65,11 @@ public partial class GameScene
         }
         if (goalTemplate != null) gameUi.SetGoals(level.goals, goalTemplate);
         gameStarted = true;
+        Host.Preferences.SetInt(PrefKeys.LevelInPlay, level.id);
     }
+
+    /// <summary>The attempt is settled (won, or its life taken): closing the game now costs nothing.</summary>
+    public void SettleAttempt() => Host.Preferences.DeleteKey(PrefKeys.LevelInPlay);
 
     private Coroutine StartCountdownRoutine()
     {
@@ -139,6 +143,7 @@ public partial class GameScene
         {
             EndGame();
             levelWon = true;
+            SettleAttempt();
             UnlockNextLevel();
             if (level.limitType == LimitType.Moves && level.awardBoostersWithRemainingMoves && currentLimit >= 1)
                 StartCoroutine(AwardBoosters());
@@ -268,6 +273,7 @@ public partial class GameScene
         attempts?.OnAttempt(this, Replays.AttemptEvent.GiveUp, 0);
         BrellowManager.instance?.livesSystem.RemoveLife();
         lifeTaken = true;
+        SettleAttempt();
         OpenPopup<LosePopup>(LosePopupPath, popup =>
         {
             popup?.SetLevel(level.id);

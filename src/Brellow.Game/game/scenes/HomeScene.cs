@@ -35,6 +35,7 @@ public class HomeScene : BaseScene
         UpdateButtons();
         ShowPromotionOnFirstVisit();
         ContentAlerts.ShowConfigurationProblem(this);
+        ContentAlerts.ShowLevelLeft(this);
     }
 
     private void ShowPromotionOnFirstVisit()

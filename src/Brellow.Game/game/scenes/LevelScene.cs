@@ -53,6 +53,7 @@ public class LevelScene : BaseScene
         BackgroundMusic.instance?.ChangeBackgroundChip(MusicTrack);
         MobileAdsManager.main?.ShowBannerAds(AdPosition.BottomCenter);
         ContentAlerts.ShowConfigurationProblem(this);
+        ContentAlerts.ShowLevelLeft(this);
         var manager = BrellowManager.instance;
         var levelStart = manager?.levelStartOnMap ?? 0;
         if (manager != null) manager.levelStartOnMap = 0;
