@@ -67,10 +67,12 @@ def main():
         unit = "s" if level["limitType"] == "Time" else "moves"
         left = "-" if r["medianLeft"] is None else ("%g" % r["medianLeft"])
         stars = " / ".join("%d %%" % round(s * 100) for s in r["winStars"])
-        rows.append("| %d | %s | %d × %d, %d colours | %s | %d %s | %.1f %% (%.1f–%.1f) | %s | %s |" % (
+        over = r.get("medianCollectablesOver")
+        spare = "-" if over is None else "%g" % over
+        rows.append("| %d | %s | %d × %d, %d colours | %s | %d %s | %.1f %% (%.1f–%.1f) | %s | %s | %s |" % (
             n, TEACHES.get(n, ""), level["width"], level["height"], len(level["availableColors"]),
             ", ".join(goal_text(g) for g in level["goals"]), level["limit"], unit,
-            r["winRate"] * 100, r["winRateLow"] * 100, r["winRateHigh"] * 100, left, stars))
+            r["winRate"] * 100, r["winRateLow"] * 100, r["winRateHigh"] * 100, left, stars, spare))
     out = [
         "# The levels",
         "",
@@ -85,14 +87,16 @@ def main():
         "",
         "![win rate per level](levels-curve.png)",
         "",
-        "| level | what it teaches | board | goals | limit | wins (95 % interval) | median left on a win | 0 / 1 / 2 / 3 stars on a win |",
-        "|---|---|---|---|---|---|---|---|",
+        "| level | what it teaches | board | goals | limit | wins (95 % interval) | median left on a win | 0 / 1 / 2 / 3 stars on a win | spare collectables |",
+        "|---|---|---|---|---|---|---|---|---|",
     ] + rows + [
         "",
         "Stars are shares of the bot's wins. Every moves level ends with a bonus: the moves left turn into boosters",
         "that fire before the stars are counted. The thresholds are set by `tools/levels/tune_stars.py` from another",
         "seed's wins (three stars on about a quarter, two or more on about two thirds, a star on every win); the aim",
         "is three stars on 10–60 % of wins, two or more on at least 30 %, none without a star.",
+        "Spare collectables: on a level with a collectables goal, the median over the runs of how many more",
+        "collectables the board held before a press than the goal still needed (the aim: at most 2).",
         "Regenerate this page with `tools/levels/levels_doc.py`.",
         "",
         "The starting boards (seed 1), drawn by `brellow levels preview --out DIR --sheet docs/levels-sheet.png`",

@@ -17,7 +17,7 @@ MAKE = os.path.join("tools", "levels", "make_levels.py")
 EXE = os.path.join("src", "Brellow", "bin", "Debug", "net10.0", "brellow")
 THREE_STARS = 0.75   # quantile of the win scores where three stars begin
 TWO_STARS = 0.35     # and where two begin
-ONE_STAR_MARGIN = 0.8
+ONE_STAR_MARGIN = 0.6
 
 
 def play(levels, runs, jobs, seed):
@@ -32,7 +32,7 @@ def play(levels, runs, jobs, seed):
             sys.exit("a simulator worker failed")
         for line in out.splitlines():
             f = line.split()
-            if len(f) == 7 and f[0] == "run":
+            if len(f) == 8 and f[0] == "run":
                 results.append((int(f[1]), f[3] == "1", int(f[5])))
     return results
 

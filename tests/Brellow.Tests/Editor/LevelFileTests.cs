@@ -43,7 +43,7 @@ public class LevelFileTests
             grow bottom
             stroke Ball 1,0 5,0 3,2 1,3 5,3 2,5 4,5
             paint 5,7 Ball
-            id 4; limit 22; stars 1650 2400 2600; award Dynamite
+            id 4; limit 22; stars 1250 2400 2600; award Dynamite
             goal-remove 0; goal-add Ball 7
             """
         },

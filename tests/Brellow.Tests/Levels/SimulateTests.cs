@@ -106,6 +106,28 @@ public class SimulateTests
         Assert.Contains(complaint, stderr.ToString());
     }
 
+    [Theory]
+    [InlineData(1, 2.0)]
+    [InlineData(3, 0.0)]
+    public void TheTableGivesHowManyCollectablesTheBoardHeldBeyondWhatTheGoalStillNeeded(int needed, double spare)
+    {
+        using var files = new Data.TempResources();
+        // Three collectables along the top and no more to come; one press is all the level allows.
+        string Tile(int i) => i is 0 or 2 or 4
+            ? """{ "$type": "Quendry.Game.Common.BlockTile", "type": "Collectable" }"""
+            : """{ "$type": "Quendry.Game.Common.BlockTile", "type": "RandomBlock" }""";
+        var goal = $$"""{ "$type": "Quendry.Game.Common.CollectBlockGoal", "blockType": "Collectable", "amount": {{needed}} }""";
+        var level = files.Write("level.json", LevelFile(goal, 1).Replace(
+            string.Join(", ", Enumerable.Repeat("""{ "$type": "Quendry.Game.Common.BlockTile", "type": "RandomBlock" }""", 25)),
+            string.Join(", ", Enumerable.Range(0, 25).Select(Tile))));
+        var scoreOnly = files.Write("score.json", LevelFile(ScoreGoal, 3).Replace("\"id\": 7", "\"id\": 8"));
+
+        var rows = Simulate([level, scoreOnly], runs: 4, jobs: 1);
+
+        Assert.Equal(spare, rows[0].GetProperty("medianCollectablesOver").GetDouble());
+        Assert.False(rows[1].TryGetProperty("medianCollectablesOver", out _));
+    }
+
     public static TheoryData<int[], double[], double[]> StarShares => new()
     {
         // Stars of each run (-1 a loss) → shares of 1, 2 and 3 among all runs, and of 0 to 3 among the wins.

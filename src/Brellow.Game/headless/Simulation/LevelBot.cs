@@ -31,6 +31,7 @@ public sealed class LevelBot
     private readonly List<int> cells = new();
     private readonly List<(int Index, double Advance, int Size)> candidates = new();
     private readonly List<int> ties = new();
+    private readonly List<int> collectablesOver = new();
     private BoardGrid? board;
     private Level? boardLevel;
     private bool[] seen = [];
@@ -43,6 +44,7 @@ public sealed class LevelBot
         var scene = session.Scene;
         if (!session.StartPlay()) return new RunResult(scene.level.id, run, false, 0, 0, 0);
         var id = scene.level.id;
+        collectablesOver.Clear();
         var start = session.Host.Time.Time;
         while (!scene.gameFinished && session.Host.Time.Time - start < MaxRunSeconds)
         {
@@ -56,12 +58,34 @@ public sealed class LevelBot
             else session.Press(press % scene.level.width, press / scene.level.width);
             SettleOrEnd(session);
         }
-        if (!scene.levelWon) return new RunResult(id, run, false, 0, scene.gameState.score, 0);
+        var over = LowerMedian(collectablesOver);
+        if (!scene.levelWon) return new RunResult(id, run, false, 0, scene.gameState.score, 0, over);
         // The moves or seconds left when the goals were met, before an award turns them into boosters.
         var left = scene.currentLimit;
         session.Settle();
         var score = scene.gameState.score;
-        return new RunResult(id, run, true, left, score, GameScene.StarsFor(scene.level, score));
+        return new RunResult(id, run, true, left, score, GameScene.StarsFor(scene.level, score), over);
+    }
+
+    private static int? LowerMedian(List<int> values)
+    {
+        if (values.Count == 0) return null;
+        values.Sort();
+        return values[(values.Count - 1) / 2];
+    }
+
+    // How many more collectables the board holds than the goal still needs: a pile-up makes the goal a chore.
+    private void CountCollectables(Level level, GameState state)
+    {
+        CollectBlockGoal? goal = null;
+        foreach (var g in level.goals)
+            if (g is CollectBlockGoal { blockType: BlockType.Collectable } c) goal = c;
+        if (goal == null) return;
+        var onBoard = 0;
+        for (var i = 0; i < level.width * level.height; i++)
+            if (board!.PieceAt(i) is { Kind: PieceKind.Block, Block: BlockType.Collectable }) onBoard++;
+        var needed = Math.Max(0, goal.amount - state.collectedBlocks.GetValueOrDefault(BlockType.Collectable));
+        collectablesOver.Add(onBoard - needed);
     }
 
     private static void SettleOrEnd(BoardSession session)
@@ -81,6 +105,7 @@ public sealed class LevelBot
             boardLevel = level;
         }
         board.CopyFrom(scene);
+        CountCollectables(level, scene.gameState);
         planner.SetGoals(level, scene.gameState);
         candidates.Clear();
 

@@ -125,7 +125,7 @@ public static class SimulateCommand
     {
         PlayShare(levels, options, k, j, r =>
         {
-            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ResultPrefix}{r.Level} {r.Run} {(r.Won ? 1 : 0)} {r.Left} {r.Score} {r.Stars}"));
+            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ResultPrefix}{r.Level} {r.Run} {(r.Won ? 1 : 0)} {r.Left} {r.Score} {r.Stars} {(r.CollectablesOver is int over ? over.ToString(CultureInfo.InvariantCulture) : "-")}"));
             stdout.Flush();
         });
         return 0;
@@ -212,11 +212,17 @@ public static class SimulateCommand
         result = default;
         if (!line.StartsWith(ResultPrefix, StringComparison.Ordinal)) return false;
         var f = line[ResultPrefix.Length..].Split(' ');
-        if (f.Length != 6) return false;
+        if (f.Length != 7) return false;
         var n = new int[6];
         for (var i = 0; i < 6; i++)
             if (!int.TryParse(f[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n[i])) return false;
-        result = new RunResult(n[0], n[1], n[2] == 1, n[3], n[4], n[5]);
+        int? over = null;
+        if (f[6] != "-")
+        {
+            if (!int.TryParse(f[6], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var o)) return false;
+            over = o;
+        }
+        result = new RunResult(n[0], n[1], n[2] == 1, n[3], n[4], n[5], over);
         return true;
     }
 
@@ -253,6 +259,7 @@ public static class SimulateCommand
                 json.WriteStartArray("winStars");
                 foreach (var s in row.WinStars) json.WriteNumberValue(s);
                 json.WriteEndArray();
+                if (row.MedianCollectablesOver is double over) json.WriteNumber("medianCollectablesOver", over);
                 json.WriteEndObject();
             }
             json.WriteEndArray();
