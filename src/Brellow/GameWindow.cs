@@ -157,6 +157,7 @@ public static class GameWindow
                     foreach (var line in lines) logFile?.ToFile(LogLevel.Info, WindowInfoPrefix + line);
                     crash.SetGraphics(lines);
                 },
+                FitScreenToWindow = true,
                 ReportCrash = e => crash.Report(e, "the main thread"),
                 CrashNotice = crash.Notice,
                 AfterFrame = options.CrashTest is { } test ? CrashReporter.TestTrigger(test) : null,

@@ -19,6 +19,12 @@ public sealed class DesktopOptions
     /// <summary>The portrait screen the game draws on; the window shows it scaled to fit.</summary>
     public ScreenSize Screen { get; init; } = new(1080, 1920);
 
+    /// <summary>
+    /// True grows the virtual screen to the window's shape every frame (<see cref="ScreenShape.Fitting"/>), so the
+    /// game fills any window; false keeps <see cref="Screen"/> with bars around it.
+    /// </summary>
+    public bool FitScreenToWindow { get; init; }
+
     /// <summary>Colour of the bars beside or above the screen when the window's shape differs from it.</summary>
     public Color LetterboxColor { get; init; } = new(0.04f, 0.035f, 0.06f);
 

@@ -280,6 +280,7 @@ public static class DesktopRunner
             first = false;
 
             UpdatePause();
+            if (options.FitScreenToWindow) host.Screen = ScreenShape.Fitting(GetScreenWidth(), GetScreenHeight(), options.Screen);
             screen.Fit(host.Screen);
             if (options.GameInput)
             {

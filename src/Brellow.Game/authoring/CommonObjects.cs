@@ -60,6 +60,8 @@ public static class CommonObjects
 
         var camera = new GameObject(host, "Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = host.Screen.Height / 200f;
+        // A hundred virtual pixels a unit on every screen shape, so the world is laid out in the interface's measure.
+        camera.FixedPixelsPerUnit = 100f;
     }
 
     public static List<AudioClip> LoadSoundList(GameHost host, IEnumerable<string> names)

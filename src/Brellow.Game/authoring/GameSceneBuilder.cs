@@ -3,6 +3,7 @@ using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Scenes;
+using Quendry.Game.UI;
 
 namespace Quendry.Game.Authoring;
 
@@ -22,7 +23,7 @@ public static class GameSceneBuilder
     public static void Build(GameHost host, LaunchOptions launch, Replays.AttemptLog? replays = null)
     {
         CommonObjects.Add(host);
-        Backdrop(host);
+        var backdrop = Backdrop(host);
         // Pools first: they warm up before the scene builds its board on the first frame.
         var pools = BoardPools.Build(host);
         var (scene, canvas) = CommonObjects.SceneController<GameScene>(host, "GameScene");
@@ -53,6 +54,30 @@ public static class GameSceneBuilder
             recorder.launch = launch;
             scene.attempts = recorder;
         }
+        AddLayout(scene, canvas.Transform, backdrop);
+    }
+
+    // The layout for the window's shape, over the parts the HUD and booster builders made.
+    private static void AddLayout(GameScene scene, Transform canvas, SpriteRenderer backdrop)
+    {
+        var hud = scene.gameUi.Rect();
+        RectTransform? Part(Transform root, string path) => root.Find(path)?.GameObject.GetComponent<RectTransform>();
+        var layout = scene.AddComponent<LevelLayout>();
+        layout.scene = scene;
+        layout.backdrop = backdrop;
+        layout.hud = hud;
+        layout.topPanel = Part(hud.Transform, "TopPanel");
+        layout.limitPanel = Part(hud.Transform, "TopPanel/LimitPanel");
+        layout.scorePanel = Part(hud.Transform, "TopPanel/ScorePanel");
+        layout.goalArea = Part(hud.Transform, "TopPanel/GoalArea");
+        layout.starBar = Part(hud.Transform, "ProgressBar");
+        layout.boosterBar = Part(canvas, "BoosterBar");
+        layout.tray = Part(canvas, "BoosterBar/Tray");
+        layout.trayButtons = Part(canvas, "BoosterBar/Buttons");
+        layout.hudHeight = HudBuilder.Height;
+        layout.trayHeight = InGameTemplates.BarHeight;
+        layout.starBarWidth = HudBuilder.BarWidth;
+        layout.trayWidth = InGameTemplates.TrayWidth;
     }
 
     /// <summary>The keyboard's cursor over the cells and the tag of a previewed group; both take no hits.</summary>
@@ -105,7 +130,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The scene's picture behind the board, in the world so that the pieces draw over it.</summary>
-    private static void Backdrop(GameHost host)
+    private static SpriteRenderer Backdrop(GameHost host)
     {
         var obj = new GameObject(host, "Backdrop");
         var renderer = obj.AddComponent<SpriteRenderer>();
@@ -113,5 +138,6 @@ public static class GameSceneBuilder
         renderer.Color = renderer.Sprite == null ? Theme.GameBackground : Color.White;
         renderer.Size = new Vector2(host.Screen.Width / 100f, host.Screen.Height / 100f);
         renderer.SortingLayerName = "Background";
+        return renderer;
     }
 }

@@ -15,7 +15,7 @@ public static class HudBuilder
 
     private const float PanelHeight = 270f;
     private const float SideWidth = 230f;
-    private const float BarWidth = 880f;
+    public const float BarWidth = 880f;
     private const float BarHeight = 52f;
     private const float StarSize = 84f;
 

@@ -23,6 +23,9 @@ public static class InGameTemplates
 
     private const float TrayHeight = 230f;
 
+    /// <summary>The tray's width, room for all four buttons.</summary>
+    public const float TrayWidth = 4 * ButtonSize + 3 * ButtonSpacing + 60;
+
     // Left of centre, to keep clear of the settings button in the bottom right corner.
     private const float TrayShift = -75f;
     private static readonly Color OverlayColor = new(0.04f, 0.03f, 0.12f, 0.86f);
@@ -51,7 +54,7 @@ public static class InGameTemplates
         rect.Pivot = new Vector2(0.5f, 0);
         rect.SizeDelta = new Vector2(0, BarHeight);
 
-        var trayWidth = 4 * ButtonSize + 3 * ButtonSpacing + 60;
+        var trayWidth = TrayWidth;
         var tray = Widgets.Panel(bar.Transform, "Tray", Art.PanelDark, new Vector2(trayWidth, TrayHeight));
         tray.RaycastTarget = false;
         tray.RectTransform.AnchoredPosition = new Vector2(TrayShift, -10);

@@ -9,10 +9,14 @@ namespace Quendry.Engine;
 public sealed class Camera : Component
 {
     public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>When set, the world keeps this many virtual pixels per unit whatever the screen's height, in place
+    /// of <see cref="OrthographicSize"/>: a screen that grows shows more of the world, not a bigger one.</summary>
+    public float? FixedPixelsPerUnit { get; set; }
     public Color BackgroundColor { get; set; } = new(0.12f, 0.1f, 0.2f);
 
     private Vector2 Screen => new(Host.Screen.Width, Host.Screen.Height);
-    private float UnitsPerPixel => 2f * OrthographicSize / Host.Screen.Height;
+    private float UnitsPerPixel => FixedPixelsPerUnit is float ppu ? 1f / ppu : 2f * OrthographicSize / Host.Screen.Height;
 
     public Vector3 ScreenToWorldPoint(Vector2 screen)
     {

@@ -52,10 +52,11 @@ public class MapWindowTests
             Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{stderr.Result}");
             Assert.DoesNotContain("[error]", stderr.Result);
 
-            // The map around level 1 is a green meadow; the level is played on a deep blue night sky.
+            // The map's top is a green meadow; a level has its night-blue HUD panel there (its board, of every
+            // colour, fills the middle).
             var png = PngFile.Read(shot);
-            var (r, g, b) = png.Average(png.Height / 3, png.Height * 2 / 3, 4);
-            Assert.True(b > g + 20 && b > r + 20, $"the level did not start: the middle of the screen averages {r},{g},{b}");
+            var (r, g, b) = png.Average(0, png.Height / 8, 4);
+            Assert.True(b > g + 15 && b > r + 15, $"the level did not start: the top of the screen averages {r},{g},{b}");
         }
         finally
         {
