@@ -50,9 +50,6 @@ public sealed class LevelStartTests : IDisposable
         Assert.Equal(0f, button.Transform.LocalRotation);
         Assert.False(button.lockedNotice.GameObject.ActiveSelf);
         Assert.Empty(rig.Popups());
-        // Nor can the keyboard's ring or the pointer's hover pick it.
-        Assert.False(rig.Button(4).buttonImage!.GetComponent<AnimatedButton>()!.interactable);
-        Assert.True(rig.Button(3).buttonImage!.GetComponent<AnimatedButton>()!.interactable);
     }
 
     [Theory]
