@@ -74,10 +74,11 @@ public static class LevelSceneBuilder
 
         // The map hangs from the middle of the view by its bottom edge: at rest its bottom is at the view's bottom,
         // and a button is centred when the map's anchored height is minus the button's height on the map.
+        // The map keeps its drawn width in the middle of any screen; a wide screen sees scenery beside it.
         var content = Ui.CreateRect("Map", view.Transform).Rect();
-        content.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
+        content.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         content.Pivot = new Vector2(0.5f, 0f);
-        content.SizeDelta = new Vector2(0, MapLayout.Height);
+        content.SizeDelta = new Vector2(MapLayout.Width, MapLayout.Height);
         content.AnchoredPosition = new Vector2(0, -(host.Screen.Height - BannerHeight) / 2f);
         scroll.Content = content;
         return (scroll, content);
@@ -98,7 +99,34 @@ public static class LevelSceneBuilder
             r.AnchoredPosition = new Vector2(0, i * MapLayout.SliceHeight);
             // The landscape takes the hits, so a drag or a wheel turn anywhere on it scrolls the map.
             slice.RaycastTarget = true;
+            for (var k = 1; k <= SceneryCopies; k++)
+            {
+                Scenery(slice, i, -k);
+                Scenery(slice, i, k);
+            }
         }
+    }
+
+    /// <summary>Copies of the landscape each side of the map, for wide screens; 2 reach past the widest shape.</summary>
+    public const int SceneryCopies = 2;
+
+    public static readonly Color SceneryTint = new(0.86f, 0.9f, 0.86f);
+
+    // A copy of a slice k map-widths to the side, mirrored every other time so its edge meets its neighbour's, and
+    // a shade darker so the path that leads somewhere stands out from the scenery's.
+    private static void Scenery(Image slice, int i, int k)
+    {
+        var copy = Ui.CreateRect("Scenery" + i + (k < 0 ? "L" : "R") + Math.Abs(k), slice.Transform.Parent!).AddComponent<Image>();
+        copy.Sprite = slice.Sprite;
+        copy.Color = slice.Sprite == null ? Theme.MapBackground : SceneryTint;
+        copy.RaycastTarget = true;
+        var r = copy.RectTransform;
+        r.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        r.Pivot = new Vector2(0.5f, 0f);
+        r.SizeDelta = new Vector2(MapLayout.Width, MapLayout.SliceHeight);
+        r.AnchoredPosition = new Vector2(k * MapLayout.Width, i * MapLayout.SliceHeight);
+        if (k % 2 != 0) copy.Transform.LocalScale = new Vector2(-1, 1);
+        copy.Transform.SetAsFirstSibling();
     }
 
     private static void Buttons(GameHost host, Transform map)

@@ -157,14 +157,47 @@ public static class Widgets
     }
 
     /// <summary>A full-screen background image behind everything else of a canvas.</summary>
+    /// <summary>
+    /// A full-screen picture drawn at its own shape in the middle of the screen. A screen of another shape gets the
+    /// picture's outer edges drawn out to its sides (a wide one) or to its top and bottom (a tall one), so the sky
+    /// and the hills run on instead of the picture being squeezed.
+    /// </summary>
     public static Image Background(Transform canvas, string sprite, Color fallback)
     {
         var host = canvas.GameObject.Host;
-        var image = Ui.CreateStretched("Background", canvas).AddComponent<Image>();
-        image.Sprite = Art.Get(host, sprite);
-        image.Color = image.Sprite == null ? fallback : Color.White;
+        var picture = Art.Get(host, sprite);
+        var image = Ui.CreateRect("Background", canvas).AddComponent<Image>();
+        image.Sprite = picture;
+        image.Color = picture == null ? fallback : Color.White;
         image.RaycastTarget = false;
+        if (picture == null)
+        {
+            image.RectTransform.Stretch();
+            return image;
+        }
+        var size = new Vector2(picture.Rect.Width, picture.Rect.Height);
+        image.RectTransform.SizeDelta = size;
+        const float strip = 4f;
+        Edge(canvas, picture, "Left", new RectF(0, 0, strip, size.Y), Vector2.Zero, new Vector2(0.5f, 1), new Vector2(-size.X, 0));
+        Edge(canvas, picture, "Right", new RectF(size.X - strip, 0, strip, size.Y), new Vector2(0.5f, 0), Vector2.One, new Vector2(-size.X, 0));
+        Edge(canvas, picture, "Top", new RectF(0, 0, size.X, strip), new Vector2(0, 0.5f), Vector2.One, new Vector2(0, -size.Y));
+        Edge(canvas, picture, "Bottom", new RectF(0, size.Y - strip, size.X, strip), Vector2.Zero, new Vector2(1, 0.5f), new Vector2(0, -size.Y));
+        // Drawn after the edges, which reach under it from the screen's sides.
+        image.Transform.SetAsLastSibling();
         return image;
+    }
+
+    // One edge strip of the picture stretched from the picture's side to the screen's: half the screen, less half the picture.
+    private static void Edge(Transform canvas, Sprite picture, string name, RectF texels, Vector2 anchorMin, Vector2 anchorMax, Vector2 inset)
+    {
+        var edge = Ui.CreateRect("Background" + name, canvas).AddComponent<Image>();
+        edge.Sprite = new Sprite(picture.Name + name, picture.Texture, new RectF(picture.Rect.X + texels.X, picture.Rect.Y + texels.Y, texels.Width, texels.Height));
+        edge.RaycastTarget = false;
+        var r = edge.RectTransform;
+        r.SetAnchors(anchorMin, anchorMax);
+        r.SizeDelta = inset / 2f;
+        r.AnchoredPosition = new Vector2(anchorMin.X == 0.5f ? -inset.X / 4f : anchorMax.X == 0.5f ? inset.X / 4f : 0,
+            anchorMin.Y == 0.5f ? -inset.Y / 4f : anchorMax.Y == 0.5f ? inset.Y / 4f : 0);
     }
 
     /// <summary>

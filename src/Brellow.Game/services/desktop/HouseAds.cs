@@ -262,7 +262,8 @@ public sealed class HouseAds : Component, IAdsSdk, IVideoAdsService
         {
             var y = banner.Position == AdPosition.TopCenter ? 1f : 0f;
             if (rect.AnchorMin.Y != y) rect.Anchor(0.5f, y);
-            var size = new Vector2(banner.Size.Width, banner.Size.Height);
+            // The full-width banner spans a wide screen too, rather than a strip between two dark ends.
+            var size = new Vector2(Math.Max(banner.Size.Width, Host.Screen.Width), banner.Size.Height);
             if (rect.SizeDelta != size) rect.SizeDelta = size;
         }
         bannerShownFor += Host.Time.DeltaTime;
