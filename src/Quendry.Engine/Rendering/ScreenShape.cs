@@ -3,12 +3,13 @@ namespace Quendry.Engine;
 /// <summary>
 /// The virtual screen a window of a given shape gets: the design screen grown along one side until it has the
 /// window's shape, so the picture fills the window with no bars and nothing of the design is cut off. Shapes
-/// beyond 9:21 and 21:9 stop growing; only past those do bars appear.
+/// beyond 9:21 and 21:9 stop growing, a little past them so that the "21:9" monitors of 2560 × 1080 (64:27) fill
+/// too; only past those do bars appear.
 /// </summary>
 public static class ScreenShape
 {
-    public const double TallestAspect = 9.0 / 21.0;
-    public const double WidestAspect = 21.0 / 9.0;
+    public const double TallestAspect = 27.0 / 64.0;
+    public const double WidestAspect = 64.0 / 27.0;
 
     public static ScreenSize Fitting(int windowWidth, int windowHeight, ScreenSize design)
     {

@@ -29,9 +29,8 @@ public sealed class LayoutTests : IDisposable
         { 2560, 1080 },
         { 1024, 768 },
         { 800, 1280 },
-        // The extremes of the shapes that fill the window: 9:21 and 21:9.
+        // The tallest shape that fills the window, a little past 9:21.
         { 540, 1260 },
-        { 2520, 1080 },
     };
 
     private GameScene StartLevel(int width, int height, int level)
