@@ -23,6 +23,7 @@ public static class PopupTemplates
         var ok = Widgets.Button(body, "OkButton", "OK", Art.ButtonGreen, new Vector2(360, 150), popup.OnButtonPressed);
         ok.focusPriority = 1;
         ok.GameObject.Rect().AnchoredPosition = new Vector2(0, -220);
+        popup.button = ok.GameObject.Rect();
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
         return root;
     }

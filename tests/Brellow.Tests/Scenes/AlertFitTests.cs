@@ -40,5 +40,9 @@ public sealed class AlertFitTests : IDisposable
             Assert.True(host.Graphics.MeasureText(label.Font, line, label.FontSize) <= box.X, $"'{line}' is wider than the panel at {label.FontSize}");
         var height = label.FontSize * (1 + Quendry.Core.TextWrap.LineAdvance * (lines.Length - 1));
         Assert.True(height <= box.Y, $"{lines.Length} lines at {label.FontSize} are {height} high, the panel {box.Y}");
+        // Readable: the card grows for a long body rather than shrink its text, and stays on the screen.
+        Assert.True(label.FontSize >= AlertPopup.ReadableBodySize, $"the body is drawn at {label.FontSize}");
+        var card = scene.currentPopups.Peek().Rect().WorldRect;
+        Assert.True(card.Y >= 0 && card.YMax <= host.Screen.Height, $"the card {card} leaves the screen");
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
 
@@ -16,15 +17,49 @@ public class AlertPopup : Popup
     /// <summary>The smallest size a body is shrunk to so that it stays inside the panel.</summary>
     public const float MinBodySize = 22f;
 
-    /// <summary>The body wrapped to its panel, shrunk where it is too long to fit at <paramref name="fontSize"/>.</summary>
+    /// <summary>
+    /// A body is asked for at this size at least: 16 window pixels on the smallest scale a window gives the screen
+    /// (a landscape 720 high). A longer body makes the card taller rather than its text smaller.
+    /// </summary>
+    public const float ReadableBodySize = 44f;
+
+    /// <summary>How much taller than its template the card may grow for a long body.</summary>
+    public const float MaxGrowth = 900f;
+
+    /// <summary>The button under the body, moved down as the card grows.</summary>
+    public RectTransform? button;
+
+    private float grown;
+
+    /// <summary>
+    /// The body wrapped to its panel at a readable size; the card grows to hold it, and only a body too long even
+    /// for the tallest card is shrunk.
+    /// </summary>
     public void SetText(string text, float? fontSize = null)
     {
         Body = text;
         if (bodyText == null) return;
-        if (fontSize is { } size) bodyText.FontSize = size;
+        var size = Math.Max(fontSize ?? bodyText.FontSize, ReadableBodySize);
+        bodyText.FontSize = size;
         var box = bodyText.RectTransform.SizeDelta;
-        bodyText.Text = TextWrap.Fit(Host.Graphics, bodyText.Font, text, bodyText.FontSize, box.X, box.Y, MinBodySize, out var fitted);
+        var lines = TextWrap.Wrap(Host.Graphics, bodyText.Font, text, size, box.X).Split('\n').Length;
+        var needed = size * (1 + TextWrap.LineAdvance * (lines - 1));
+        // A pixel spare, so the fit below does not lose the size to rounding.
+        Grow(Math.Clamp(needed - box.Y + 1f, 0f, MaxGrowth - grown));
+        box = bodyText.RectTransform.SizeDelta;
+        bodyText.Text = TextWrap.Fit(Host.Graphics, bodyText.Font, text, size, box.X, box.Y, MinBodySize, out var fitted);
         bodyText.FontSize = fitted;
+    }
+
+    // Taller by `extra`: the card and the body's box about their centres, the button down to keep under the body.
+    private void Grow(float extra)
+    {
+        if (extra <= 0 || bodyText == null) return;
+        grown += extra;
+        var card = GetComponent<RectTransform>();
+        if (card != null) card.SizeDelta += new Vector2(0, extra);
+        bodyText.RectTransform.SizeDelta += new Vector2(0, extra);
+        if (button != null) button.AnchoredPosition -= new Vector2(0, extra / 2);
     }
     public void OnButtonPressed() => Close();
     public void OnCloseButtonPressed() => Close();
