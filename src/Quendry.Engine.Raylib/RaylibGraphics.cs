@@ -47,9 +47,32 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
 
     public Texture LoadTexture(string name, string path)
     {
+        // A PNG's size is in its header: the picture itself is read when it is first drawn.
+        if (PngSize.Read(path) is var (width, height))
+        {
+            var later = new TextureHandle(path) { Mipmapped = !Mipmaps || width <= 1 || height <= 1 };
+            textures.Add(later);
+            waiting.Enqueue(later);
+            return new Texture(name, width, height, later);
+        }
         var texture = Raylib_cs.Raylib.LoadTexture(path);
         if (texture.Id == 0) throw new InvalidDataException($"could not load texture '{path}'");
         return Track(name, texture);
+    }
+
+    // Pictures not yet read, oldest first.
+    private readonly Queue<TextureHandle> waiting = new();
+
+    /// <summary>Reads one picture that waits, if any: the loop spends a spare moment of each frame after the first on it.</summary>
+    public bool UploadOneWaiting()
+    {
+        while (waiting.TryDequeue(out var next))
+        {
+            if (next.Uploaded) continue;
+            next.Upload();
+            return true;
+        }
+        return false;
     }
 
     public unsafe Texture CreateTexture(string name, int width, int height, Color[] pixels)
@@ -76,10 +99,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
 
     private Texture Track(string name, Texture2D texture)
     {
-        SetTextureFilter(texture, TextureFilter.Bilinear);
-        // Filtering must not reach round to the opposite edge: images laid edge to edge (a tall landscape in
-        // slices) would show a seam of the other end's colour where they meet.
-        SetTextureWrap(texture, TextureWrap.Clamp);
+        TextureHandle.Prepare(texture);
         var handle = new TextureHandle(texture) { Mipmapped = !Mipmaps || texture.Width <= 1 || texture.Height <= 1 };
         textures.Add(handle);
         return new Texture(name, texture.Width, texture.Height, handle);
@@ -252,9 +272,11 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
     public void Dispose()
     {
         DropPrepared();
-        foreach (var t in textures) UnloadTexture(t.Texture);
+        foreach (var t in textures)
+            if (t.Uploaded) UnloadTexture(t.Texture);
         foreach (var f in fonts) f.Unload();
         textures.Clear();
+        waiting.Clear();
         fonts.Clear();
     }
 }

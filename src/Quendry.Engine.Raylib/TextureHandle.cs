@@ -1,12 +1,55 @@
 using Raylib_cs;
+using static Raylib_cs.Raylib;
 
 namespace Quendry.Engine.Raylib;
 
-/// <summary>The GPU texture behind an engine <see cref="Texture"/>.</summary>
-internal sealed class TextureHandle(Texture2D texture)
+/// <summary>
+/// The GPU texture behind an engine <see cref="Texture"/>. A picture loaded from a file is decoded and uploaded the
+/// first time it is drawn (or when the loop has a frame to spare), so a scene's first frame pays only for what it
+/// shows: the map's slices above the screen, a popup's pictures wait.
+/// </summary>
+internal sealed class TextureHandle
 {
-    public Texture2D Texture = texture;
+    private Texture2D texture;
+    private string? pendingFile;
+
+    public TextureHandle(Texture2D texture) => this.texture = texture;
+
+    /// <summary>A picture file, read when first wanted.</summary>
+    public TextureHandle(string file) => pendingFile = file;
+
+    /// <summary>False while the picture still waits in its file.</summary>
+    public bool Uploaded => pendingFile == null;
+
+    public Texture2D Texture
+    {
+        get
+        {
+            if (pendingFile != null) Upload();
+            return texture;
+        }
+        set => texture = value;
+    }
 
     /// <summary>Set once the texture has its smaller levels (made the first time it is drawn below half size).</summary>
     public bool Mipmapped;
+
+    /// <summary>Reads and uploads the picture now if it still waits; a file that no longer decodes draws nothing.</summary>
+    public void Upload()
+    {
+        if (pendingFile is not { } file) return;
+        pendingFile = null;
+        texture = LoadTexture(file);
+        if (texture.Id == 0) return;
+        Prepare(texture);
+    }
+
+    /// <summary>The filtering every picture of the game gets.</summary>
+    public static void Prepare(Texture2D texture)
+    {
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Filtering must not reach round to the opposite edge: images laid edge to edge (a tall landscape in
+        // slices) would show a seam of the other end's colour where they meet.
+        SetTextureWrap(texture, TextureWrap.Clamp);
+    }
 }
