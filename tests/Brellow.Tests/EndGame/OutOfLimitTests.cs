@@ -34,6 +34,35 @@ public class OutOfLimitTests
     }
 
     [Fact]
+    public void OutOfTimeThePopupOffersSecondsInsteadOfMoves()
+    {
+        using var rig = Unwinnable(LimitType.Time, 2);
+        var popup = rig.OutOfLimit();
+
+        Assert.Equal("Out of time!", popup.title1Text!.Text);
+        Assert.Equal("Add +15 extra seconds to continue.", popup.title2Text!.Text);
+        Assert.Equal("100", popup.costText!.Text);
+        Assert.True(popup.timeGroup!.ActiveSelf);
+        Assert.False(popup.movesGroup!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AWinWithSecondsLeftStopsTheClock()
+    {
+        using var rig = EndRig.Collect("1 1 / 3 4", BlockType.Block1, 2, 90, level => level.limitType = LimitType.Time);
+        rig.StepUntil(() => rig.Scene.gameStarted, 10);
+        rig.StepUntil(() => rig.LimitText() == "01:28", 5);
+        rig.Session.Press(0, 0);
+        rig.StepUntil(() => rig.Top<WinPopup>() != null);
+        var shown = rig.LimitText();
+
+        for (var i = 0; i < 5 * 60; i++) rig.Session.Step();
+
+        Assert.Equal(shown, rig.LimitText());
+        Assert.StartsWith("01:", shown);
+    }
+
+    [Fact]
     public void AGroupPlayedAfterTheLastMoveCountsToMinusOneAndTheLevelEndsAsUsual()
     {
         using var rig = Unwinnable(LimitType.Moves, 1);
@@ -128,6 +157,9 @@ public class OutOfLimitTests
         var lose = rig.Top<LosePopup>();
         Assert.NotNull(lose);
         Assert.Equal("lost", rig.Session.State);
+        Assert.Equal("Level " + rig.Scene.level.id, lose.levelText!.Text);
+        Assert.Equal(rig.Scene.gameState.score.ToString(System.Globalization.CultureInfo.InvariantCulture), lose.scoreText!.Text);
+        Assert.NotEqual(0, rig.Scene.gameState.score);
         Assert.Equal(livesBefore - 1, rig.Prefs().GetInt(PrefKeys.NumLives));
 
         lose.OnReplayButtonPressed();
