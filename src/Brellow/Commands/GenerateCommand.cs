@@ -1,0 +1,121 @@
+using System.Globalization;
+using Quendry.Engine;
+using Quendry.Game.Common.Generation;
+using Quendry.Game.Editor;
+using Quendry.Game.Headless.Generation;
+
+namespace Brellow.Commands;
+
+/// <summary>
+/// <c>levels generate</c>: makes a level for a win-rate band from a seed, measured by the bot, and writes it in the
+/// shipped files' layout.
+/// </summary>
+public static class GenerateCommand
+{
+    public static readonly string[] MechanicNames = ["ice", "balls", "stones", "collectables", "timed"];
+
+    public sealed record Options(int Seed, string Band, string? Mechanics, string? Size, int Runs, int Jobs, int Candidates, int? Id, string Out);
+
+    public static int Run(Options options, TextWriter stdout, TextWriter stderr)
+    {
+        if (ParseTarget(options.Band, options.Mechanics, options.Size) is not { } target)
+            return Usage(stderr, TargetFault(options.Band, options.Mechanics, options.Size)!);
+        if (target.Fault() is { } fault) return Usage(stderr, fault);
+        if (options.Runs is < 20 or > 5000) return Usage(stderr, "--runs must lie within 20-5000, found " + Text(options.Runs));
+        if (options.Candidates is < 1 or > 1000) return Usage(stderr, "--candidates must lie within 1-1000, found " + Text(options.Candidates));
+        if (options.Jobs < 1) return Usage(stderr, "--jobs must be at least 1, found " + Text(options.Jobs));
+        if (PathRules.RefuseOutputFile(options.Out) is { } badOut) return Usage(stderr, "--out " + badOut);
+
+        var generator = new LevelGenerator(() => new ScenePlayer(), 1) { Runs = options.Runs, Candidates = options.Candidates };
+        var result = generator.Generate(options.Id ?? options.Seed, options.Seed, target, step =>
+            stderr.WriteLine($"candidate {Text(step.Candidate + 1)}: {Text(step.Width)}x{Text(step.Height)}, limit {Text(step.Limit)}: " +
+                             $"{Percent(step.Wins, step.Runs)} of {Text(step.Runs)} runs won; {step.Verdict}"));
+        if (result.Level is not { } level)
+        {
+            stderr.WriteLine($"brellow levels generate: no level fell in the band {Text(target.BandLow)}-{Text(target.BandHigh)} % " +
+                             $"within {Text(result.Candidates)} candidates; try a wider band or more --candidates");
+            return 1;
+        }
+        try
+        {
+            File.WriteAllText(options.Out, LevelWriter.Write(level));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"brellow levels generate: could not write {options.Out}: {e.Message}");
+            return 2;
+        }
+        var (low, high) = Quendry.Game.Headless.Simulation.LevelStats.Wilson(result.Wins, result.Runs);
+        var unit = level.limitType == Quendry.Game.Common.LimitType.Time ? "seconds" : "moves";
+        stdout.WriteLine($"{options.Out}: {Text(level.width)}x{Text(level.height)}, {Text(level.limit)} {unit}; the bot won " +
+                         $"{Percent(result.Wins, result.Runs)} of {Text(result.Runs)} runs (95 % interval {Fixed(low * 100)}-{Fixed(high * 100)} %); " +
+                         $"{Text(result.Candidates)} candidate(s) tried");
+        return 0;
+    }
+
+    /// <summary>The target the three texts describe, or null when one of them is not understood.</summary>
+    public static GenerationTarget? ParseTarget(string band, string? mechanics, string? size) =>
+        TargetFault(band, mechanics, size) == null ? Build(band, mechanics, size) : null;
+
+    /// <summary>Why one of the texts is not understood, or null.</summary>
+    public static string? TargetFault(string band, string? mechanics, string? size)
+    {
+        if (!TryRange(band, '-', out _, out _)) return $"--band wants LOW-HIGH in percent, such as 40-70 (got '{band}')";
+        if (mechanics != null)
+            foreach (var m in mechanics.Split(',', StringSplitOptions.TrimEntries))
+                if (Array.IndexOf(MechanicNames, m) < 0) return $"--mechanics: unknown mechanic '{m}' (known: {string.Join(", ", MechanicNames)})";
+        if (size != null && !TrySize(size, out _, out _, out _, out _)) return $"--size wants WxH, MIN-MAX or WxH-WxH, such as 7x8, 5-8 or 5x6-8x9 (got '{size}')";
+        return null;
+    }
+
+    private static GenerationTarget Build(string band, string? mechanics, string? size)
+    {
+        TryRange(band, '-', out var low, out var high);
+        var flags = Mechanics.None;
+        if (mechanics != null)
+            foreach (var m in mechanics.Split(',', StringSplitOptions.TrimEntries))
+                flags |= (Mechanics)(1 << Array.IndexOf(MechanicNames, m));
+        var d = GenerationTarget.Default;
+        int minW = d.MinWidth, maxW = d.MaxWidth, minH = d.MinHeight, maxH = d.MaxHeight;
+        if (size != null) TrySize(size, out minW, out maxW, out minH, out maxH);
+        return new GenerationTarget(low, high, flags, minW, maxW, minH, maxH);
+    }
+
+    private static bool TrySize(string text, out int minW, out int maxW, out int minH, out int maxH)
+    {
+        minW = maxW = minH = maxH = 0;
+        var parts = text.Split('-');
+        if (parts.Length == 2 && TryNumber(parts[0], out minW) && TryNumber(parts[1], out maxW))
+        {
+            (minH, maxH) = (minW, maxW);
+            return true;
+        }
+        if (parts.Length == 1 && TryRange(parts[0], 'x', out minW, out minH))
+        {
+            (maxW, maxH) = (minW, minH);
+            return true;
+        }
+        return parts.Length == 2 && TryRange(parts[0], 'x', out minW, out minH) && TryRange(parts[1], 'x', out maxW, out maxH);
+    }
+
+    private static bool TryRange(string text, char separator, out int a, out int b)
+    {
+        a = b = 0;
+        var parts = text.Split(separator);
+        return parts.Length == 2 && TryNumber(parts[0], out a) && TryNumber(parts[1], out b);
+    }
+
+    private static bool TryNumber(string text, out int n) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n);
+
+    private static int Usage(TextWriter stderr, string line)
+    {
+        stderr.WriteLine("brellow levels generate: " + line);
+        return 2;
+    }
+
+    private static string Percent(int wins, int runs) => Fixed(runs == 0 ? 0 : wins * 100.0 / runs) + " %";
+
+    private static string Fixed(double value) => value.ToString("0.0", CultureInfo.InvariantCulture);
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,46 @@
+using Brellow.Commands;
+using Brellow.Tests.Running;
+
+namespace Brellow.Tests.Generation;
+
+[Parallel]
+public class GenerateCommandTests
+{
+    public static readonly TheoryData<string, string, string?, string?, string> BadTargets = new()
+    {
+        { "reversed band", "70-40", null, null, "must lie within 0-100, low before high" },
+        { "band above 100", "50-101", null, null, "must lie within 0-100" },
+        { "empty band", "50-50", null, null, "is empty" },
+        { "band not numbers", "forty-seventy", null, null, "--band wants LOW-HIGH" },
+        { "negative band", "-10-20", null, null, "--band wants LOW-HIGH" },
+        { "unknown mechanic", "40-70", "ice,lava", null, "unknown mechanic 'lava'" },
+        { "board too small", "40-70", null, "4x4", "the size must lie within 5x5 and 10x10" },
+        { "board too large", "40-70", null, "5-11", "the size must lie within 5x5 and 10x10" },
+        { "size not numbers", "40-70", null, "axb", "--size wants WxH" },
+        { "sizes reversed", "40-70", null, "9x9-6x6", "the smallest size must not be larger" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadTargets))]
+    public void ATargetThatCannotBeGeneratedIsOneLineAndExit2(string name, string band, string? mechanics, string? size, string expected)
+    {
+        var output = Path.Combine(Path.GetTempPath(), "brellow-gen-" + Guid.NewGuid().ToString("N") + ".json");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = GenerateCommand.Run(new GenerateCommand.Options(1, band, mechanics, size, 100, 1, 12, null, output), stdout, stderr);
+        Assert.True(code == 2, name);
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(expected, lines[0]);
+        Assert.False(File.Exists(output), name + ": nothing is written");
+    }
+
+    [Fact]
+    public void ASeedThatIsNotANumberIsRefusedByTheRealExecutable()
+    {
+        var (exit, _, stderr) = GameProcess.Run(["levels", "generate", "--seed", "seven", "--band", "40-70", "--out", Path.Combine(Path.GetTempPath(), "never.json")]);
+        Assert.Equal(2, exit);
+        Assert.Contains("--seed wants a whole number (got 'seven')", stderr);
+        Assert.DoesNotContain("   at ", stderr);
+    }
+}
