@@ -51,6 +51,7 @@ internal sealed class RaylibInput
     };
 
     private bool secondaryHeld;
+    private bool ctrlHeldBefore;
 
     private readonly PointerMapper pointer = new();
 
@@ -96,7 +97,10 @@ internal sealed class RaylibInput
         // The window's queue of presses: a key pressed and released between two frames still counts, once.
         var shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
         var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-        var ctrl = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
+        var ctrlNow = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
+        // Held at the last frame counts too: a quick chord's letter can come a frame after its Ctrl was let go.
+        var ctrl = ctrlNow || ctrlHeldBefore;
+        ctrlHeldBefore = ctrlNow;
         FeedSecondary(input, in box, position, onWindow);
         for (var pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
         {

@@ -29,7 +29,8 @@ public class EditorWindowTests
             // The presses below are worked out for a 540 × 960 window; a first window would otherwise fit the monitor.
             game = Start(display.Name!, "edit", file, "--window-size", "540x960", "--data-dir", Path.Combine(work.FullName, "data"));
             var window = Run(display.Name!, "xdotool", "search", "--sync", "--name", "Brellow").Split('\n')[0].Trim();
-            Thread.Sleep(TimeSpan.FromSeconds(3));
+            // The first frames load the art, slowly on a software renderer and a loaded machine.
+            Thread.Sleep(TimeSpan.FromSeconds(6));
             Run(display.Name!, "xdotool", "windowfocus", "--sync", window);
 
             // Two columns off the right and two rows off the bottom of the new 7 × 7 board.
@@ -48,7 +49,10 @@ public class EditorWindowTests
             Key(display.Name!, window, "Left");
             Key(display.Name!, window, "8");
             Key(display.Name!, window, "Return");
-            Key(display.Name!, window, "ctrl+s");
+            // Held as a hand holds it, so that the chord does not hang on one frame's timing.
+            Run(display.Name!, "xdotool", "keydown", "--window", window, "Control_L");
+            Key(display.Name!, window, "s");
+            Run(display.Name!, "xdotool", "keyup", "--window", window, "Control_L");
 
             for (var i = 0; i < 50 && !File.Exists(file); i++) Thread.Sleep(200);
             Assert.True(File.Exists(file), "Ctrl+S wrote no file");
