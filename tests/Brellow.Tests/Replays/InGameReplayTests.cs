@@ -47,6 +47,23 @@ public sealed class InGameReplayTests : IDisposable
     }
 
     [Fact]
+    public void TheKeysReachStatisticsFromTheMapsSettings()
+    {
+        using var host = Start(SceneNames.Level, () => []);
+        var settings = OpenSettings(host);
+        for (var i = 0; i < 20 && host.Ui.Focused?.GameObject != settings.statisticsButton!.GameObject; i++)
+        {
+            host.Input.QueueKey(Key.Tab);
+            Run(host, 2);
+        }
+        Assert.Same(settings.statisticsButton!.GameObject, host.Ui.Focused?.GameObject);
+        host.Input.QueueKey(Key.Enter);
+        Run(host, 90);
+        var scene = host.FindObjectOfType<Quendry.Core.BaseScene>()!;
+        Assert.NotNull(scene.currentPopups.Peek().GetComponent<StatisticsPopup>());
+    }
+
+    [Fact]
     public void TheStatisticsPopupListsEveryLevelPlayedAndScrollsByKeys()
     {
         // Forty levels won once after a loss, more than the table shows at once,, read on the worker thread the window uses.
@@ -75,6 +92,10 @@ public sealed class InGameReplayTests : IDisposable
         host.Input.QueueKey(Key.PageUp);
         Run(host, 60);
         Assert.InRange(popup.scroll.VerticalNormalizedPosition, 0.05f, 0.95f);
+        // The back key closes it, back to the settings.
+        host.Input.QueueKey(Key.Escape);
+        Run(host, 90);
+        Assert.NotNull(scene.currentPopups.Peek().GetComponent<SettingsPopup>());
     }
 
     [Fact]
