@@ -200,9 +200,11 @@ public static class Program
         var jobs = new Option<int>("--jobs") { Description = "Processes playing at once (default: the core count).", DefaultValueFactory = _ => Environment.ProcessorCount };
         var json = new Option<bool>("--json") { Description = "Print the table as JSON." };
         var plot = new Option<string?>("--plot") { Description = "Draw the win-rate curve into this PNG file." };
+        var engine = new Option<string>("--engine") { Description = "model (fast) or scene (the full in-level scene, the reference).", DefaultValueFactory = _ => "model" };
+        engine.AcceptOnlyFromAmong("model", "scene");
         var worker = new Option<string?>(SimulateCommand.WorkerOption) { Hidden = true };
         simulate.Arguments.Add(levels);
-        foreach (var o in new Option[] { runs, strategy, seed, jobs, json, plot, worker }) simulate.Options.Add(o);
+        foreach (var o in new Option[] { runs, strategy, seed, jobs, json, plot, engine, worker }) simulate.Options.Add(o);
         simulate.SetAction(r => SimulateCommand.Run(new SimulationOptions
         {
             Levels = r.GetValue(levels) ?? [],
@@ -212,6 +214,7 @@ public static class Program
             Jobs = r.GetValue(jobs),
             Json = r.GetValue(json),
             Plot = r.GetValue(plot),
+            Engine = r.GetValue(engine) == "scene" ? SimulationEngine.Scene : SimulationEngine.Model,
             Worker = r.GetValue(worker),
         }, Console.Out, Console.Error));
         return simulate;

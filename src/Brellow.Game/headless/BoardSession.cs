@@ -2,6 +2,7 @@ using System.Numerics;
 using Quendry.Engine;
 using Quendry.Game.Authoring;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Board;
 using Quendry.Game.Common.Pieces;
 using Quendry.Game.Scenes;
 
@@ -97,10 +98,23 @@ public sealed class BoardSession : IDisposable
     }
 
     /// <summary>A press on the centre of cell (x, y), row 0 at the top; cells off the board lie on the same grid.</summary>
-    public PressOutcome Press(int x, int y)
+    public PressOutcome Press(int x, int y) => PressAt(CellCentre(x, y));
+
+    /// <summary>
+    /// A press on the piece of cell (x, y) where it is drawn now, which is its cell's centre unless it is still
+    /// falling there; an empty cell is pressed on its centre.
+    /// </summary>
+    public PressOutcome PressPiece(int x, int y)
+    {
+        var piece = BoardCells.Contains(Scene, x, y) ? Scene.tileEntities[x + y * Scene.level.width] : null;
+        if (piece == null) return Press(x, y);
+        var at = piece.Transform.Position;
+        return PressAt(new Vector2(at.X, at.Y));
+    }
+
+    private PressOutcome PressAt(Vector2 world)
     {
         var camera = Host.MainCamera ?? throw new InvalidOperationException("no camera");
-        var world = CellCentre(x, y);
         Scene.lastPressOutcome = PressOutcome.None;
         Scene.lastPressPoints = 0;
         Host.Input.QueueTap(camera.WorldToScreenPoint(new Vector3(world, 0)));

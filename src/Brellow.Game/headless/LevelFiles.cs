@@ -63,6 +63,9 @@ public static class LevelFiles
         }
     }
 
+    /// <summary>The shipped configuration, next to the game's assembly: what a run on the model plays with unless told otherwise.</summary>
+    public static string ShippedConfigurationFile => Path.Combine(AppContext.BaseDirectory, "resources", ResourcePaths.Configuration + ".json");
+
     /// <summary>The shipped level files, next to the game's assembly.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "resources", "Levels");
 

@@ -94,7 +94,7 @@ public class FastPlayTests
         {
             using var files = new Data.TempResources();
             using var session = Open(level, seed, everyFrame, files);
-            var result = new LevelBot(strategy).Play(session, 0, new GameRandom(seed));
+            var result = new LevelBot(strategy).Play(new SceneTable(session), 0, new GameRandom(seed));
             var report = new StringWriter();
             PlayReport.Write(report, session, seed, []);
             return ($"{result} {report} time {session.Host.Time.Time:0.0000}", session.Host.Time.FrameCount);

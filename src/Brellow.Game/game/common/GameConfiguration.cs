@@ -1,4 +1,5 @@
 using Quendry.Game.Common.Pieces;
+using Quendry.Game.Common.Board;
 
 namespace Quendry.Game.Common;
 
@@ -42,17 +43,25 @@ public class GameConfiguration
     };
 
     /// <summary>Points for a piece being destroyed; the first override naming its kind wins.</summary>
-    public int GetScore(TileEntity? piece)
+    public int GetScore(TileEntity? piece) => piece switch
     {
-        switch (piece)
+        Block block => GetScore(BoardPiece.OfBlock(block.type)),
+        Booster booster => GetScore(BoardPiece.OfBooster(booster.type)),
+        _ => defaultTileScore,
+    };
+
+    /// <summary>Points for a piece of the board model being destroyed; the first override naming its kind wins.</summary>
+    public int GetScore(BoardPiece piece)
+    {
+        switch (piece.Kind)
         {
-            case Block block:
+            case PieceKind.Block:
                 for (var i = 0; i < tileScoreOverrides.Count; i++)
-                    if (tileScoreOverrides[i] is BlockScore s && s.type == block.type) return s.score;
+                    if (tileScoreOverrides[i] is BlockScore s && s.type == piece.Block) return s.score;
                 break;
-            case Booster booster:
+            case PieceKind.Booster:
                 for (var i = 0; i < tileScoreOverrides.Count; i++)
-                    if (tileScoreOverrides[i] is BoosterScore s && s.type == booster.type) return s.score;
+                    if (tileScoreOverrides[i] is BoosterScore s && s.type == piece.Booster) return s.score;
                 break;
         }
         return defaultTileScore;

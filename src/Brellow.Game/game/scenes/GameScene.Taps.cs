@@ -12,6 +12,7 @@ public partial class GameScene
 {
     public const string BlockTag = "Block";
     private const int CachedPlusTexts = 1001;
+    private const float HintTolerance = 1e-4f;
 
     /// <summary>What the last press on the board did, and the points its floating text showed.</summary>
     public PressOutcome lastPressOutcome;
@@ -31,13 +32,15 @@ public partial class GameScene
         }
 
         accTime += Host.Time.DeltaTime;
-        if (accTime >= timeBetweenMatchSuggestions)
+        // Frame times summed in single precision fall a hair short of the five seconds now and then; the
+        // tolerance keeps the hint in the frame it is due, however the frames were cut.
+        if (accTime >= timeBetweenMatchSuggestions - HintTolerance)
         {
             accTime = 0f;
             HighlightRandomMatch();
         }
         // A headless run that skips quiet frames must not skip past the hint.
-        Host.Time.WakeBy(Host.Time.Time + (timeBetweenMatchSuggestions - accTime));
+        Host.Time.WakeBy(Host.Time.Time + (timeBetweenMatchSuggestions - HintTolerance - accTime));
 
         if (!input.GetPointerDown()) return;
         var piece = PickPiece(input.PointerPosition, out var index);

@@ -16,6 +16,6 @@ public sealed class ScenePlayer : ILevelPlayer
     {
         var options = new HostOptions { Preferences = new MemoryPreferences(), Log = new MemoryLog(), Seed = runSeed };
         using var session = new BoardSession(options, level);
-        return bot.Play(session, run, new GameRandom(runSeed ^ 0x2B07));
+        return bot.Play(new SceneTable(session), run, new GameRandom(runSeed ^ 0x2B07));
     }
 }

@@ -8,7 +8,7 @@ using Quendry.Game.Scenes;
 namespace Quendry.Game.Headless.Simulation;
 
 /// <summary>
-/// Plays one level from a seed to its end through the real in-level scene, the way a player would: presses on
+/// Plays one level from a seed to its end, on the model or on the full scene, the way a player would: presses on
 /// cells, without bought boosters and without continuing when the limit runs out.
 /// </summary>
 public sealed class LevelBot
@@ -32,40 +32,13 @@ public sealed class LevelBot
     private readonly List<(int Index, double Advance, int Size)> candidates = new();
     private readonly List<int> ties = new();
     private readonly List<int> collectablesOver = new();
-    private BoardGrid? board;
-    private Level? boardLevel;
+    private IBoardView? board;
     private bool[] seen = [];
 
     public LevelBot(BotStrategy strategy) => this.strategy = strategy;
 
-    /// <summary>Plays the session's level; <paramref name="choices"/> breaks ties and draws random presses.</summary>
-    public RunResult Play(BoardSession session, int run, GameRandom choices)
-    {
-        var scene = session.Scene;
-        if (!session.StartPlay()) return new RunResult(scene.level.id, run, false, 0, 0, 0);
-        var id = scene.level.id;
-        collectablesOver.Clear();
-        var start = session.Host.Time.Time;
-        while (!scene.gameFinished && session.Host.Time.Time - start < MaxRunSeconds)
-        {
-            if (scene.level.limitType == LimitType.Time)
-            {
-                session.Wait(ThinkSeconds);
-                if (scene.gameFinished) break;
-            }
-            var press = Choose(scene, choices);
-            if (press < 0) session.Wait(StuckWait);
-            else session.Press(press % scene.level.width, press / scene.level.width);
-            SettleOrEnd(session);
-        }
-        var over = LowerMedian(collectablesOver);
-        if (!scene.levelWon) return new RunResult(id, run, false, 0, scene.gameState.score, 0, over);
-        // The moves or seconds left when the goals were met, before an award turns them into boosters.
-        var left = scene.currentLimit;
-        session.Settle();
-        var score = scene.gameState.score;
-        return new RunResult(id, run, true, left, score, GameScene.StarsFor(scene.level, score), over);
-    }
+    /// <summary>When above 0, every this-many presses the bot does not wait for the board to come to rest: it presses again two frames later, while pieces are still falling.</summary>
+    public int HurryEvery { get; init; }
 
     private static int? LowerMedian(List<int> values)
     {
@@ -88,25 +61,59 @@ public sealed class LevelBot
         collectablesOver.Add(onBoard - needed);
     }
 
-    private static void SettleOrEnd(BoardSession session)
+    private const double HurryWait = 2.0 / 60;
+
+    /// <summary>Plays the level at <paramref name="table"/>; <paramref name="choices"/> breaks ties and draws random presses.</summary>
+    /// <param name="trace">When given, gets every press the bot made, with what the table showed right after it.</param>
+    public RunResult Play(IBotTable table, int run, GameRandom choices, List<BotPress>? trace = null)
     {
-        var scene = session.Scene;
-        session.SettleUntil(() => scene.gameFinished);
+        // The scene reads its level when play starts.
+        if (!table.StartPlay()) return new RunResult(table.Level.id, run, false, 0, 0, 0);
+        var level = table.Level;
+        var id = level.id;
+        collectablesOver.Clear();
+        var start = table.Time;
+        var presses = 0;
+        while (!table.Finished && table.Time - start < MaxRunSeconds)
+        {
+            if (level.limitType == LimitType.Time)
+            {
+                table.Wait(ThinkSeconds);
+                if (table.Finished) break;
+            }
+            var press = Choose(table, choices);
+            if (press < 0)
+            {
+                table.Wait(StuckWait);
+            }
+            else
+            {
+                var kind = table.Press(press);
+                trace?.Add(new BotPress(table.Time, press, kind, table.State.score, table.Limit));
+                if (HurryEvery > 0 && ++presses % HurryEvery == 0)
+                {
+                    table.Wait(HurryWait);
+                    continue;
+                }
+            }
+            table.SettleOrEnd();
+        }
+        var over = LowerMedian(collectablesOver);
+        if (!table.Won) return new RunResult(id, run, false, 0, table.State.score, 0, over);
+        // The moves or seconds left when the goals were met, before an award turns them into boosters.
+        var left = table.Limit;
+        table.Settle();
+        var score = table.State.score;
+        return new RunResult(id, run, true, left, score, LevelRun.StarsFor(level, score), over);
     }
 
     /// <summary>The cell to press, or -1 when nothing on the board can be played.</summary>
-    private int Choose(GameScene scene, GameRandom choices)
+    private int Choose(IBotTable table, GameRandom choices)
     {
-        var level = scene.level;
-        // A grid per level: it keeps the level's colours, which a colour bomb's pattern draws from.
-        if (board == null || boardLevel != level)
-        {
-            board = new BoardGrid(level.width, level.height, level.availableColors);
-            boardLevel = level;
-        }
-        board.CopyFrom(scene);
-        CountCollectables(level, scene.gameState);
-        planner.SetGoals(level, scene.gameState);
+        var level = table.Level;
+        board = table.Board;
+        CountCollectables(level, table.State);
+        planner.SetGoals(level, table.State);
         candidates.Clear();
 
         // Boosters come first for the greedy player: it fires one whenever the board has one.

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Board;
 using Quendry.Game.Common.Json;
 using Quendry.Game.Headless;
 using Quendry.Game.Headless.Simulation;
@@ -95,12 +96,13 @@ public static class SimulateCommand
     private static void PlayShare(List<Level> levels, SimulationOptions options, int k, int j, Action<RunResult> done)
     {
         var bot = new LevelBot(options.Strategy);
+        var config = options.Engine == SimulationEngine.Model ? GameConfigurationLoader.LoadFile(new JsonObjectMapper(), LevelFiles.ShippedConfigurationFile) : null;
         var total = levels.Count * options.Runs;
         for (var t = k; t < total; t += j)
         {
             var level = levels[t / options.Runs];
             var run = t % options.Runs;
-            done(PlayOne(bot, level, run, options.Seed));
+            done(config == null ? PlayOne(bot, level, run, options.Seed) : PlayOnModel(bot, level, config, run, options.Seed));
         }
     }
 
@@ -109,7 +111,15 @@ public static class SimulateCommand
         var runSeed = RunSeed(seed, level.id, run);
         var options = new HostOptions { Preferences = new MemoryPreferences(), Log = new MemoryLog(), Seed = runSeed };
         using var session = new BoardSession(options, level);
-        return bot.Play(session, run, new GameRandom(runSeed ^ 0x2B07));
+        return bot.Play(new SceneTable(session), run, new GameRandom(runSeed ^ 0x2B07));
+    }
+
+    /// <summary>One run on the model: the same seeds as on the scene give the same run.</summary>
+    public static RunResult PlayOnModel(LevelBot bot, Level level, GameConfiguration config, int run, int seed)
+    {
+        var runSeed = RunSeed(seed, level.id, run);
+        var table = new ModelTable(new LevelRun(level, config, new GameRandom(runSeed)));
+        return bot.Play(table, run, new GameRandom(runSeed ^ 0x2B07));
     }
 
     /// <summary>A seed for one run from the three numbers that name it (a SplitMix64 step over them).</summary>
@@ -184,6 +194,8 @@ public static class SimulateCommand
         yield return options.Strategy == BotStrategy.Random ? "random" : "greedy";
         yield return "--seed";
         yield return options.Seed.ToString(CultureInfo.InvariantCulture);
+        yield return "--engine";
+        yield return options.Engine == SimulationEngine.Scene ? "scene" : "model";
         yield return WorkerOption;
         yield return string.Create(CultureInfo.InvariantCulture, $"{k}/{jobs}");
     }

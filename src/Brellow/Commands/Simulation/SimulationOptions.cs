@@ -12,6 +12,9 @@ public sealed record SimulationOptions
     public bool Json { get; init; }
     public string? Plot { get; init; }
 
+    /// <summary>What the bot plays on: the model (fast) or the full in-level scene (the reference).</summary>
+    public SimulationEngine Engine { get; init; } = SimulationEngine.Model;
+
     /// <summary>"K/J": this process plays every J-th run from the K-th on and prints each result as a line.</summary>
     public string? Worker { get; init; }
 }
