@@ -2,19 +2,22 @@ using System.Diagnostics;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Board;
-using Quendry.Game.Common.Pieces;
+using Quendry.Game.Common.Json;
 using Quendry.Game.Scenes;
 
 namespace Quendry.Game.Headless;
 
 /// <summary>
 /// The board benchmark: presses that destroy a group and settle completely, per second of the machine's time,
-/// and the managed bytes each one allocates once the pools are warm, on a 9 × 9 and a 20 × 20 board.
+/// and the managed bytes each one allocates once warm, on a 9 × 9 and a 20 × 20 board, on the level's model and
+/// on the full scene.
 /// </summary>
 public static class BoardBench
 {
     public const int WarmupPresses = 40;
-    public static readonly (int Size, int Presses)[] Boards = [(9, 300), (20, 150)];
+    public const int ModelWarmupPresses = 5_000;
+    public const double ModelWarmupSeconds = 1.0;
+    public static readonly (int Size, int Presses, int ModelPresses)[] Boards = [(9, 300, 20_000), (20, 150, 5_000)];
 
     // Three colours keep groups plentiful; thresholds out of reach keep boosters off the board, so that every
     // press measured is a plain group.
@@ -35,7 +38,77 @@ public static class BoardBench
         return file;
     }
 
-    public static (double PressesPerSecond, double BytesPerPress) Measure(int size, int presses, string configFile)
+    /// <summary>Presses on the model, each settled to rest, with no host at all.</summary>
+    public static (double PressesPerSecond, double BytesPerPress) MeasureModel(int size, int presses, string configFile)
+    {
+        var config = GameConfigurationLoader.LoadFile(new JsonObjectMapper(), configFile);
+        var run = new LevelRun(BenchLevel(size, Colors), config, new GameRandom(7));
+        // The model's presses are so short that thousands of them still run code the runtime has not yet
+        // optimised: warm up for a while of the machine's time as well as for a count.
+        var warm = Stopwatch.GetTimestamp();
+        for (var i = 0; i < ModelWarmupPresses || Stopwatch.GetElapsedTime(warm).TotalSeconds < ModelWarmupSeconds; i++) PressGroup(run);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        return Time(presses, () => FindGroup(run.Board), cell =>
+        {
+            var kind = run.Press(cell).Kind;
+            while (!run.Quiet) run.Step();
+            return kind == PressKind.Group;
+        });
+    }
+
+    /// <summary>
+    /// Times <paramref name="presses"/> presses, each on the cell <paramref name="find"/> gives (untimed) and settled
+    /// by <paramref name="press"/>, which says whether it destroyed a group: presses per second and bytes per press.
+    /// </summary>
+    private static (double PressesPerSecond, double BytesPerPress) Time(int presses, Func<int> find, Func<int, bool> press)
+    {
+        long bytes = 0;
+        long ticks = 0;
+        var done = 0;
+        for (; done < presses; done++)
+        {
+            var cell = find();
+            if (cell < 0) break;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            var group = press(cell);
+            ticks += Stopwatch.GetTimestamp() - start;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!group) throw new InvalidOperationException($"the press on cell {cell} destroyed no group");
+        }
+        if (done == 0) return (0, 0);
+        return (done / (ticks / (double)Stopwatch.Frequency), bytes / (double)done);
+    }
+
+    private static void PressGroup(LevelRun run)
+    {
+        var cell = FindGroup(run.Board);
+        if (cell < 0) return;
+        run.Press(cell);
+        while (!run.Quiet) run.Step();
+    }
+
+    /// <summary>The first colour block, in cell order, with a neighbour of its colour to the right or below; -1 when none.</summary>
+    private static int FindGroup(IBoardView board)
+    {
+        int w = board.Width, h = board.Height;
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var piece = board.PieceAt(x + y * w);
+                if (!piece.IsColorBlock) continue;
+                if ((x + 1 < w && board.PieceAt(x + 1 + y * w).SameBlockAs(piece)) || (y + 1 < h && board.PieceAt(x + (y + 1) * w).SameBlockAs(piece)))
+                    return x + y * w;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Presses on the full in-level scene in a headless host, each settled to rest.</summary>
+    public static (double PressesPerSecond, double BytesPerPress) MeasureScene(int size, int presses, string configFile)
     {
         var level = BenchLevel(size, Colors);
         using var session = new BoardSession(new HostOptions { Preferences = new MemoryPreferences(), Log = new MemoryLog(), Seed = 7 }, level, configFile);
@@ -45,23 +118,13 @@ public static class BoardBench
         GC.Collect();
         GC.WaitForPendingFinalizers();
 
-        long bytes = 0;
-        long ticks = 0;
-        var done = 0;
-        for (; done < presses; done++)
+        var width = level.width;
+        return Time(presses, () => FindGroup(session.Scene), cell =>
         {
-            if (!FindGroup(session.Scene, out var x, out var y)) break;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            var outcome = session.Press(x, y);
+            var outcome = session.Press(cell % width, cell / width);
             session.Settle();
-            ticks += Stopwatch.GetTimestamp() - start;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            if (outcome != PressOutcome.Group) throw new InvalidOperationException($"press at ({x}, {y}) gave {outcome}");
-        }
-        if (done == 0) return (0, 0);
-        var seconds = ticks / (double)Stopwatch.Frequency;
-        return (done / seconds, bytes / (double)done);
+            return outcome == PressOutcome.Group;
+        });
     }
 
     /// <summary>
@@ -133,33 +196,9 @@ public static class BoardBench
 
     private static void PressGroup(BoardSession session)
     {
-        if (!FindGroup(session.Scene, out var x, out var y)) return;
-        session.Press(x, y);
+        var cell = FindGroup(session.Scene);
+        if (cell < 0) return;
+        session.Press(cell % session.Scene.level.width, cell / session.Scene.level.width);
         session.Settle();
-    }
-
-    /// <summary>The first colour block, in cell order, with a neighbour of its colour.</summary>
-    private static bool FindGroup(GameScene scene, out int x, out int y)
-    {
-        var w = scene.level.width;
-        var h = scene.level.height;
-        for (y = 0; y < h; y++)
-        {
-            for (x = 0; x < w; x++)
-            {
-                var block = scene.tileEntities[x + y * w]?.GetComponent<Block>();
-                if (block == null || !GameScene.IsColorBlock(block)) continue;
-                if (Same(scene, x + 1, y, block.type) || Same(scene, x, y + 1, block.type)) return true;
-            }
-        }
-        x = y = -1;
-        return false;
-    }
-
-    private static bool Same(GameScene scene, int x, int y, BlockType type)
-    {
-        if (x >= scene.level.width || y >= scene.level.height) return false;
-        var block = scene.tileEntities[x + y * scene.level.width]?.GetComponent<Block>();
-        return block != null && block.type == type;
     }
 }

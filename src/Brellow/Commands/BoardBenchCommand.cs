@@ -31,17 +31,20 @@ public static class BoardBenchCommand
                 return 0;
             }
             var boards = new List<Dictionary<string, object>>();
-            var table = sizes == null ? BoardBench.Boards : sizes.Select(s => (Size: s, Presses: BoardBench.Boards[^1].Presses)).ToArray();
-            foreach (var (size, presses) in table)
+            var table = sizes == null ? BoardBench.Boards : sizes.Select(s => (Size: s, BoardBench.Boards[^1].Presses, BoardBench.Boards[^1].ModelPresses)).ToArray();
+            foreach (var (size, presses, modelPresses) in table)
             {
-                stderr.WriteLine($"board {size} x {size}: {BoardBench.WarmupPresses} presses to warm up, {presses} measured...");
-                var (perSecond, bytes) = BoardBench.Measure(size, presses, configFile);
+                stderr.WriteLine($"board {size} x {size}: {BoardBench.ModelWarmupPresses} and {BoardBench.WarmupPresses} presses to warm up, {modelPresses} and {presses} measured on the model and on the scene...");
+                var (model, modelBytes) = BoardBench.MeasureModel(size, modelPresses, configFile);
+                var (scene, sceneBytes) = BoardBench.MeasureScene(size, presses, configFile);
                 boards.Add(new Dictionary<string, object>
                 {
                     ["width"] = size,
                     ["height"] = size,
-                    ["pressesPerSecond"] = Math.Round(perSecond, 1),
-                    ["bytesPerPress"] = Math.Round(bytes, 1),
+                    ["modelPressesPerSecond"] = Math.Round(model, 1),
+                    ["modelBytesPerPress"] = Math.Round(modelBytes, 1),
+                    ["scenePressesPerSecond"] = Math.Round(scene, 1),
+                    ["sceneBytesPerPress"] = Math.Round(sceneBytes, 1),
                 });
             }
             stderr.WriteLine($"group search on a {BoardBench.GroupBoardSize} x {BoardBench.GroupBoardSize} board of one colour...");

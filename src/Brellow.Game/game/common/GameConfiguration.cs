@@ -1,5 +1,5 @@
-using Quendry.Game.Common.Pieces;
 using Quendry.Game.Common.Board;
+using Quendry.Game.Common.Pieces;
 
 namespace Quendry.Game.Common;
 

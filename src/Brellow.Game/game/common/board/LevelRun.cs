@@ -18,7 +18,9 @@ public sealed partial class LevelRun
     private readonly List<int> hintCells = new();
     private readonly List<BoosterType> candidates = new(4);
     private readonly Func<int, int> drawCell;
-    private readonly PressResult press = new();
+    private const int StepsPerCell = 4;
+
+    private readonly PressResult press;
     private readonly int[] boostersInHand = new int[4];
 
     // Where the steps being taken are written: the press's own list during a press, else Steps.
@@ -30,9 +32,12 @@ public sealed partial class LevelRun
         Level = level;
         Configuration = configuration;
         this.random = random;
-        log = Steps;
         State.Reset();
         Board = new BoardState(level, random);
+        // Room for a press that takes every cell, its ice, and the falls and refills after it: no list grows in play.
+        Steps = new List<RunStep>(StepsPerCell * Board.Count);
+        press = new PressResult(StepsPerCell * Board.Count);
+        log = Steps;
         drawCell = count => this.random.Range(0, count);
         Limit = level.limit;
         if (level.limitType == LimitType.Time) StartCountdown(0);
@@ -77,7 +82,7 @@ public sealed partial class LevelRun
     public IReadOnlyList<int> HintCells => hintCells;
 
     /// <summary>The steps taken by the last <see cref="Advance"/>, <see cref="RunDue"/> or <see cref="Step"/>, in order.</summary>
-    public List<RunStep> Steps { get; } = new();
+    public List<RunStep> Steps { get; }
 
     public bool GoalsMet
     {

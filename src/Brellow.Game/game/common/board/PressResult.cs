@@ -29,7 +29,9 @@ public sealed class PressResult
     /// <summary>The booster the press left in its cell (a large group), if any.</summary>
     public BoosterType? BoosterLeft { get; internal set; }
 
-    public List<RunStep> Steps { get; } = new();
+    internal PressResult(int capacity) => Steps = new List<RunStep>(capacity);
+
+    public List<RunStep> Steps { get; }
 
     internal void Begin(int cell, double time)
     {
