@@ -27,7 +27,14 @@ public sealed class GravityPlan
         Columns.Clear();
         int width = board.Width, height = board.Height;
         var count = width * height;
-        if (cells.Length < count) cells = new Cell[count];
+        if (cells.Length < count)
+        {
+            cells = new Cell[count];
+            // Room for the largest pass of this size at once: a plan kept warm never grows a list.
+            Moves.EnsureCapacity(count);
+            Refills.EnsureCapacity(count);
+            Columns.EnsureCapacity(width);
+        }
         for (var i = 0; i < count; i++)
         {
             var piece = board.PieceAt(i);

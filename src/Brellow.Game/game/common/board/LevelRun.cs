@@ -14,8 +14,8 @@ public sealed partial class LevelRun
     private readonly GameRandom random;
     private readonly GroupSearch groups = new();
     private readonly GravityPlan gravity = new();
-    private readonly List<int> cells = new();
-    private readonly List<int> hintCells = new();
+    private readonly List<int> cells;
+    private readonly List<int> hintCells;
     private readonly List<BoosterType> candidates = new(4);
     private readonly Func<int, int> drawCell;
     private const int StepsPerCell = 4;
@@ -37,6 +37,8 @@ public sealed partial class LevelRun
         // Room for a press that takes every cell, its ice, and the falls and refills after it: no list grows in play.
         Steps = new List<RunStep>(StepsPerCell * Board.Count);
         press = new PressResult(StepsPerCell * Board.Count);
+        cells = new List<int>(Board.Count);
+        hintCells = new List<int>(Board.Count);
         log = Steps;
         drawCell = count => this.random.Range(0, count);
         Limit = level.limit;
