@@ -29,7 +29,6 @@ public class PressTests
         { "S S / 3 4", 0, 0, PressKind.Ignored, 0, "", "S S / 3 4" },
         { "B B / C C", 0, 1, PressKind.Ignored, 0, "", "B B / C C" },
         { ". . / 3 4", 1, 0, PressKind.Ignored, 0, "", ". . / 3 4" },
-        { "- 1 / 3 4", 0, 0, PressKind.Ignored, 0, "", "- 1 / 3 4" },
     };
 
     [Theory, MemberData(nameof(Presses))]

@@ -1,3 +1,4 @@
+using Brellow.Tests.Rules;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Board;
@@ -6,8 +7,7 @@ namespace Brellow.Tests.Model;
 
 /// <summary>
 /// A run of the model on a small board written in one line, as the rules' tables write theirs: rows top first,
-/// split by "/"; 1-6 colour blocks, "." a hole, B ball, S stone, C collectable, H and V bombs, D dynamite, X colour
-/// bomb, "-" a cell no piece is made of; a trailing * lays ice. Refills come in colour 3 only unless told, so every
+/// split by "/" (as <see cref="Board.BoardRows"/> reads them; "-" writes an empty cell). Refills come in colour 3 only unless told, so every
 /// board after a fall can be written down. Points: 10 a piece, 50 an ice, 30 a ball, 40 a stone, 70 a booster.
 /// </summary>
 internal static class RunRig
@@ -41,27 +41,11 @@ internal static class RunRig
     public static Level Level(string rows, int limit = 20, LimitType limitType = LimitType.Moves, Goal? goal = null,
         ColorBlockType[]? colors = null, int collectableChance = 0)
     {
-        var lines = rows.Split('/', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
-        var level = new Level
-        {
-            id = 1,
-            height = lines.Length,
-            limitType = limitType,
-            limit = limit,
-            goals = [goal ?? new ReachScoreGoal { score = 1_000_000 }],
-            availableColors = [.. colors ?? [ColorBlockType.ColorBlock3]],
-            score1 = 100,
-            score2 = 200,
-            score3 = 300,
-            collectableChance = collectableChance,
-        };
-        foreach (var line in lines)
-        {
-            var cells = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (level.width == 0) level.width = cells.Length;
-            if (cells.Length != level.width) throw new ArgumentException($"row '{line}' is not {level.width} cells wide");
-            foreach (var cell in cells) level.tiles.Add(Tile(cell));
-        }
+        var level = Board.BoardRows.Parse(rows, colors ?? [ColorBlockType.ColorBlock3]);
+        level.limit = limit;
+        level.limitType = limitType;
+        if (goal != null) level.goals = [goal];
+        level.collectableChance = collectableChance;
         return level;
     }
 
@@ -87,50 +71,7 @@ internal static class RunRig
     {
         var rows = new List<string>();
         for (var y = 0; y < board.Height; y++)
-            rows.Add(string.Join(" ", Enumerable.Range(0, board.Width).Select(x => Code(board.PieceAt(x + y * board.Width)) + (board.IceAt(x + y * board.Width) ? "*" : ""))));
+            rows.Add(string.Join(" ", Enumerable.Range(0, board.Width).Select(x => AsciiBoard.Code(board.PieceAt(x + y * board.Width)) + (board.IceAt(x + y * board.Width) ? "*" : ""))));
         return string.Join(" / ", rows);
     }
-
-    private static LevelTile Tile(string code)
-    {
-        var ice = code.EndsWith('*');
-        code = code.TrimEnd('*');
-        LevelTile tile = code switch
-        {
-            "1" or "2" or "3" or "4" or "5" or "6" => new BlockTile { type = (BlockType)(code[0] - '1') },
-            "." => new BlockTile { type = BlockType.Empty },
-            "B" => new BlockTile { type = BlockType.Ball },
-            "S" => new BlockTile { type = BlockType.Stone },
-            "C" => new BlockTile { type = BlockType.Collectable },
-            "H" => new BoosterTile { type = BoosterType.HorizontalBomb },
-            "V" => new BoosterTile { type = BoosterType.VerticalBomb },
-            "D" => new BoosterTile { type = BoosterType.Dynamite },
-            "X" => new BoosterTile { type = BoosterType.ColorBomb },
-            "-" => new LevelTile(),
-            _ => throw new ArgumentException($"unknown cell '{code}'"),
-        };
-        if (ice) tile.blockerType = BlockerType.Ice;
-        return tile;
-    }
-
-    private static string Code(BoardPiece piece) => piece.Kind switch
-    {
-        PieceKind.None => "-",
-        PieceKind.Booster => piece.Booster switch
-        {
-            BoosterType.HorizontalBomb => "H",
-            BoosterType.VerticalBomb => "V",
-            BoosterType.Dynamite => "D",
-            _ => "X",
-        },
-        _ => piece.Block switch
-        {
-            <= BlockType.Block6 => ((int)piece.Block + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            BlockType.Empty => ".",
-            BlockType.Ball => "B",
-            BlockType.Stone => "S",
-            BlockType.Collectable => "C",
-            _ => "?",
-        },
-    };
 }

@@ -81,7 +81,8 @@ internal sealed class AsciiBoard : IBoardView
         return string.Join(" / ", rows);
     }
 
-    private static BoardPiece Piece(string code) => code switch
+    /// <summary>The piece a cell's code stands for (without its ice mark).</summary>
+    public static BoardPiece Piece(string code) => code switch
     {
         "1" or "2" or "3" or "4" or "5" or "6" => BoardPiece.OfBlock((BlockType)(code[0] - '1')),
         "." => BoardPiece.OfBlock(BlockType.Empty),
@@ -96,7 +97,8 @@ internal sealed class AsciiBoard : IBoardView
         _ => throw new ArgumentException($"unknown cell '{code}'"),
     };
 
-    private static string Code(BoardPiece piece) => piece.Kind switch
+    /// <summary>The code a piece is written with.</summary>
+    public static string Code(BoardPiece piece) => piece.Kind switch
     {
         PieceKind.None => "-",
         PieceKind.Booster => piece.Booster switch

@@ -67,6 +67,23 @@ public class GameConfiguration
         return defaultTileScore;
     }
 
+    /// <summary>
+    /// The boosters a group of <paramref name="groupSize"/> leaves behind: those of the highest threshold reached,
+    /// several when they tie, sorted so that a tie is drawn the same way from any file's order; none below every threshold.
+    /// </summary>
+    public void BoostersFor(int groupSize, List<BoosterType> into)
+    {
+        into.Clear();
+        var best = int.MinValue;
+        foreach (var (type, needed) in boosterNeededMatches)
+        {
+            if (needed > groupSize) continue;
+            if (needed > best) { best = needed; into.Clear(); }
+            if (needed == best) into.Add(type);
+        }
+        into.Sort();
+    }
+
     /// <summary>Points for a blocker being broken.</summary>
     public int GetBlockerScore(BlockerType type)
     {

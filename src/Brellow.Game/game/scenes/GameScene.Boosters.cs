@@ -25,17 +25,8 @@ public partial class GameScene
     public void CreateBooster(int numMatchedBlocks, int blockIdx)
     {
         var candidates = boosterCandidates;
-        candidates.Clear();
-        var best = int.MinValue;
-        foreach (var (type, needed) in gameConfig.boosterNeededMatches)
-        {
-            if (needed > numMatchedBlocks) continue;
-            if (needed > best) { best = needed; candidates.Clear(); }
-            if (needed == best) candidates.Add(type);
-        }
+        gameConfig.BoostersFor(numMatchedBlocks, candidates);
         if (candidates.Count == 0) return;
-        // The configuration's order is the file's; sort so that a tie is drawn the same way from any file.
-        candidates.Sort();
         var picked = candidates[Host.Random.Range(0, candidates.Count)];
         candidates.Clear();
         var pool = GetBoosterPool(picked);

@@ -58,18 +58,7 @@ public partial class GameScene : INavigationFallback
     private bool IsPlayOpen => gameStarted && !gameFinished && !currentlyAwardingBoosters && currentPopups.Count == 0 && !LevelUnavailable;
 
     /// <summary>The boosters a group of this size would leave: the highest threshold reached; several when they tie.</summary>
-    public void BoostersFor(int groupSize, List<BoosterType> into)
-    {
-        into.Clear();
-        var best = int.MinValue;
-        foreach (var (type, needed) in gameConfig.boosterNeededMatches)
-        {
-            if (needed > groupSize) continue;
-            if (needed > best) { best = needed; into.Clear(); }
-            if (needed == best) into.Add(type);
-        }
-        into.Sort();
-    }
+    public void BoostersFor(int groupSize, List<BoosterType> into) => gameConfig.BoostersFor(groupSize, into);
 
     public void OnNavigate(InputAction action)
     {

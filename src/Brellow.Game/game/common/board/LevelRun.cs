@@ -249,17 +249,8 @@ public sealed partial class LevelRun
     /// <summary>Leaves in the tapped cell the booster a group of <paramref name="size"/> earns, if any: the highest threshold reached wins, ties by chance.</summary>
     private void LeaveBooster(int size, int cell)
     {
-        candidates.Clear();
-        var best = int.MinValue;
-        foreach (var (type, needed) in Configuration.boosterNeededMatches)
-        {
-            if (needed > size) continue;
-            if (needed > best) { best = needed; candidates.Clear(); }
-            if (needed == best) candidates.Add(type);
-        }
+        Configuration.BoostersFor(size, candidates);
         if (candidates.Count == 0) return;
-        // The configuration's order is the file's; sorted, a tie is drawn the same way from any file.
-        candidates.Sort();
         var picked = candidates[random.Range(0, candidates.Count)];
         candidates.Clear();
         if (!Enum.IsDefined(picked)) return;
