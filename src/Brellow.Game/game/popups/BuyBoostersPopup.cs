@@ -78,7 +78,8 @@ public class BuyBoostersPopup : Popup
         var key = PrefKeys.NumBoosters(type);
         var owned = Host.Preferences.GetInt(key);
         Close();
-        if (parentScene is not GameScene scene) return;
+        var scene = parentScene;
+        if (scene is not ILevelConfiguration) return;
 
         var config = Config;
         var cost = Cost(config, type);
@@ -88,7 +89,7 @@ public class BuyBoostersPopup : Popup
             SoundManager.instance?.PlaySound(NotEnoughCoinsSound, false);
             scene.OpenPopup<BuyCoinsPopup>(CoinOfferPath, offer =>
                 offer?.onClose.AddListener(() =>
-                    scene.OpenPopup<BuyBoostersPopup>(GameScene.BuyBoostersPopupPath, shop => shop?.SetBooster(button))));
+                    scene.OpenPopup<BuyBoostersPopup>(ResourcePaths.Popups.BuyBoostersPopup, shop => shop?.SetBooster(button))));
             return;
         }
 
@@ -128,7 +129,7 @@ public class BuyBoostersPopup : Popup
     };
 
     private GameConfiguration Config =>
-        BrellowManager.instance?.gameConfig ?? (parentScene as GameScene)?.gameConfig ?? new GameConfiguration();
+        BrellowManager.instance?.gameConfig ?? (parentScene as ILevelConfiguration)?.Configuration ?? new GameConfiguration();
 
     private static int PackSize(GameConfiguration config, BoosterType type) => config.ingameBoosterAmount.GetValueOrDefault(type, 1);
 

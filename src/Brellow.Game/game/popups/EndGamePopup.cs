@@ -64,14 +64,15 @@ public class EndGamePopup : Popup
     {
         // The buttons stay pressable while the close animation plays; a second replay would build the board twice.
         if (IsClosing) return;
-        if (parentScene is not GameScene scene) return;
+        var scene = parentScene;
+        if (scene is not ILevelReplay level) return;
         if (Host.Preferences.GetInt(PrefKeys.NumLives) < 1)
         {
             // This popup stays open beneath the lives offer.
             scene.OpenPopup<BuyLivesPopup>(BuyLivesPopup.PopupPath);
             return;
         }
-        scene.ResetLevelData();
+        level.ResetLevelData();
         Close();
     }
 }

@@ -16,7 +16,7 @@ public class ExitGamePopup : Popup
     {
         base.Start();
         // After a win or a loss leaving costs nothing, and the question must not say otherwise.
-        if (bodyText != null && parentScene is GameScene { LeavingCostsALife: false }) bodyText.Text = FreeText;
+        if (bodyText != null && parentScene is ILevelExit { LeavingCostsALife: false }) bodyText.Text = FreeText;
     }
 
     public void OnCloseButtonPressed() => Close();
@@ -26,8 +26,8 @@ public class ExitGamePopup : Popup
     public void OnExitButtonPressed()
     {
         // A won level, or one already paid for by giving up, is left for free.
-        if (parentScene is not GameScene { LeavingCostsALife: false }) BrellowManager.instance?.livesSystem.RemoveLife();
-        (parentScene as GameScene)?.SettleAttempt();
+        if (parentScene is not ILevelExit { LeavingCostsALife: false }) BrellowManager.instance?.livesSystem.RemoveLife();
+        (parentScene as ILevelExit)?.SettleAttempt();
         GetComponent<SceneTransition>()?.PerformTransition();
     }
 

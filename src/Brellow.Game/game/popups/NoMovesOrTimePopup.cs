@@ -31,7 +31,7 @@ public class NoMovesOrTimePopup : Popup
     public Label? numExtraMovesText;
     public Label? costText;
     public UiBurst? coinParticles;
-    public GameScene? gameScene;
+    public ILevelEnd? gameScene;
 
     /// <summary>Extra moves or seconds were paid for.</summary>
     public readonly EventList onPaid = new();
@@ -42,11 +42,11 @@ public class NoMovesOrTimePopup : Popup
         if (numCoinsText != null) numCoinsText.Text = CoinsSystem.FormatBalance(Host.Preferences.GetInt(PrefKeys.NumCoins));
     }
 
-    public void SetGameScene(GameScene scene)
+    public void SetGameScene(ILevelEnd scene)
     {
         gameScene = scene;
         var config = Config(scene);
-        var limitType = scene.level.limitType;
+        var limitType = scene.LimitType;
         if (limitType == LimitType.Moves)
         {
             timeGroup?.SetActive(false);
@@ -69,7 +69,7 @@ public class NoMovesOrTimePopup : Popup
         // Its buttons still take presses while the close animation plays; paying twice would lose coins.
         if (IsClosing || gameScene == null) return;
         var config = Config(gameScene);
-        var cost = gameScene.level.limitType == LimitType.Time ? config.extraTimeCost : config.extraMovesCost;
+        var cost = gameScene.LimitType == LimitType.Time ? config.extraTimeCost : config.extraMovesCost;
         if (Host.Preferences.GetInt(PrefKeys.NumCoins) < cost)
         {
             SoundManager.instance?.PlaySound(ButtonSound, false);
@@ -94,13 +94,15 @@ public class NoMovesOrTimePopup : Popup
     /// <summary>Off to the coin offer; when it closes, this offer opens again with the balance read afresh.</summary>
     public void OpenCoinsPopup()
     {
-        if (parentScene is not GameScene scene) return;
+        var scene = parentScene;
+        var level = gameScene;
+        if (scene == null || level == null) return;
         scene.CloseCurrentPopup();
         scene.OpenPopup<BuyCoinsPopup>(CoinOfferPath, coins =>
-            coins?.onClose.AddListener(() => scene.OpenPopup<NoMovesOrTimePopup>(PopupPath, popup => popup?.SetGameScene(scene))));
+            coins?.onClose.AddListener(() => scene.OpenPopup<NoMovesOrTimePopup>(PopupPath, popup => popup?.SetGameScene(level))));
     }
 
-    private static GameConfiguration Config(GameScene scene) => BrellowManager.instance?.gameConfig ?? scene.gameConfig;
+    private static GameConfiguration Config(ILevelEnd scene) => BrellowManager.instance?.gameConfig ?? scene.Configuration;
 
     private static void SetText(Label? label, string text)
     {

@@ -15,7 +15,7 @@ namespace Quendry.Game.Scenes;
 /// The in-level scene: owns the board of the selected level and plays it. This file builds the board; taps,
 /// gravity, boosters, limits, hints and the in-level boosters live in the other parts of the class.
 /// </summary>
-public partial class GameScene : BaseScene, ILevelStarter
+public partial class GameScene : BaseScene, ILevelStarter, ILevelEnd, ILevelReplay, ILevelExit
 {
     public const int MusicTrack = 2;
     public const float timeBetweenMatchSuggestions = 5.0f;
@@ -47,6 +47,11 @@ public partial class GameScene : BaseScene, ILevelStarter
 
     public GameState gameState = new();
     public GameConfiguration gameConfig = new();
+
+    /// <summary>The configuration this level plays with, as the popups read it.</summary>
+    public GameConfiguration Configuration => gameConfig;
+
+    public LimitType LimitType => level.limitType;
     public bool gameStarted;
     public bool gameFinished;
     public float accTime;
