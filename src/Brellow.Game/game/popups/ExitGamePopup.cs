@@ -26,8 +26,15 @@ public class ExitGamePopup : Popup
     public void OnExitButtonPressed()
     {
         // A won level, or one already paid for by giving up, is left for free.
-        if (parentScene is not ILevelExit { LeavingCostsALife: false }) BrellowManager.instance?.livesSystem.RemoveLife();
-        (parentScene as ILevelExit)?.SettleAttempt();
+        if (parentScene is ILevelExit exit)
+        {
+            if (exit.LeavingCostsALife) exit.Progress.TakeLife();
+            exit.SettleAttempt();
+        }
+        else
+        {
+            BrellowManager.instance?.livesSystem.RemoveLife();
+        }
         GetComponent<SceneTransition>()?.PerformTransition();
     }
 

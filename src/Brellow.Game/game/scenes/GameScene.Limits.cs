@@ -20,7 +20,13 @@ public partial class GameScene
     public const string BoosterAwardPopupPath = ResourcePaths.Popups.BoosterAwardPopup;
 
     /// <summary>Coins added on every win.</summary>
-    public const int WinCoins = 30;
+    public const int WinCoins = LevelProgress.WinCoins;
+
+    // Where this level's outcome is stored; made when the level starts, from the host's store and the manager's systems.
+    private LevelProgress? progress;
+
+    /// <summary>What the outcome of this level writes to the saved game, and when.</summary>
+    public LevelProgress Progress => progress ??= new LevelProgress(Host.Preferences, BrellowManager.instance?.coinsSystem, BrellowManager.instance?.livesSystem);
 
     public const float AwardStartDelay = 1.0f;
     public const float AwardNoticeSeconds = 1.5f;
@@ -167,11 +173,7 @@ public partial class GameScene
     // Only winning the newest level moves progress on; replaying an older one leaves it where it is.
     private void UnlockNextLevel()
     {
-        var prefs = Host.Preferences;
-        var next = prefs.GetInt(PrefKeys.NextLevel);
-        if (next == 0) next = 1;
-        var unlocked = level.id == next;
-        if (unlocked) prefs.SetInt(PrefKeys.NextLevel, level.id + 1);
+        var unlocked = Progress.UnlockNextLevel(level.id);
         if (BrellowManager.instance is { } manager) manager.unlockedNextLevel = unlocked;
     }
 
@@ -255,11 +257,10 @@ public partial class GameScene
             awardedStars = stars;
             attempts?.OnAttempt(this, Replays.AttemptEvent.Win, stars);
             popup?.SetStars(stars);
-            if (stars > 0) Host.Preferences.SetInt(PrefKeys.LevelStars(level.id), stars);
             popup?.SetLevel(level.id);
             popup?.SetScore(score);
             popup?.SetGoals(gameUi.goalUi.group.GameObject);
-            BrellowManager.instance?.coinsSystem.BuyCoins(WinCoins);
+            Progress.StoreWin(level.id, stars);
             popup?.SetCoinsWon(WinCoins);
         });
     }
@@ -271,7 +272,7 @@ public partial class GameScene
     public void OpenLosePopup()
     {
         attempts?.OnAttempt(this, Replays.AttemptEvent.GiveUp, 0);
-        BrellowManager.instance?.livesSystem.RemoveLife();
+        Progress.TakeLife();
         lifeTaken = true;
         SettleAttempt();
         OpenPopup<LosePopup>(LosePopupPath, popup =>
