@@ -1,4 +1,3 @@
-using Brellow.Services;
 using Quendry.Engine;
 
 namespace Quendry.Core;
@@ -12,7 +11,8 @@ public class SceneTransition : Component
 
     public void PerformTransition()
     {
-        MobileAdsManager.main?.HideBannerAds();
+        // The adverts listen for this: the banner goes as the fade begins.
+        Host.Scenes.AnnounceChange(scene);
         Transition.LoadLevel(Host, scene, duration, color);
     }
 }

@@ -43,12 +43,16 @@ public class MobileAdsManager : Component
     private readonly Action interstitialClosed;
     private readonly Action<ShowResult> showResult;
 
+    // The scenes' change event hides the banner through it.
+    private readonly Action<string> sceneChangeStarted;
+
     public MobileAdsManager()
     {
         bannerLoaded = OnBannerLoadedAction;
         inAppRequest = OnAdInAppRequest;
         interstitialClosed = OnInterstitialClosed;
         showResult = HandleShowResult;
+        sceneChangeStarted = _ => HideBannerAds();
     }
 
     /// <summary>Whether the bottom banner is on screen.</summary>
@@ -59,6 +63,7 @@ public class MobileAdsManager : Component
         Host.DontDestroyOnLoad(GameObject);
         main = this;
         Host.Disposing += () => { if (main == this) main = null; };
+        Host.Scenes.SceneChangeStarted += sceneChangeStarted;
 
         var sdk = adsSdk;
         if (sdk != null)
@@ -160,7 +165,11 @@ public class MobileAdsManager : Component
         }
     }
 
-    protected override void OnDestroy() => DestroyBannerAds();
+    protected override void OnDestroy()
+    {
+        Host.Scenes.SceneChangeStarted -= sceneChangeStarted;
+        DestroyBannerAds();
+    }
 
     /// <summary>Gives both banners back to the SDK; the next <see cref="ShowBannerAds"/> makes a new bottom one.</summary>
     public void DestroyBannerAds()

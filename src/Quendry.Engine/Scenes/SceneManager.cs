@@ -17,6 +17,12 @@ public sealed class SceneManager
     public int LoadCount { get; private set; }
     public event Action<string>? SceneLoaded;
 
+    /// <summary>Raised when a change to the named scene begins (its fade starts), before the scene is loaded.</summary>
+    public event Action<string>? SceneChangeStarted;
+
+    /// <summary>Tells the listeners that a change to <paramref name="name"/> has begun.</summary>
+    public void AnnounceChange(string name) => SceneChangeStarted?.Invoke(name);
+
     public void Register(string name, Action<GameHost> build)
     {
         if (!builders.ContainsKey(name)) order.Add(name);

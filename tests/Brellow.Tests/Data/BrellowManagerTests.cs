@@ -1,4 +1,5 @@
 using Quendry.Engine;
+using Quendry.Game.Authoring;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Economy;
 

@@ -63,9 +63,11 @@ public sealed class BrellowManager : Component
             // Sound, music and notifications do not depend on the configuration: a fresh install with one bad value
             // is not left silent.
             PrefKeys.WriteSettingsDefaults(host.Preferences);
+            livesSystem.Use(host.Preferences, host.Clock, gameConfig, coinsSystem);
             return;
         }
         PrefKeys.WriteFirstLaunchDefaults(host.Preferences, gameConfig);
+        livesSystem.Use(host.Preferences, host.Clock, gameConfig, coinsSystem);
         SettleLevelLeftLastTime(host.Preferences);
     }
 

@@ -1,4 +1,3 @@
-using Quendry.Game.Common.Board;
 using Quendry.Game.Common.Pieces;
 
 namespace Quendry.Game.Common;
@@ -45,25 +44,24 @@ public class GameConfiguration
     /// <summary>Points for a piece being destroyed; the first override naming its kind wins.</summary>
     public int GetScore(TileEntity? piece) => piece switch
     {
-        Block block => GetScore(BoardPiece.OfBlock(block.type)),
-        Booster booster => GetScore(BoardPiece.OfBooster(booster.type)),
+        Block block => GetBlockScore(block.type),
+        Booster booster => GetBoosterScore(booster.type),
         _ => defaultTileScore,
     };
 
-    /// <summary>Points for a piece of the board model being destroyed; the first override naming its kind wins.</summary>
-    public int GetScore(BoardPiece piece)
+    /// <summary>Points for a block of a type being destroyed.</summary>
+    public int GetBlockScore(BlockType type)
     {
-        switch (piece.Kind)
-        {
-            case PieceKind.Block:
-                for (var i = 0; i < tileScoreOverrides.Count; i++)
-                    if (tileScoreOverrides[i] is BlockScore s && s.type == piece.Block) return s.score;
-                break;
-            case PieceKind.Booster:
-                for (var i = 0; i < tileScoreOverrides.Count; i++)
-                    if (tileScoreOverrides[i] is BoosterScore s && s.type == piece.Booster) return s.score;
-                break;
-        }
+        for (var i = 0; i < tileScoreOverrides.Count; i++)
+            if (tileScoreOverrides[i] is BlockScore s && s.type == type) return s.score;
+        return defaultTileScore;
+    }
+
+    /// <summary>Points for a booster of a type being destroyed.</summary>
+    public int GetBoosterScore(BoosterType type)
+    {
+        for (var i = 0; i < tileScoreOverrides.Count; i++)
+            if (tileScoreOverrides[i] is BoosterScore s && s.type == type) return s.score;
         return defaultTileScore;
     }
 

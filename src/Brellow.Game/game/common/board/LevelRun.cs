@@ -217,7 +217,12 @@ public sealed partial class LevelRun
     {
         var piece = Board.PieceAt(idx);
         if (piece.Kind == PieceKind.Block) State.collectedBlocks[piece.Block] = State.collectedBlocks.GetValueOrDefault(piece.Block) + 1;
-        var points = Configuration.GetScore(piece);
+        var points = piece.Kind switch
+        {
+            PieceKind.Block => Configuration.GetBlockScore(piece.Block),
+            PieceKind.Booster => Configuration.GetBoosterScore(piece.Booster),
+            _ => Configuration.defaultTileScore,
+        };
         Board.SetPiece(idx, BoardPiece.None);
         log.Add(new RunStep(RunStepKind.Destroyed, Time, idx, idx, piece, points));
         return points;

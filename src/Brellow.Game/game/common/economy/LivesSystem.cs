@@ -23,10 +23,26 @@ public class LivesSystem : Component
     public readonly EventList onLivesEmpty = new();
     public readonly EventList onLivesRefilled = new();
 
-    private static GameConfiguration? Config => BrellowManager.instance?.gameConfig;
+    // Handed in by the manager once it has read the configuration; a lives system on its own has none.
+    private GameConfiguration? configuration;
+    private IPreferences? preferences;
+    private TimeProvider? clock;
+    private CoinsSystem? coins;
+
+    /// <summary>What the lives are counted with: the saved game, the wall clock, the configuration, and the coins that buy lives.</summary>
+    public void Use(IPreferences store, TimeProvider wallClock, GameConfiguration? config, CoinsSystem? coinsSystem)
+    {
+        preferences = store;
+        clock = wallClock;
+        configuration = config;
+        coins = coinsSystem;
+    }
+
+    private GameConfiguration? Config => configuration;
+    private TimeProvider Clock => clock ?? Host.Clock;
     private int MaxLives => Config?.maxLives ?? 0;
     private int TimeToNextLife => Config?.timeToNextLife ?? 0;
-    private IPreferences Preferences => Host.Preferences;
+    private IPreferences Preferences => preferences ?? Host.Preferences;
 
     public int Lives => Preferences.GetInt(PrefKeys.NumLives);
 
@@ -88,7 +104,7 @@ public class LivesSystem : Component
         var config = Config;
         if (config == null) return;
         Preferences.SetInt(PrefKeys.NumLives, config.maxLives);
-        BrellowManager.instance!.coinsSystem.SpendCoins(config.livesRefillCost);
+        coins?.SpendCoins(config.livesRefillCost);
         StopCountdown();
         onLivesRefilled.Invoke();
     }
@@ -108,7 +124,7 @@ public class LivesSystem : Component
     }
 
     public void SetTimeToNextLife(int seconds) =>
-        Preferences.SetString(PrefKeys.NextLifeTime, LifeDateCode.EncodeText(Host.Clock.GetLocalNow().AddSeconds(seconds)));
+        Preferences.SetString(PrefKeys.NextLifeTime, LifeDateCode.EncodeText(Clock.GetLocalNow().AddSeconds(seconds)));
 
     /// <summary>Adds both handlers and tells every subscriber the present state at once.</summary>
     public void Subscribe(Action<TimeSpan, int> updateCallback, Action<int> finishCallback)
@@ -136,7 +152,7 @@ public class LivesSystem : Component
         var period = config.timeToNextLife;
         // The configuration loader refuses a period below one second; a manager without a configuration has none.
         if (lives >= max || period < 1 || !Preferences.HasKey(PrefKeys.NextLifeTime)) return;
-        var clock = Host.Clock;
+        var clock = Clock;
         if (!LifeDateCode.TryParse(Preferences.GetString(PrefKeys.NextLifeTime), clock.LocalTimeZone, out var due))
         {
             Host.Log.Warning($"'{PrefKeys.NextLifeTime}' does not hold a date; lives stay as they are");

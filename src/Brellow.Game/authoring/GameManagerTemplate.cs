@@ -1,7 +1,8 @@
 using Quendry.Engine;
+using Quendry.Game.Common;
 using Quendry.Game.Common.Economy;
 
-namespace Quendry.Game.Common;
+namespace Quendry.Game.Authoring;
 
 /// <summary>The game-manager template the scenes' loaders are given.</summary>
 public static class GameManagerTemplate
@@ -16,7 +17,7 @@ public static class GameManagerTemplate
         manager.AddComponent<BrellowManager>().launch = launch ?? LaunchOptions.Default;
         manager.AddComponent<LivesSystem>();
         manager.AddComponent<CoinsSystem>();
-        Quendry.Game.Authoring.UnsavedNoticeBuilder.Build(manager);
+        UnsavedNoticeBuilder.Build(manager);
         return manager;
     });
 }
