@@ -16,6 +16,8 @@ public static class BoardBenchCommand
 
     public static int Run(TextWriter stdout, TextWriter stderr, IReadOnlyList<int>? sizes = null, bool oneColour = false)
     {
+        // The parser hands an empty list when --sizes is left out: that means the default boards.
+        if (sizes is { Count: 0 }) sizes = null;
         if (sizes != null && sizes.Any(s => s < 2 || s > MaxSize))
         {
             stderr.WriteLine($"--sizes wants board sides from 2 to {MaxSize}");
