@@ -252,8 +252,11 @@ public static class Program
         play.Options.Add(config);
         play.Options.Add(seed);
         play.Options.Add(dataDir);
+        var engine = new Option<string>("--engine") { Description = "model (fast, the default) or scene (the full in-level scene, the reference).", DefaultValueFactory = _ => "model" };
+        engine.AcceptOnlyFromAmong("model", "scene");
+        play.Options.Add(engine);
         play.SetAction(r => PlayCommand.Run(r.GetValue(level)!, r.GetValue(config), r.GetValue(seed), r.GetValue(dataDir),
-            r.GetValue(actions) ?? [], Console.Out, Console.Error, r.GetValue(coins), r.GetValue(boosters)));
+            r.GetValue(actions) ?? [], Console.Out, Console.Error, r.GetValue(coins), r.GetValue(boosters), r.GetValue(engine) == "scene"));
         return play;
     }
 

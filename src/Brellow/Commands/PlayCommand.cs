@@ -22,7 +22,7 @@ public static class PlayCommand
     public const int ExitNotSaved = 3;
 
     public static int Run(string level, string? config, int? seed, string? dataDir, IReadOnlyList<string> actions, TextWriter stdout, TextWriter stderr,
-        int? coins = null, int? boosters = null)
+        int? coins = null, int? boosters = null, bool onScene = false)
     {
         if (coins < 0)
         {
@@ -89,6 +89,7 @@ public static class PlayCommand
             BoosterPlacement.SeedStock(store, boosters);
             var options = new HostOptions { Preferences = store, Log = log, Seed = runSeed };
             var complaints = new List<string>();
+            if (!onScene) return PlayOnModel(level, config, runSeed, store, script, mapper, stdout, stderr);
             LaunchOptions launch;
             if (int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
             {
@@ -144,6 +145,51 @@ public static class PlayCommand
                 catch (IOException e) { stderr.WriteLine($"could not remove {tempDir}: {e.Message}"); }
             }
         }
+    }
+
+    // The script on the level's model: no host, the same rules and timings, the same report.
+    private static int PlayOnModel(string level, string? config, int seed, RetryingPreferences store, List<PlayAction> script, JsonObjectMapper mapper,
+        TextWriter stdout, TextWriter stderr)
+    {
+        var complaints = new List<string>();
+        string file;
+        if (int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+        {
+            var last = LevelsCheckCommand.LastShippedLevel();
+            if (n < 1 || n > last)
+            {
+                stderr.WriteLine($"level {n}: the game's levels are 1 to {last} (or give the path of a level file)");
+                return 2;
+            }
+            file = Path.Combine(LevelFiles.ShippedFolder, n.ToString(CultureInfo.InvariantCulture) + ".json");
+        }
+        else
+        {
+            file = level;
+        }
+        var read = LevelFiles.ReadChecked(mapper, file, complaints);
+        if (read == null) return Complain(stderr, complaints);
+        GameConfiguration configuration;
+        try { configuration = GameConfigurationLoader.LoadFile(mapper, config ?? LevelFiles.ShippedConfigurationFile); }
+        catch (JsonLoadException e)
+        {
+            LevelFiles.AddAll(complaints, e.Origin, e.Complaints);
+            return Complain(stderr, complaints);
+        }
+        var play = new ModelPlay(read, configuration, seed, store);
+        var unsettled = false;
+        var results = play.Play(script, a =>
+        {
+            unsettled = true;
+            stderr.WriteLine($"after '{a.Text}' the board did not settle within {BoardSession.MaxWaitSeconds} s");
+        });
+        PlayReport.Write(stdout, play, seed, results, store);
+        if (!store.Retry())
+        {
+            stderr.WriteLine($"progress not saved: {store.UnsavedReason}");
+            return ExitNotSaved;
+        }
+        return unsettled ? ExitUnsettled : 0;
     }
 
     private static int Complain(TextWriter stderr, IReadOnlyList<string> lines)

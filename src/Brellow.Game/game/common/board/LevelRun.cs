@@ -110,6 +110,9 @@ public sealed partial class LevelRun
         return score < level.score1 ? 0 : 1;
     }
 
+    /// <summary>The result of the last press (reused by the next).</summary>
+    public PressResult LastPress => press;
+
     /// <summary>True when a press now is played: not over, not awarding, no stuck-board notice.</summary>
     public bool AcceptsPresses => !Finished && !Awarding && !noticeOpen;
 
