@@ -8,7 +8,8 @@ namespace Quendry.Game.Popups;
 public class RegenLevelPopup : Popup
 {
     public const float DotSeconds = 0.4f;
-    public const float CloseDelay = 3.0f;
+    // The level model counts the same notice: presses wait for it, and the hint waits for it to close.
+    public const float CloseDelay = Quendry.Game.Common.Board.LevelRun.NoticeSeconds;
     public const int TextCycles = 100;
 
     public static readonly string[] TextFrames = ["Regenerating level.", "Regenerating level..", "Regenerating level..."];

@@ -10,9 +10,10 @@ namespace Quendry.Game.Scenes;
 // Gravity: after a move pieces fall into the emptied cells, new ones drop in, collectables at the bottom leave.
 public partial class GameScene
 {
-    public const float GravityDelay = 0.1f;
-    public const float CollectablesDelay = 0.5f;
-    public const int CollectableScore = 100;
+    // The timings and points are the level model's: the scene shows what the model decides, at the same moments.
+    public const float GravityDelay = LevelRun.GravityDelay;
+    public const float CollectablesDelay = LevelRun.CollectablesDelay;
+    public const int CollectableScore = LevelRun.CollectableScore;
 
     private static readonly WaitForSeconds GravityWait = new(GravityDelay);
     private static readonly WaitForSeconds CollectablesWait = new(CollectablesDelay);

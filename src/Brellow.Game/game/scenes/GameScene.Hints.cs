@@ -17,7 +17,7 @@ public partial class GameScene
     /// <summary>Counted draws of one search; the one after the last only ends it.</summary>
     public const int MaxHintDraws = HintSearch.MaxDraws;
 
-    public const float RegenerateDelay = 2.0f;
+    public const float RegenerateDelay = LevelRun.RegenerateDelay;
 
     private static readonly WaitForSeconds RegenerateWait = new(RegenerateDelay);
 

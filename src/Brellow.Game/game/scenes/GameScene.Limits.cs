@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Board;
 using Quendry.Game.Common.Economy;
 using Quendry.Game.Common.Pieces;
 using Quendry.Game.Popups;
@@ -28,10 +29,10 @@ public partial class GameScene
     /// <summary>What the outcome of this level writes to the saved game, and when.</summary>
     public LevelProgress Progress => progress ??= new LevelProgress(Host.Preferences, BrellowManager.instance?.coinsSystem, BrellowManager.instance?.livesSystem);
 
-    public const float AwardStartDelay = 1.0f;
-    public const float AwardNoticeSeconds = 1.5f;
-    public const float AwardPlacementInterval = 0.25f;
-    public const float AwardFiringInterval = 0.5f;
+    public const float AwardStartDelay = LevelRun.AwardStartDelay;
+    public const float AwardNoticeSeconds = LevelRun.AwardNoticeSeconds;
+    public const float AwardPlacementInterval = LevelRun.AwardPlacementInterval;
+    public const float AwardFiringInterval = LevelRun.AwardFiringInterval;
 
     private static readonly WaitForSeconds OneSecond = new(1f);
     private static readonly WaitForSeconds EndGamePopupWait = new(endGamePopupDelay);
@@ -302,10 +303,5 @@ public partial class GameScene
     }
 
     /// <summary>Stars for a score: three at score3, two at score2, one at score1, none below.</summary>
-    public static int StarsFor(Level level, int score)
-    {
-        if (score >= level.score3) return 3;
-        if (score >= level.score2) return 2;
-        return score < level.score1 ? 0 : 1;
-    }
+    public static int StarsFor(Level level, int score) => LevelRun.StarsFor(level, score);
 }

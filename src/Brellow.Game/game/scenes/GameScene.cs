@@ -3,6 +3,7 @@ using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Board;
 using Quendry.Game.Common.Json;
 using Quendry.Game.Common.Pieces;
 using Quendry.Game.Common.Pools;
@@ -18,8 +19,8 @@ namespace Quendry.Game.Scenes;
 public partial class GameScene : BaseScene, ILevelStarter, ILevelEnd, ILevelReplay, ILevelExit
 {
     public const int MusicTrack = 2;
-    public const float timeBetweenMatchSuggestions = 5.0f;
-    public const float endGamePopupDelay = 0.75f;
+    public const float timeBetweenMatchSuggestions = LevelRun.HintSeconds;
+    public const float endGamePopupDelay = LevelRun.EndPopupDelay;
     public const string LevelGoalsPopupPath = ResourcePaths.Popups.LevelGoalsPopup;
     public const string BoardSortingLayer = "Game";
     public const int IceSortingOrder = 10;
