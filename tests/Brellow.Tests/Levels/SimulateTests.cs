@@ -24,11 +24,13 @@ public class SimulateTests
     // Block6 is not among the level's colours: no refill ever brings one.
     private const string NeverMet = """{ "$type": "Quendry.Game.Common.CollectBlockGoal", "blockType": "Block6", "amount": 1 }""";
 
-    private static JsonElement Simulate(string[] levels, int runs, int jobs, BotStrategy strategy = BotStrategy.Greedy, int seed = 5)
+    private static JsonElement Simulate(string[] levels, int runs, int jobs, BotStrategy strategy = BotStrategy.Greedy, int seed = 5,
+        SimulationEngine engine = SimulationEngine.Model)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var code = SimulateCommand.Run(new SimulationOptions { Levels = levels, Runs = runs, Jobs = jobs, Json = true, Strategy = strategy, Seed = seed }, stdout, stderr);
+        var options = new SimulationOptions { Levels = levels, Runs = runs, Jobs = jobs, Json = true, Strategy = strategy, Seed = seed, Engine = engine };
+        var code = SimulateCommand.Run(options, stdout, stderr);
         Assert.True(code == 0, stderr.ToString());
         return JsonDocument.Parse(stdout.ToString()).RootElement.GetProperty("levels").Clone();
     }
@@ -64,18 +66,22 @@ public class SimulateTests
         Assert.True(row.GetProperty("winRateLow").GetDouble() <= winRate && winRate <= row.GetProperty("winRateHigh").GetDouble());
     }
 
-    [Fact]
-    public void OneJobAndFourJobsGiveTheSameTableForTheSameSeed()
+    [Theory]
+    [InlineData(SimulationEngine.Model)]
+    [InlineData(SimulationEngine.Scene)]
+    public void OneJobAndFourJobsGiveTheSameTableForTheSameSeedOnEitherEngine(SimulationEngine engine)
     {
         using var files = new Data.TempResources();
         // A tight limit makes the outcome turn on the draws, so a run played from a different seed shows.
         var level = files.Write("level.json", LevelFile("""{ "$type": "Quendry.Game.Common.ReachScoreGoal", "score": 160 }""", 4));
 
-        var one = Simulate([level, "1"], runs: 10, jobs: 1);
-        var four = Simulate([level, "1"], runs: 10, jobs: 4);
-        var otherSeed = Simulate([level], runs: 10, jobs: 1, seed: 6);
+        var one = Simulate([level, "1"], runs: 10, jobs: 1, engine: engine);
+        var four = Simulate([level, "1"], runs: 10, jobs: 4, engine: engine);
+        var otherSeed = Simulate([level], runs: 10, jobs: 1, seed: 6, engine: engine);
 
         Assert.Equal(one.GetRawText(), four.GetRawText());
+        // The model's table is the scene's.
+        Assert.Equal(Simulate([level, "1"], runs: 10, jobs: 1, engine: SimulationEngine.Scene).GetRawText(), one.GetRawText());
         Assert.Equal([7, 1], one.EnumerateArray().Select(r => r.GetProperty("level").GetInt32()));
         Assert.NotEqual(one[0].GetRawText(), otherSeed[0].GetRawText());
     }

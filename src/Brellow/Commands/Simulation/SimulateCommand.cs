@@ -80,6 +80,12 @@ public static class SimulateCommand
     private static bool Collect(List<Level> levels, SimulationOptions options, IReadOnlyList<string> levelArgs, List<RunResult> results, Action? tick, TextWriter stderr)
     {
         var jobs = Math.Min(options.Jobs, levels.Count * options.Runs);
+        // The model touches no singleton: its jobs are threads of this process, without a process to start each.
+        if (options.Engine == SimulationEngine.Model && jobs > 1)
+        {
+            PlayOnThreads(levels, options, jobs, results, tick);
+            return true;
+        }
         if (jobs == 1)
         {
             PlayShare(levels, options, 0, 1, r =>
@@ -90,6 +96,21 @@ public static class SimulateCommand
             return true;
         }
         return RunWorkers(options, levelArgs, jobs, results, tick, stderr);
+    }
+
+    private static void PlayOnThreads(List<Level> levels, SimulationOptions options, int jobs, List<RunResult> results, Action? tick)
+    {
+        var config = GameConfigurationLoader.LoadFile(new JsonObjectMapper(), LevelFiles.ShippedConfigurationFile);
+        var total = levels.Count * options.Runs;
+        var played = new RunResult[total];
+        var gate = new object();
+        Parallel.For(0, total, new ParallelOptions { MaxDegreeOfParallelism = jobs }, () => new LevelBot(options.Strategy), (t, _, bot) =>
+        {
+            played[t] = PlayOnModel(bot, levels[t / options.Runs], config, t % options.Runs, options.Seed);
+            if (tick != null) lock (gate) tick();
+            return bot;
+        }, _ => { });
+        results.AddRange(played);
     }
 
     /// <summary>Plays runs k, k + j, k + 2j, ... of the list of every (level, run) pair.</summary>
