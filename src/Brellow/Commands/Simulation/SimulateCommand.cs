@@ -15,7 +15,8 @@ namespace Brellow.Commands.Simulation;
 /// `brellow levels simulate [LEVEL ...] [--runs N] [--strategy greedy|random] [--seed S] [--jobs J] [--json] [--plot FILE.png]`:
 /// the bot plays every level N times and the table says how often it won. Each run's seed comes from the seed,
 /// the level and the run number alone, so the table is the same however many processes share the work.
-/// Parallel jobs are processes, not threads: the game's singletons belong to one host at a time.
+/// On the scene parallel jobs are processes, not threads: the game's singletons belong to one host at a time; the
+/// model has none, and its jobs are threads.
 /// </summary>
 public static class SimulateCommand
 {
