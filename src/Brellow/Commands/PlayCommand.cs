@@ -93,12 +93,7 @@ public static class PlayCommand
             LaunchOptions launch;
             if (int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
             {
-                var last = LevelsCheckCommand.LastShippedLevel();
-                if (n < 1 || n > last)
-                {
-                    stderr.WriteLine($"level {n}: the game's levels are 1 to {last} (or give the path of a level file)");
-                    return 2;
-                }
+                if (!IsShipped(n, stderr)) return 2;
                 launch = new LaunchOptions { LevelNumber = n, ConfigurationFile = config };
             }
             else
@@ -155,12 +150,7 @@ public static class PlayCommand
         string file;
         if (int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
         {
-            var last = LevelsCheckCommand.LastShippedLevel();
-            if (n < 1 || n > last)
-            {
-                stderr.WriteLine($"level {n}: the game's levels are 1 to {last} (or give the path of a level file)");
-                return 2;
-            }
+            if (!IsShipped(n, stderr)) return 2;
             file = Path.Combine(LevelFiles.ShippedFolder, n.ToString(CultureInfo.InvariantCulture) + ".json");
         }
         else
@@ -190,6 +180,14 @@ public static class PlayCommand
             return ExitNotSaved;
         }
         return unsettled ? ExitUnsettled : 0;
+    }
+
+    private static bool IsShipped(int n, TextWriter stderr)
+    {
+        var last = LevelsCheckCommand.LastShippedLevel();
+        if (n >= 1 && n <= last) return true;
+        stderr.WriteLine($"level {n}: the game's levels are 1 to {last} (or give the path of a level file)");
+        return false;
     }
 
     private static int Complain(TextWriter stderr, IReadOnlyList<string> lines)
