@@ -2,7 +2,6 @@ using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Board;
 using Quendry.Game.Common.Economy;
-using Quendry.Game.Headless.Simulation;
 
 namespace Quendry.Game.Headless;
 

@@ -2,7 +2,7 @@ using Quendry.Game.Common;
 using Quendry.Game.Common.Board;
 using Quendry.Game.Scenes;
 
-namespace Quendry.Game.Headless.Simulation;
+namespace Quendry.Game.Headless;
 
 /// <summary>The bot's table on the full in-level scene in a headless host: the slow reference the model is held to.</summary>
 public sealed class SceneTable : IBotTable

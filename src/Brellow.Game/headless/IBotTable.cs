@@ -1,7 +1,7 @@
 using Quendry.Game.Common;
 using Quendry.Game.Common.Board;
 
-namespace Quendry.Game.Headless.Simulation;
+namespace Quendry.Game.Headless;
 
 /// <summary>
 /// What the playing bot plays at: the level's run seen as a board, a score and a limit, and the few things a

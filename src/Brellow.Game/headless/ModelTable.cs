@@ -1,7 +1,7 @@
 using Quendry.Game.Common;
 using Quendry.Game.Common.Board;
 
-namespace Quendry.Game.Headless.Simulation;
+namespace Quendry.Game.Headless;
 
 /// <summary>The bot's table on the model: a <see cref="LevelRun"/> driven with no host, at the scene's timings.</summary>
 public sealed class ModelTable : IBotTable
