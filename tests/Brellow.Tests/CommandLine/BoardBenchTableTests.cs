@@ -27,6 +27,6 @@ public sealed class BoardBenchTableTests
         Assert.True(exit == 0, $"exit {exit}\n{stderr}");
         var boards = JsonDocument.Parse(stdout).RootElement.GetProperty("boards").EnumerateArray().ToArray();
         Assert.Equal([9, 20], boards.Select(b => b.GetProperty("width").GetInt32()));
-        Assert.All(boards, b => Assert.True(b.GetProperty("pressesPerSecond").GetDouble() > 0));
+        Assert.All(boards, b => Assert.True(b.GetProperty("modelPressesPerSecond").GetDouble() > 0 && b.GetProperty("scenePressesPerSecond").GetDouble() > 0));
     }
 }
