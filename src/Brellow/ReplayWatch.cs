@@ -20,7 +20,9 @@ public static class ReplayWatch
             var self = Environment.ProcessPath ?? "dotnet";
             var start = new ProcessStartInfo(self) { UseShellExecute = false };
             // Run as "dotnet brellow.dll", the host needs the game's assembly first.
-            if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(ReplayWatch).Assembly.Location);
+            // (Its folder, not Assembly.Location: that is empty in the single-file packages.)
+            if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+                start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ReplayWatch).Assembly.GetName().Name + ".dll"));
             foreach (var arg in new[] { "replay", "play", file }) start.ArgumentList.Add(arg);
             var child = Process.Start(start);
             if (child == null)
