@@ -73,8 +73,7 @@ public static class DesktopRunner
     {
         var vsync = options.VSync ?? !options.Automated;
         // High-DPI: on a scaled desktop the framebuffer has the monitor's pixels, and the game is drawn at them.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (vsync ? ConfigFlags.VSyncHint : 0)
-            | (options.Automated ? 0 : ConfigFlags.HiddenWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         SetConfigFlags(flags);
         RaylibLog.BeginWindowOpening(reason =>
         {
@@ -95,8 +94,10 @@ public static class DesktopRunner
         return false;
     }
 
-    // A player's window opens hidden and is shown where the last run left it, or fitted to its monitor, so it never
-    // jumps; a counted run (a screenshot, a test) keeps the window as asked, whatever the last run left.
+    // A player's window goes where the last run left it, or is fitted to its monitor, as soon as it is open and before
+    // its first frame; a counted run (a screenshot, a test) keeps the window as asked, whatever the last run left.
+    // It is shown (raised) once placed: the window library then waits until it is on screen, so the first frames
+    // meet a window that takes input.
     private static WindowPlacement Place(DesktopOptions options)
     {
         var placement = new WindowPlacement(new RaylibWindowSystem(), options.Preferences);
