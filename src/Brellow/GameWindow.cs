@@ -177,7 +177,7 @@ public static class GameWindow
                     Replays = replays,
                     History = replayPath == null ? null : () => ReplayStore.OpenExisting(replayPath, log) is { } history ? Use(history) : [],
                     Watch = attempt => ReplayWatch.Start(attempt, log),
-                    Measure = new Commands.Simulation.ProcessMeasure(Math.Max(1, Environment.ProcessorCount / 2), seed),
+                    Measure = new Commands.Simulation.ModelMeasure(Math.Max(1, Environment.ProcessorCount / 2), seed),
                 });
             });
         }

@@ -22,7 +22,7 @@ public class MeasureTests
         level.goals = [new ReachScoreGoal { score = 10 }];
         level.score1 = 10;
 
-        var job = Wait(new ProcessMeasure(jobs: 2, seed: 5).Start(level, runs: 6));
+        var job = Wait(new ModelMeasure(threads: 2, seed: 5).Start(level, runs: 6));
 
         Assert.Null(job.Error);
         Assert.Equal(6, job.Done);
@@ -39,7 +39,7 @@ public class MeasureTests
         var level = EditorScript.Level("1 1 R / R R R / R R R");
         level.availableColors = [];
 
-        var job = Wait(new ProcessMeasure(jobs: 1, seed: 5).Start(level, runs: 3));
+        var job = Wait(new ModelMeasure(threads: 1, seed: 5).Start(level, runs: 3));
 
         Assert.Null(job.Result);
         Assert.Contains("availableColors", job.Error, StringComparison.Ordinal);
@@ -50,7 +50,7 @@ public class MeasureTests
     {
         var level = LevelDocument.NewLevel();
 
-        var job = new ProcessMeasure(jobs: 1, seed: 5).Start(level, runs: 2000);
+        var job = new ModelMeasure(threads: 1, seed: 5).Start(level, runs: 2000);
         job.Cancel();
         Wait(job);
 

@@ -223,7 +223,7 @@ public static class SimulateCommand
     }
 
     // The executable beside this assembly; where only the assembly is there (a test run), the dotnet host runs it.
-    internal static (string File, string[] Prefix) WorkerExecutable()
+    private static (string File, string[] Prefix) WorkerExecutable()
     {
         var dir = AppContext.BaseDirectory;
         var exe = Path.Combine(dir, OperatingSystem.IsWindows() ? "brellow.exe" : "brellow");
@@ -241,7 +241,7 @@ public static class SimulateCommand
             && j >= 1 && k < j;
     }
 
-    internal static bool TryParseResult(string line, out RunResult result)
+    private static bool TryParseResult(string line, out RunResult result)
     {
         result = default;
         if (!line.StartsWith(ResultPrefix, StringComparison.Ordinal)) return false;
