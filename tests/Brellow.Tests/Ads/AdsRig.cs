@@ -51,6 +51,21 @@ internal sealed class AdsRig : IDisposable
         return Now;
     }
 
+    /// <summary>
+    /// Steps until work on another thread (the promotion's content) is seen done: a frame a millisecond of real time,
+    /// since game time runs far ahead of a busy machine's disk.
+    /// </summary>
+    public void RunUntilBackgroundWork(Func<bool> done, double maxRealSeconds = 30)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < maxRealSeconds, "the background work never finished");
+            Thread.Sleep(1);
+            Host.Step(Frame);
+        }
+    }
+
     public void Press(GameObject target)
     {
         Assert.True(target.ActiveInHierarchy, $"'{target.Name}' is not on screen");

@@ -75,7 +75,7 @@ public sealed class AdsTestSceneTests
         rig.Press(rig.Host.Find("ClearButton")!);
         Assert.Empty(rig.Preferences.Values);
 
-        rig.RunUntil(() => CrossPromotion.instance!.IsLoaded, 10);
+        rig.RunUntilBackgroundWork(() => CrossPromotion.instance!.IsLoaded);
         rig.Press(rig.Host.Find("PromoButton")!);
         rig.Run(0.5);
         Assert.NotNull(rig.Host.FindObjectOfType<PromotionPopup>());
