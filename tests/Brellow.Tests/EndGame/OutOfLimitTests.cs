@@ -83,6 +83,22 @@ public class OutOfLimitTests
         Assert.False(popup.timeGroup!.ActiveSelf);
     }
 
+    [Fact]
+    public void ASecondPressOfPayWhileTheOfferClosesPaysNothingMore()
+    {
+        using var rig = Unwinnable(LimitType.Moves, 1);
+        rig.Tap(0, 0);
+        var popup = rig.OutOfLimit();
+        rig.Prefs().SetInt(PrefKeys.NumCoins, 300);
+
+        popup.OnPlayButtonPressed();
+        rig.Session.Step();
+        popup.OnPlayButtonPressed();
+
+        Assert.Equal(200, rig.Coins());
+        Assert.Equal(5, rig.Scene.currentLimit);
+    }
+
     [Theory]
     [InlineData(LimitType.Moves, 2, "5", 5)]
     [InlineData(LimitType.Time, 2, "00:14", 14)]
