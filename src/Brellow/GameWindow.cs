@@ -4,6 +4,7 @@ using Quendry.Engine;
 using Quendry.Engine.Raylib;
 using Quendry.Game.Authoring;
 using Quendry.Game.Common;
+using Quendry.Game.Popups;
 using Quendry.Game.Replays;
 
 namespace Brellow;
@@ -135,9 +136,10 @@ public static class GameWindow
         }
 
         crash.Save = prefs;
+        var exit = 1;
         try
         {
-            return DesktopRunner.Run(new DesktopOptions
+            exit = DesktopRunner.Run(new DesktopOptions
             {
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
@@ -185,11 +187,20 @@ public static class GameWindow
         {
             events?.Dispose();
             replays?.Dispose();
-            // A last try at exit: the disk may have room again.
-            if (!prefs.Retry()) log.Error($"Progress not saved: {prefs.UnsavedReason}");
+            // A last try at exit: the disk may have room again. The player was asked before quitting unsaved;
+            // a script learns it from the exit code, as from play's.
+            if (!prefs.Retry())
+            {
+                log.Error(UnsavedQuitPopup.UnsavedLine(prefs.UnsavedReason));
+                if (exit == 0) exit = ExitNotSaved;
+            }
             store?.Dispose();
             held?.Dispose();
             logFile?.Dispose();
         }
+        return exit;
     }
+
+    /// <summary>The game closed with progress that could not be written.</summary>
+    public const int ExitNotSaved = 3;
 }

@@ -235,8 +235,10 @@ public static class DesktopRunner
         {
             var stopAfter = options.ScreenshotPath != null ? Math.Max(1, options.Frames ?? 1) : options.Frames;
             var exitCode = 0;
-            while (!WindowShouldClose() && !host.QuitRequested)
+            while (!host.QuitRequested)
             {
+                // The close button is an event each frame: a guard that asks first keeps the window open.
+                if (WindowShouldClose() && (options.Automated || host.RequestClose())) break;
                 if (stopAfter is { } n && frames >= n) break;
                 if (options.CrashNotice?.Pending is { } crash)
                 {

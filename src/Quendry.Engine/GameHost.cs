@@ -127,6 +127,20 @@ public sealed class GameHost : IDisposable
     public void Quit() => QuitRequested = true;
 
     /// <summary>
+    /// Asked when the player closes the window or quits from the game: false keeps the game running (the guard
+    /// has asked the player first, and quits itself on their word). None lets every close through.
+    /// </summary>
+    public Func<bool>? CloseGuard { get; set; }
+
+    /// <summary>Quits unless the <see cref="CloseGuard"/> holds the game open; true when the game will quit.</summary>
+    public bool RequestClose()
+    {
+        if (CloseGuard != null && !CloseGuard()) return false;
+        Quit();
+        return true;
+    }
+
+    /// <summary>
     /// Runs one frame. The order is fixed and tests rely on it:
     /// 1. input: the clock advances, finished asynchronous loads complete, queued pointer and key events become
     ///    this frame's input and clicks go to the interface;

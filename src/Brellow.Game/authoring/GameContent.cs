@@ -1,4 +1,5 @@
 using Brellow.Services;
+using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
 
@@ -71,6 +72,7 @@ public static class GameContent
                 host.DontDestroyOnLoad(keeper);
             });
         }
+        QuitGuard.Install(host);
     }
 
     // Back from a level tried out, its lives, coins and stars are forgotten.

@@ -12,6 +12,23 @@ public static class PopupTemplates
     {
         host.Resources.Register(ResourcePaths.Popups.AlertPopup, AlertPopup);
         host.Resources.Register(ResourcePaths.Popups.SureExitGamePopup, SureExitGamePopup);
+        host.Resources.Register(ResourcePaths.Popups.UnsavedQuitPopup, UnsavedQuitPopup);
+    }
+
+    private static GameObject UnsavedQuitPopup(GameHost host)
+    {
+        var (root, popup, body) = Widgets.PopupFrame<UnsavedQuitPopup>(host, ResourcePaths.Popups.UnsavedQuitPopup, new Vector2(860, 700), "Not saved");
+        popup.bodyText = Widgets.Text(body, "BodyText", "", Theme.BodySize, Theme.Ink, new Vector2(740, 300));
+        popup.bodyText.RectTransform.AnchoredPosition = new Vector2(0, 50);
+        var quit = Widgets.Button(body, "QuitButton", Popups.UnsavedQuitPopup.QuitText, Art.ButtonRed, new Vector2(360, 150), popup.OnQuitButtonPressed);
+        quit.GameObject.Rect().AnchoredPosition = new Vector2(-192, -220);
+        var stay = Widgets.Button(body, "StayButton", Popups.UnsavedQuitPopup.StayText, Art.ButtonGreen, new Vector2(360, 150), popup.OnKeepPlayingPressed);
+        stay.GameObject.Rect().AnchoredPosition = new Vector2(192, -220);
+        Widgets.CloseButton(root.Transform, popup.OnKeepPlayingPressed);
+        // Losing progress takes a deliberate press: Enter and Escape keep playing.
+        popup.cancelButton = stay;
+        stay.focusPriority = 1;
+        return root;
     }
 
     private static GameObject AlertPopup(GameHost host)

@@ -144,6 +144,8 @@ public sealed class UnsavedProgressTests
     {
         { "prefs|set|num_coins|5", 3, "brellow prefs: not saved: the disk is full" },
         { "play|1|0,0", 3, "progress not saved: the disk is full" },
+        // A counted window run does not ask; it says so and exits 3 as the verbs do.
+        { "--frames|30", 3, "Progress not saved: the disk is full" },
     };
 
     [SkippableTheory]
@@ -158,7 +160,9 @@ public sealed class UnsavedProgressTests
 
         var words = args.Split('|').Concat(["--data-dir", small.Path!]).ToArray();
         if (words[0] == "prefs") words = ["prefs", "--data-dir", small.Path!, .. args.Split('|')[1..]];
-        var (code, _, stderr) = GameProcess.Run(words);
+        using var display = words[0] == "--frames" ? Window.TestDisplay.Open() : null;
+        Skip.If(display is { Name: null }, display?.Reason);
+        var (code, _, stderr) = GameProcess.Run(words, new Dictionary<string, string?> { ["DISPLAY"] = display?.Name });
 
         Assert.True(code == exit, $"exit {code}\n{stderr}");
         Assert.Contains(message, stderr);

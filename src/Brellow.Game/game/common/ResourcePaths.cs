@@ -33,6 +33,7 @@ public static class ResourcePaths
         public const string SharePopup = "Popups/SharePopup";
         public const string StartGamePopup = "Popups/StartGamePopup";
         public const string SureExitGamePopup = "Popups/SureExitGamePopup";
+        public const string UnsavedQuitPopup = "Popups/UnsavedQuitPopup";
         public const string WatchVideoEarnCoin = "Popups/WatchVideoEarnCoin";
         public const string WinPopup = "Popups/WinPopup";
     }

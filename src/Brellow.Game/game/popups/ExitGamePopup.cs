@@ -39,5 +39,5 @@ public class ExitGamePopup : Popup
     }
 
     /// <summary>Quits the application; the back-key confirmation of the title scene and the map.</summary>
-    public void ExitGameYes() => Host.Quit();
+    public void ExitGameYes() => Host.RequestClose();
 }
