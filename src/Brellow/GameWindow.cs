@@ -25,6 +25,9 @@ public sealed class GameWindowOptions
     /// <summary>The OTLP/HTTP collector that analytics events are sent to; none keeps them on this machine.</summary>
     public string? AnalyticsEndpoint { get; init; }
 
+    /// <summary>Where <see cref="AnalyticsEndpoint"/> came from, as its lines name it: the option or the environment variable.</summary>
+    public string AnalyticsEndpointSource { get; init; } = Brellow.AnalyticsEndpoint.Option;
+
     /// <summary>Size of the window when it opens; the usual 540 × 960 when not given.</summary>
     public WindowSize? WindowSize { get; init; }
 
@@ -83,11 +86,12 @@ public static class GameWindow
             Console.Error.WriteLine("--screenshot " + badShot);
             return 2;
         }
-        if (!AnalyticsEndpoint.TryParse(options.AnalyticsEndpoint, out var endpoint, out var why))
+        if (!AnalyticsEndpoint.TryParse(options.AnalyticsEndpoint, options.AnalyticsEndpointSource, out var endpoint, out var why, out var note))
         {
             Console.Error.WriteLine(why);
             return 2;
         }
+        if (note.Length > 0) log.Info(note);
         var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
         log.Info($"seed {seed}");
 

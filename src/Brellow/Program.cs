@@ -46,7 +46,7 @@ public static class Program
         root.Options.Add(seed);
         root.Options.Add(level);
         root.Options.Add(ads);
-        var endpoint = new Option<string?>("--analytics-endpoint") { Description = "Send analytics events to this OTLP/HTTP collector (default: " + AnalyticsEndpoint.EnvironmentVariable + ", else none: events stay on this machine)." };
+        var endpoint = new Option<string?>(AnalyticsEndpoint.Option) { Description = "Send analytics events to this OTLP/HTTP collector (default: " + AnalyticsEndpoint.EnvironmentVariable + ", else none: events stay on this machine)." };
         root.Options.Add(endpoint);
         root.Options.Add(scene);
         frames.Validators.Add(r =>
@@ -74,6 +74,7 @@ public static class Program
             Level = r.GetValue(level),
             Ads = r.GetValue(ads) != "off",
             AnalyticsEndpoint = r.GetValue(endpoint) ?? Environment.GetEnvironmentVariable(AnalyticsEndpoint.EnvironmentVariable),
+            AnalyticsEndpointSource = r.GetValue(endpoint) != null ? AnalyticsEndpoint.Option : AnalyticsEndpoint.EnvironmentVariable,
             Scene = r.GetValue(scene) is { } name ? GameContent.StartScenes[name] : null,
             WindowSize = r.GetValue(windowSize),
             RealTime = r.GetValue(realTime),

@@ -25,6 +25,13 @@ internal sealed class Collector : IDisposable
     public List<string> Paths { get; } = new();
     public int Requests { get; private set; }
 
+    /// <summary>How the collector answers request n (from 0): a status, a Retry-After value, a delay before answering.
+    /// Without it every request is taken (200).</summary>
+    public Func<int, (int Status, string? RetryAfter, TimeSpan Delay)>? Answer { get; init; }
+
+    /// <summary>When each request arrived, on the stopwatch's clock.</summary>
+    public List<long> Arrivals { get; } = new();
+
     /// <summary>Each record's attributes, plus "body" for its body.</summary>
     public List<Dictionary<string, string>> Records
     {
@@ -54,18 +61,28 @@ internal sealed class Collector : IDisposable
             HttpListenerContext context;
             try { context = await listener.GetContextAsync(); }
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            int n;
             using (var reader = new StreamReader(context.Request.InputStream))
             {
                 var body = await reader.ReadToEndAsync();
                 lock (records)
                 {
-                    Requests++;
+                    n = Requests++;
+                    Arrivals.Add(System.Diagnostics.Stopwatch.GetTimestamp());
                     Paths.Add(context.Request.Url!.AbsolutePath + " " + context.Request.ContentType);
-                    records.AddRange(Parse(body));
+                    if (Answer == null || Answer(n).Status is >= 200 and < 300) records.AddRange(Parse(body));
                 }
             }
-            context.Response.StatusCode = 200;
-            context.Response.Close();
+            var (status, retryAfter, delay) = Answer?.Invoke(n) ?? (200, null, TimeSpan.Zero);
+            if (delay > TimeSpan.Zero) await Task.Delay(delay);
+            // The client may have gone meanwhile (a game that quit mid-upload).
+            try
+            {
+                context.Response.StatusCode = status;
+                if (retryAfter != null) context.Response.AddHeader("Retry-After", retryAfter);
+                context.Response.Close();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { }
         }
     }
 

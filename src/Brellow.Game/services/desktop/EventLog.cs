@@ -25,7 +25,7 @@ public sealed class EventLog : IAnalyticsClient, IDisposable
     private readonly CancellationTokenSource stopping = new();
     private int head, count;
     private long enqueued, settled, dropped, written, uploaded, uploadAttempts;
-    private bool stopRequested, queueFullWarned, writeFailing, uploadFailing;
+    private bool stopRequested, queueFullWarned, writeFailing, uploadFailing, capWarned;
     private EventStore? store;
 
     public EventLog(EventLogOptions options)
@@ -61,7 +61,7 @@ public sealed class EventLog : IAnalyticsClient, IDisposable
     public void Start(string iosApiKey, string androidApiKey)
     {
         if (LogLevel <= AnalyticsLogLevel.Info)
-            log.Info($"analytics: events go to {options.DatabasePath}" + (Endpoint != null ? $" and to {Endpoint}" : ""));
+            log.Info($"analytics: events go to {options.DatabasePath}" + (Endpoint != null ? $" and to {Shown}" : ""));
     }
 
     public AnalyticsResult LogEvent(string eventName, Dictionary<string, string> parameters)
@@ -167,6 +167,12 @@ public sealed class EventLog : IAnalyticsClient, IDisposable
             store ??= EventStore.Open(options.DatabasePath, log, options.Clock);
             store.Append(batch, RunId);
             Interlocked.Add(ref written, batch.Count);
+            if (store.Trim(options.MaxEvents) > 0 && !capWarned)
+            {
+                capWarned = true;
+                log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"analytics: the event log is at its limit of {options.MaxEvents:N0} events and no collector took the oldest; they are dropped to make room"));
+            }
             if (writeFailing)
             {
                 writeFailing = false;
@@ -216,10 +222,11 @@ public sealed class EventLog : IAnalyticsClient, IDisposable
                         break;
                     }
                     if (batch.Count == 0) break;
-                    var outcome = Send(http, batch, token);
+                    var outcome = Send(http, batch, token, out var retryAfter);
+                    if (outcome == HttpOutcome.Cancelled) break;
                     if (outcome == HttpOutcome.Retry)
                     {
-                        if (token.WaitHandle.WaitOne(wait)) break;
+                        if (token.WaitHandle.WaitOne(RetryWait(wait, retryAfter))) break;
                         wait = TimeSpan.FromTicks(Math.Min(wait.Ticks * 2, options.LongestRetry.Ticks));
                         continue;
                     }
@@ -245,10 +252,23 @@ public sealed class EventLog : IAnalyticsClient, IDisposable
         }
     }
 
-    private enum HttpOutcome { Sent, Retry, Refused }
+    private enum HttpOutcome { Sent, Retry, Refused, Cancelled }
 
-    private HttpOutcome Send(HttpClient http, List<LoggedEvent> batch, CancellationToken token)
+    /// <summary>The wait before the next try: the back-off with jitter, or longer when the collector asked for it.</summary>
+    internal TimeSpan RetryWait(TimeSpan backOff, TimeSpan? retryAfter)
     {
+        var jitter = Math.Clamp(options.Jitter(), 0, 1);
+        var wait = TimeSpan.FromTicks((long)(backOff.Ticks * (0.5 + 0.5 * jitter)));
+        if (retryAfter is { } asked && asked > wait) wait = asked < options.LongestRetryAfter ? asked : options.LongestRetryAfter;
+        return wait;
+    }
+
+    // The address as the log shows it: without a query, which may carry a token.
+    private string Shown => Endpoint!.GetLeftPart(UriPartial.Path);
+
+    private HttpOutcome Send(HttpClient http, List<LoggedEvent> batch, CancellationToken token, out TimeSpan? retryAfter)
+    {
+        retryAfter = null;
         Interlocked.Increment(ref uploadAttempts);
         try
         {
@@ -262,28 +282,48 @@ public sealed class EventLog : IAnalyticsClient, IDisposable
                 if (uploadFailing)
                 {
                     uploadFailing = false;
-                    log.Info($"analytics: the collector at {Endpoint} takes events again");
+                    log.Info($"analytics: the collector at {Shown} takes events again");
                 }
                 return HttpOutcome.Sent;
             }
-            if (status is 408 or 429 || status >= 500) return Failed($"it answered {status}");
-            log.Warning($"analytics: the collector at {Endpoint} refused {batch.Count} events ({status} {response.ReasonPhrase}); they stay in the local log only");
-            return HttpOutcome.Refused;
+            retryAfter = RetryAfter(response);
+            if (status is 408 or 429 || status >= 500) return Failed($"it answered {status}", HttpOutcome.Retry);
+            return Failed($"it refused them: {status} {response.ReasonPhrase}", HttpOutcome.Refused);
+        }
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        {
+            // The game is closing: the request was stopped here, the collector did nothing wrong.
+            return HttpOutcome.Cancelled;
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
         {
-            return Failed(e.Message);
+            return Failed(e.Message, HttpOutcome.Retry);
         }
     }
 
-    private HttpOutcome Failed(string why)
+    private TimeSpan? RetryAfter(HttpResponseMessage response)
+    {
+        var header = response.Headers.RetryAfter;
+        if (header?.Delta is { } delta) return delta < TimeSpan.Zero ? TimeSpan.Zero : delta;
+        if (header?.Date is { } date)
+        {
+            var left = date - options.Clock.GetUtcNow();
+            return left < TimeSpan.Zero ? TimeSpan.Zero : left;
+        }
+        return null;
+    }
+
+    // One warning for a streak of failures, whatever each one was; the first success ends the streak.
+    private HttpOutcome Failed(string why, HttpOutcome outcome)
     {
         if (!uploadFailing)
         {
             uploadFailing = true;
-            log.Warning($"analytics: the collector at {Endpoint} cannot be reached ({why}); events are kept and sent when it is back");
+            log.Warning(outcome == HttpOutcome.Refused
+                ? $"analytics: the collector at {Shown} does not take events ({why}); they stay in the local log only"
+                : $"analytics: the collector at {Shown} cannot be reached ({why}); events are kept and sent when it is back");
         }
-        return HttpOutcome.Retry;
+        return outcome;
     }
 
     public void Dispose()

@@ -28,6 +28,18 @@ public sealed class EventLogOptions
 
     public TimeSpan LongestRetry { get; init; } = TimeSpan.FromSeconds(60);
 
+    /// <summary>The longest wait a collector's Retry-After is followed for; a longer one is cut to this.</summary>
+    public TimeSpan LongestRetryAfter { get; init; } = TimeSpan.FromHours(1);
+
+    /// <summary>
+    /// A number from 0 to 1 for each back-off: the wait is this share of the way from half the back-off to all of
+    /// it, so that many games that lost one collector do not all come back at the same instant.
+    /// </summary>
+    public Func<double> Jitter { get; init; } = () => System.Security.Cryptography.RandomNumberGenerator.GetInt32(1_000_001) / 1_000_000.0;
+
+    /// <summary>Most events kept in the log; past it the oldest sent ones go first, then the oldest unsent (with one warning).</summary>
+    public int MaxEvents { get; init; } = 100_000;
+
     public TimeSpan UploadTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
     /// <summary>The id of this run of the game, written with every event; a new one when not given.</summary>

@@ -106,6 +106,35 @@ public sealed class EventStore : IDisposable
         }
         transaction.Commit();
         insert.Transaction = null;
+        if (rows >= 0) rows += events.Count;
+    }
+
+    // Rows in the table, counted once and then kept up to date by this connection's own writes.
+    private long rows = -1;
+
+    /// <summary>
+    /// Keeps at most <paramref name="max"/> events: the oldest that a collector has (or refused) go first, then the
+    /// oldest unsent. Returns how many unsent ones had to go.
+    /// </summary>
+    public long Trim(long max)
+    {
+        if (rows < 0) rows = (long)SqliteFile.Scalar(connection, "SELECT COUNT(*) FROM events")!;
+        if (rows <= max) return 0;
+        using var transaction = connection.BeginTransaction();
+        var settled = DeleteOldest("sent != 0", rows - max, transaction);
+        var unsent = rows - settled > max ? DeleteOldest("1", rows - settled - max, transaction) : 0;
+        transaction.Commit();
+        rows -= settled + unsent;
+        return unsent;
+    }
+
+    private long DeleteOldest(string where, long count, SqliteTransaction transaction)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = $"DELETE FROM events WHERE id IN (SELECT id FROM events WHERE {where} ORDER BY id LIMIT $n)";
+        command.Parameters.AddWithValue("$n", count);
+        return command.ExecuteNonQuery();
     }
 
     /// <summary>The last <paramref name="last"/> events (all when null), oldest first.</summary>
@@ -144,7 +173,11 @@ public sealed class EventStore : IDisposable
         transaction.Commit();
     }
 
-    public void Clear() => SqliteFile.Execute(connection, "DELETE FROM events");
+    public void Clear()
+    {
+        SqliteFile.Execute(connection, "DELETE FROM events");
+        rows = 0;
+    }
 
     private static List<LoggedEvent> ReadRows(SqliteCommand command)
     {
