@@ -18,6 +18,12 @@ internal static class RaylibLog
     // stop on them and reads the missing window, which kills the process; the run is ended here instead.
     private static readonly int[] FatalWhileOpening = [65542, 65543, 65545];
 
+    // No OpenGL at all, or none of the version asked for: the driver's words alone ("GLXBadFBConfig") say nothing to a player.
+    private static readonly int[] NoOpenGl = [65542, 65543];
+
+    /// <summary>The OpenGL version the window asks for.</summary>
+    public const string NeededOpenGl = "3.3";
+
     private static ILog? target;
     private static Action<string>? onFatal;
 
@@ -68,9 +74,23 @@ internal static class RaylibLog
         var mark = rest.IndexOf(DescriptionMark, StringComparison.Ordinal);
         var code = mark < 0 ? rest : rest[..mark];
         reason = mark < 0 ? rest.Trim() : rest[(mark + DescriptionMark.Length)..].Trim();
-        fatal = int.TryParse(code.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var number)
-            && Array.IndexOf(FatalWhileOpening, number) >= 0;
+        var known = int.TryParse(code.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var number);
+        fatal = known && Array.IndexOf(FatalWhileOpening, number) >= 0;
+        if (known && Array.IndexOf(NoOpenGl, number) >= 0)
+        {
+            var offered = OfferedVersion(reason);
+            reason = $"OpenGL {NeededOpenGl} is needed" + (offered != null ? $"; the driver offers OpenGL {offered}" : "") + $" (the driver said: {reason})";
+        }
         return true;
+    }
+
+    // "Requested OpenGL version 3.3, got version 2.1" and the like.
+    private static string? OfferedVersion(string driverText)
+    {
+        var at = driverText.IndexOf("got version ", StringComparison.OrdinalIgnoreCase);
+        if (at < 0) return null;
+        var version = new string(driverText[(at + "got version ".Length)..].TakeWhile(c => char.IsAsciiDigit(c) || c == '.').ToArray()).TrimEnd('.');
+        return version.Length > 0 ? version : null;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
