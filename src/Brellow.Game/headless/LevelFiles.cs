@@ -38,7 +38,8 @@ public static class LevelFiles
             AddAll(complaints, e.Origin, e.Complaints);
             return null;
         }
-        var broken = LevelRules.Check(level);
+        // The same rules as the level check's, the file's number included: a 7.json holding level 3 plays as neither.
+        var broken = LevelRules.Check(level, NumberOf(path));
         if (broken.Count == 0) return level;
         AddAll(complaints, path, broken);
         return null;

@@ -6,8 +6,9 @@ using Quendry.Game.Headless;
 namespace Brellow.Commands;
 
 /// <summary>
-/// `brellow levels check [PATH...]`: loads level files and applies the level rules. A folder stands for its
-/// .json files; no path means the shipped levels. Exit 0 when every file passes, 1 when one fails,
+/// `brellow levels check [PATH...]`: loads level files and applies the level rules, and warns of every key the game
+/// reads past. A folder stands for its .json files; no path means the shipped levels; a file named
+/// game_configuration.json is checked as the configuration. Exit 0 when every file passes, 1 when one fails,
 /// 2 when a path cannot be read.
 /// </summary>
 public static class LevelsCheckCommand
@@ -90,13 +91,21 @@ public static class LevelsCheckCommand
         return unreadable ? 2 : failed > 0 || noLevels ? 1 : 0;
     }
 
+    /// <summary>A file of this name is checked as the game's configuration rather than as a level.</summary>
+    public const string ConfigurationFileName = ResourcePaths.Configuration + ".json";
+
     private static IReadOnlyList<JsonComplaint> Check(JsonObjectMapper mapper, string text, string file, out IReadOnlyList<JsonComplaint> notes)
     {
-        notes = [];
-        Level level;
-        try { level = FileUtils.ReadJson<Level>(mapper, text, file); }
+        // Unknown keys are read past by the game: they are warned of, whether the file loads or not.
+        var unknown = new List<JsonComplaint>();
+        notes = unknown;
+        try
+        {
+            if (Path.GetFileName(file) == ConfigurationFileName) return GameConfigurationLoader.Check(mapper.Read<GameConfiguration>(text, file, unknown));
+            var level = mapper.Read<Level>(text, file, unknown);
+            notes = [.. unknown, .. LevelRules.Notes(level)];
+            return LevelFiles.Check(level, file);
+        }
         catch (JsonLoadException e) { return e.Complaints; }
-        notes = LevelRules.Notes(level);
-        return LevelFiles.Check(level, file);
     }
 }

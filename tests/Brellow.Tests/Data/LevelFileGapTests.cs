@@ -43,9 +43,22 @@ public sealed class LevelFileGapTests : IDisposable
         { "\"collectableChance\": 10", "\"collectableChance\": 100", 1,
             ["collectableChance: 100 makes every refill a collectable: they reach the bottom, are collected and refill again without end (at most 99)", "1 file checked, 1 failed"] },
         { "\"collectableChance\": 10", "\"collectableChance\": 99", 0, ["1 file checked, 0 failed"] },
-        // Any blocker but ice means none, and a booster key of no booster is ignored: the level plays.
+        // Any blocker but ice means none: the level plays.
         { "\"blockerType\": \"Ice\"", "\"blockerType\": 7", 0, ["warning: tiles[2].blockerType: 7 is not a BlockerType member (None..Ice); the cell has no ice", "1 file checked, 0 failed"] },
-        { "\"ColorBomb\": true }", "\"ColorBomb\": true, \"Hammer\": true }", 0, ["1 file checked, 0 failed"] },
+        // A booster name that is no booster fails the load; a number is taken as it stands, and no button shows it.
+        { "\"ColorBomb\": true }", "\"ColorBomb\": true, \"Hammer\": true }", 1, ["availableBoosters.Hammer: \"Hammer\" is not a BoosterType member", "1 file checked, 1 failed"] },
+        { "{ \"HorizontalBomb\": true, \"VerticalBomb\": true, \"Dynamite\": true, \"ColorBomb\": true }",
+            "[{ \"Key\": 9, \"Value\": true }, { \"Key\": \"HorizontalBomb\", \"Value\": true }, { \"Key\": 1, \"Value\": true }, { \"Key\": \"Dynamite\", \"Value\": true }, { \"Key\": 3, \"Value\": true }]", 0,
+            ["warning: availableBoosters: 9 is not a BoosterType member", "1 file checked, 0 failed"] },
+        // Keys the game reads past are named, with the key that was most likely meant.
+        { "\"collectableChance\": 10", "\"collectibleChance\": 10", 0, ["warning: collectibleChance: unknown key; did you mean collectableChance?", "1 file checked, 0 failed"] },
+        { "\"score\": 100 }", "\"scroe\": 100, \"Amount\": 2 }", 0,
+            ["warning: goals[0].scroe: unknown key; did you mean score?", "warning: goals[0].Amount: unknown key", "1 file checked, 0 failed"] },
+        { "\"type\": \"RandomBlock\", \"blockerType\": \"Ice\"", "\"type\": \"RandomBlock\", \"blocker\": \"Ice\", \"shape\": 1", 0,
+            ["warning: tiles[2].blocker: unknown key", "warning: tiles[2].shape: unknown key", "1 file checked, 0 failed"] },
+        // The largest board is 300 a side.
+        { "\"width\": 2, \"height\": 2", "\"width\": 301, \"height\": 2", 1,
+            ["warning: width: 301 is above 12", "width: 301 is above 300, the widest board the game takes", "tiles: has 4 tiles", "1 file checked, 1 failed"] },
     };
 
     [Theory]
@@ -61,6 +74,32 @@ public sealed class LevelFileGapTests : IDisposable
         Assert.Equal(lines.Length, output.Length);
         for (var i = 0; i < lines.Length; i++) Assert.Contains(lines[i], output[i]);
         Assert.Equal(exit, code);
+    }
+
+    // The good level is level 1: a file named by another number holds the wrong level for both, a name that is no
+    // number says nothing of the level.
+    public static TheoryData<string, bool> Names => new()
+    {
+        { "7.json", false },
+        { "1.json", true },
+        { "my-level.json", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void TheCheckAndPlayAgreeOnALevelWhoseFileNameIsAnotherNumber(string name, bool plays)
+    {
+        var file = Write(name, Good);
+        var checkOut = new StringWriter();
+        var playErr = new StringWriter();
+
+        var check = LevelsCheckCommand.Run([file], checkOut, TextWriter.Null);
+        var play = PlayCommand.Run(file, null, 1, null, [], TextWriter.Null, playErr);
+
+        Assert.Equal(plays ? (0, 0) : (1, 2), (check, play));
+        var mismatch = "id: 1 does not match the file's number 7";
+        Assert.Equal(!plays, checkOut.ToString().Contains(mismatch, StringComparison.Ordinal));
+        Assert.Equal(!plays, playErr.ToString().Contains(mismatch, StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string> Configurations => new()

@@ -127,6 +127,8 @@ public class JsonLoaderTests
         { """ "goals": {} """, "goals: expected an array, found an object" },
         { """ "tiles": [ 7 ] """, "tiles[0]: expected an object, found 7" },
         { """ "availableBoosters": [ { "Key": "Dynamite" } ] """, "availableBoosters[0]: \"Value\" is missing" },
+        { """ "availableBoosters": { "dynamite": true } """, "availableBoosters.dynamite: \"dynamite\" is not a BoosterType member" },
+        { """ "availableBoosters": [ { "Key": "Laser", "Value": true } ] """, "availableBoosters[0].Key: \"Laser\" is not a BoosterType member" },
     };
 
     [Theory, MemberData(nameof(WrongValues))]

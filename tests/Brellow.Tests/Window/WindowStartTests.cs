@@ -12,7 +12,7 @@ public class WindowStartTests
     {
         // which display, extra variable, its value, what the error line must say
         { "none", "DISPLAY", ":9173", "could not open the game window: cannot connect to the X display ':9173'" },
-        { "test", "MESA_GL_VERSION_OVERRIDE", "2.1", "could not open the game window: GLX: Failed to create context" },
+        { "test", "MESA_GL_VERSION_OVERRIDE", "2.1", "could not open the game window: OpenGL 3.3 is needed (the driver said: GLX: Failed to create context" },
     };
 
     [SkippableTheory]

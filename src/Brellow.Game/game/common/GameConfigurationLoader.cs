@@ -39,8 +39,8 @@ public static class GameConfigurationLoader
         return config;
     }
 
-    /// <summary>The largest board the game plays (300 × 300): a group of all its cells must still count in 32 bits.</summary>
-    public const int MaxBoardCells = 300 * 300;
+    /// <summary>The largest board the game plays: a group of all its cells must still count in 32 bits.</summary>
+    public const int MaxBoardCells = LevelRules.LargestBoardSide * LevelRules.LargestBoardSide;
 
     public const int MaxTileScore = int.MaxValue / MaxBoardCells;
 

@@ -24,8 +24,6 @@ public class Level : Json.IJsonPresence
     public bool awardBoostersWithRemainingMoves;
     public BoosterType awardedBoosterType = BoosterType.HorizontalBomb;
     public int collectableChance;
-    // A file may offer a booster this game does not have; it is not offered.
-    [Json.IgnoreUnknownKeys]
     public Dictionary<BoosterType, bool> availableBoosters = new();
 
     /// <summary>Members the file this level was read from left out although it must name them.</summary>

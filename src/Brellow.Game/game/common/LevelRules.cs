@@ -14,6 +14,13 @@ public static class LevelRules
     /// <summary>The widest and tallest board the in-level scene lays out well; larger ones still load and play.</summary>
     public const int LargestLaidOutBoard = 10;
 
+    /// <summary>
+    /// The largest board the game takes, a side (300, so 90,000 cells): the size the frame-time work measures a press
+    /// on, and the size the scores are bounded for (a group of every cell at the highest tile score still counts in
+    /// 32 bits). A larger board is refused before a piece is made.
+    /// </summary>
+    public const int LargestBoardSide = 300;
+
     /// <summary>Every fault of the level; <paramref name="fileNumber"/> is N when it was read from N.json.</summary>
     public static List<JsonComplaint> Check(Level level, int? fileNumber = null)
     {
@@ -23,6 +30,8 @@ public static class LevelRules
         if (fileNumber is { } n && level.id != n) Complain("id", $"{Text(level.id)} does not match the file's number {Text(n)}");
         if (level.width < 1) Complain("width", "must be at least 1, found " + Text(level.width));
         if (level.height < 1) Complain("height", "must be at least 1, found " + Text(level.height));
+        if (level.width > LargestBoardSide) Complain("width", $"{Text(level.width)} is above {Text(LargestBoardSide)}, the widest board the game takes");
+        if (level.height > LargestBoardSide) Complain("height", $"{Text(level.height)} is above {Text(LargestBoardSide)}, the tallest board the game takes");
         if (level.width >= 1 && level.height >= 1 && (long)level.width * level.height != level.tiles.Count)
             Complain("tiles", $"has {Text(level.tiles.Count)} tiles, width × height is {Text((long)level.width * level.height)}");
 

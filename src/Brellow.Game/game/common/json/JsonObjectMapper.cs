@@ -6,7 +6,7 @@ namespace Quendry.Game.Common.Json;
 
 /// <summary>
 /// Fills the game's records from JSON texts. Member names match public field names exactly; unknown members are
-/// ignored and absent ones keep the constructor's value; enumerations are read by exact member name or by number;
+/// ignored (and can be listed) and absent ones keep the constructor's value; enumerations are read by exact member name or by number;
 /// enumeration-keyed maps accept an object of names or an array of Key/Value pairs and replace entries key by key;
 /// "$type" names the full record name of a derived record, "$id"/"$ref" share an object read earlier, "$content"
 /// wraps a value and "$version" is ignored. A text that draws any complaint does not load.
@@ -28,14 +28,19 @@ public sealed class JsonObjectMapper
     /// <summary>Reads a new <typeparamref name="T"/>; <paramref name="source"/> names the text in the failure.</summary>
     public T Read<T>(string json, string source) where T : class, new() => (T)Read(typeof(T), json, source);
 
-    public object Read(Type type, string json, string source)
+    /// <summary>As <see cref="Read{T}(string, string)"/>, adding each member that names no field to <paramref name="unknownKeys"/>
+    /// (with the nearest field's name); such members are still passed over.</summary>
+    public T Read<T>(string json, string source, List<JsonComplaint> unknownKeys) where T : class, new() =>
+        (T)Read(typeof(T), json, source, unknownKeys);
+
+    public object Read(Type type, string json, string source, List<JsonComplaint>? unknownKeys = null)
     {
         var complaints = new List<JsonComplaint>();
         object? result = null;
         try
         {
             using var document = JsonDocument.Parse(json, Strict);
-            result = new JsonReadSession(this, type, complaints).ReadRoot(document.RootElement);
+            result = new JsonReadSession(this, type, complaints, unknownKeys).ReadRoot(document.RootElement);
         }
         catch (JsonException e)
         {

@@ -8,9 +8,6 @@ namespace Quendry.Game.Common.Json;
 /// <summary>One load: walks a parsed document, fills records and gathers every complaint with its path.</summary>
 internal sealed class JsonReadSession
 {
-    // While a map marked to leave out keys of no member is read.
-    private bool ignoreUnknownKeys;
-
     private const string TypeMember = "$type";
     private const string IdMember = "$id";
     private const string RefMember = "$ref";
@@ -19,13 +16,16 @@ internal sealed class JsonReadSession
     private readonly JsonObjectMapper mapper;
     private readonly Type rootType;
     private readonly List<JsonComplaint> complaints;
+    private readonly List<JsonComplaint>? unknownKeys;
     private readonly Dictionary<string, object> ids = new(StringComparer.Ordinal);
 
-    public JsonReadSession(JsonObjectMapper mapper, Type rootType, List<JsonComplaint> complaints)
+    /// <param name="unknownKeys">where members that name no field go, with the nearest field's name; null leaves them unsaid</param>
+    public JsonReadSession(JsonObjectMapper mapper, Type rootType, List<JsonComplaint> complaints, List<JsonComplaint>? unknownKeys = null)
     {
         this.mapper = mapper;
         this.rootType = rootType;
         this.complaints = complaints;
+        this.unknownKeys = unknownKeys;
     }
 
     public object? ReadRoot(JsonElement root)
@@ -154,7 +154,6 @@ internal sealed class JsonReadSession
                 object? key = keyType == typeof(string) ? member.Name : mapper.EnumMember(keyType, member.Name);
                 if (key == null)
                 {
-                    if (ignoreUnknownKeys) continue;
                     Complain(memberPath, $"\"{member.Name}\" is not a {keyType.Name} member");
                     continue;
                 }
@@ -206,11 +205,13 @@ internal sealed class JsonReadSession
         foreach (var member in element.EnumerateObject())
         {
             if (member.Name.StartsWith('$')) continue;
-            if (!shape.Fields.TryGetValue(member.Name, out var field)) continue;
-            var lenient = ignoreUnknownKeys;
-            ignoreUnknownKeys = field.IsDefined(typeof(IgnoreUnknownKeysAttribute), inherit: false);
+            if (!shape.Fields.TryGetValue(member.Name, out var field))
+            {
+                // The game reads past it; a designer who misspelt a key wants to hear of it.
+                unknownKeys?.Add(new JsonComplaint(Child(path, member.Name), UnknownKey(member.Name, shape.Fields.Keys)));
+                continue;
+            }
             if (TryRead(member.Value, field.FieldType, Child(path, member.Name), field.GetValue(instance), out var v)) field.SetValue(instance, v);
-            ignoreUnknownKeys = lenient;
         }
         if (instance is IJsonPresence presence)
         {
@@ -302,6 +303,40 @@ internal sealed class JsonReadSession
         }
         value = target;
         return true;
+    }
+
+    /// <summary>"unknown key; did you mean collectableChance?", naming the closest field when one is close.</summary>
+    internal static string UnknownKey(string name, IEnumerable<string> fields)
+    {
+        string? best = null;
+        var bestDistance = int.MaxValue;
+        foreach (var field in fields)
+        {
+            var d = Distance(name.ToLowerInvariant(), field.ToLowerInvariant());
+            if (d < bestDistance || (d == bestDistance && string.CompareOrdinal(field, best) < 0)) (best, bestDistance) = (field, d);
+        }
+        // Close means a few slips, not a different word: at most a third of the name, and never more than three.
+        return best != null && bestDistance <= Math.Min(3, Math.Max(1, name.Length / 3))
+            ? $"unknown key; did you mean {best}?"
+            : "unknown key";
+    }
+
+    // Edits (insert, delete, change, swap of neighbours) from one name to the other.
+    private static int Distance(string a, string b)
+    {
+        var d = new int[a.Length + 1, b.Length + 1];
+        for (var i = 0; i <= a.Length; i++) d[i, 0] = i;
+        for (var j = 0; j <= b.Length; j++) d[0, j] = j;
+        for (var i = 1; i <= a.Length; i++)
+        {
+            for (var j = 1; j <= b.Length; j++)
+            {
+                var cost = a[i - 1] == b[j - 1] ? 0 : 1;
+                d[i, j] = Math.Min(Math.Min(d[i - 1, j] + 1, d[i, j - 1] + 1), d[i - 1, j - 1] + cost);
+                if (i > 1 && j > 1 && a[i - 1] == b[j - 2] && a[i - 2] == b[j - 1]) d[i, j] = Math.Min(d[i, j], d[i - 2, j - 2] + 1);
+            }
+        }
+        return d[a.Length, b.Length];
     }
 
     private bool NumberComplaint(JsonElement element, string path, string expected)
