@@ -166,6 +166,7 @@ public static class Program
         check.Arguments.Add(paths);
         check.SetAction(r => LevelsCheckCommand.Run(r.GetValue(paths) ?? [], Console.Out, Console.Error));
         levels.Subcommands.Add(check);
+        levels.Subcommands.Add(SchemaVerb());
         levels.Subcommands.Add(SimulateVerb());
         levels.Subcommands.Add(PreviewVerb());
         levels.Subcommands.Add(GenerateVerb());
@@ -188,6 +189,16 @@ public static class Program
         generate.SetAction(r => GenerateCommand.Run(new GenerateCommand.Options(r.GetValue(seed) ?? 0, r.GetValue(band)!, r.GetValue(mechanics), r.GetValue(size),
             r.GetValue(runs), r.GetValue(jobs), r.GetValue(candidates), r.GetValue(id), r.GetValue(output)!), Console.Out, Console.Error));
         return generate;
+    }
+
+    private static Command SchemaVerb()
+    {
+        var schema = new Command("schema", "Print the JSON Schema of level files, or of the configuration, for an editor.");
+        var what = new Argument<string>("WHAT") { Description = "level (the default) or configuration", DefaultValueFactory = _ => "level" };
+        what.AcceptOnlyFromAmong("level", "configuration");
+        schema.Arguments.Add(what);
+        schema.SetAction(r => LevelSchemaCommand.Run(r.GetValue(what)!, Console.Out));
+        return schema;
     }
 
     private static Command SimulateVerb()
