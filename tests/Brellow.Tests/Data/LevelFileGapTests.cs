@@ -11,7 +11,7 @@ namespace Brellow.Tests.Data;
 public sealed class LevelFileGapTests : IDisposable
 {
     // A 2 × 2 level that passes every check.
-    private const string Good = """
+    internal const string Good = """
         {
           "id": 1, "width": 2, "height": 2,
           "tiles": [
@@ -74,32 +74,6 @@ public sealed class LevelFileGapTests : IDisposable
         Assert.Equal(lines.Length, output.Length);
         for (var i = 0; i < lines.Length; i++) Assert.Contains(lines[i], output[i]);
         Assert.Equal(exit, code);
-    }
-
-    // The good level is level 1: a file named by another number holds the wrong level for both, a name that is no
-    // number says nothing of the level.
-    public static TheoryData<string, bool> Names => new()
-    {
-        { "7.json", false },
-        { "1.json", true },
-        { "my-level.json", true },
-    };
-
-    [Theory]
-    [MemberData(nameof(Names))]
-    public void TheCheckAndPlayAgreeOnALevelWhoseFileNameIsAnotherNumber(string name, bool plays)
-    {
-        var file = Write(name, Good);
-        var checkOut = new StringWriter();
-        var playErr = new StringWriter();
-
-        var check = LevelsCheckCommand.Run([file], checkOut, TextWriter.Null);
-        var play = PlayCommand.Run(file, null, 1, null, [], TextWriter.Null, playErr);
-
-        Assert.Equal(plays ? (0, 0) : (1, 2), (check, play));
-        var mismatch = "id: 1 does not match the file's number 7";
-        Assert.Equal(!plays, checkOut.ToString().Contains(mismatch, StringComparison.Ordinal));
-        Assert.Equal(!plays, playErr.ToString().Contains(mismatch, StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string> Configurations => new()
