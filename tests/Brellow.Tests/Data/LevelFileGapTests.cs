@@ -58,7 +58,7 @@ public sealed class LevelFileGapTests : IDisposable
             ["warning: tiles[2].blocker: unknown key", "warning: tiles[2].shape: unknown key", "1 file checked, 0 failed"] },
         // The largest board is 300 a side.
         { "\"width\": 2, \"height\": 2", "\"width\": 301, \"height\": 2", 1,
-            ["warning: width: 301 is above 12", "width: 301 is above 300, the widest board the game takes", "tiles: has 4 tiles", "1 file checked, 1 failed"] },
+            ["warning: width: 301 is above " + LevelRules.LargestLaidOutBoard, "width: 301 is above 300, the widest board the game takes", "tiles: has 4 tiles", "1 file checked, 1 failed"] },
     };
 
     [Theory]
