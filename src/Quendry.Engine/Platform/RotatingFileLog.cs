@@ -59,10 +59,18 @@ public sealed class RotatingFileLog : ILog, IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Failure = e.Message;
-                file?.Dispose();
-                file = null;
+                Drop();
             }
         }
+    }
+
+    // A full disk fails the flush that closing does too: the file is let go of before it is closed.
+    private void Drop()
+    {
+        var broken = file;
+        file = null;
+        try { broken?.Dispose(); }
+        catch (IOException) { }
     }
 
     private FileStream Open()
@@ -89,10 +97,6 @@ public sealed class RotatingFileLog : ILog, IDisposable
 
     public void Dispose()
     {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        lock (gate) Drop();
     }
 }
