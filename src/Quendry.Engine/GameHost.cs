@@ -124,6 +124,13 @@ public sealed class GameHost : IDisposable
     /// <summary>Raised when the host is disposed, so that process-wide singletons can let go of it.</summary>
     public event Action? Disposing;
 
+    private readonly Dictionary<Type, object> services = [];
+
+    /// <summary>A service the game hands its scenes through the host (its strings table), one per type.</summary>
+    public void AddService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    public T? Service<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>

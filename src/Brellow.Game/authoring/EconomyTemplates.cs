@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Brellow.Services;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Popups;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Authoring;
@@ -26,7 +28,7 @@ public static class EconomyTemplates
 
     private static GameObject LivesOffer(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<BuyLivesPopup>(host, Popups.BuyLivesPopup.PopupPath, new Vector2(880, 860), "More lives");
+        var (root, popup, body) = Widgets.PopupFrame<BuyLivesPopup>(host, Popups.BuyLivesPopup.PopupPath, new Vector2(880, 860), host.Strings().Text("lives.title"));
         popup.lifeSprite = Art.Get(host, Art.IconHeart);
         var empty = Art.Get(host, Art.IconHeartEmpty);
         var hearts = Ui.CreateRect("Hearts", body);
@@ -46,12 +48,12 @@ public static class EconomyTemplates
         burst.count = 12;
         popup.lifeParticles = burst;
 
-        Widgets.Text(body, "NextLifeTitle", "Next life in", Theme.BodySize, Theme.InkSoft, new Vector2(600, 70))
+        Widgets.Text(body, "NextLifeTitle", host.Strings().Text("lives.next_life"), Theme.BodySize, Theme.InkSoft, new Vector2(600, 70))
             .RectTransform.AnchoredPosition = new Vector2(0, 30);
         popup.timeToNextLifeText = Widgets.Text(body, "TimeToNextLife", "", Theme.TitleSize, Theme.Ink, new Vector2(600, 110));
         popup.timeToNextLifeText.RectTransform.AnchoredPosition = new Vector2(0, -55);
 
-        var refill = Widgets.Button(body, "RefillButton", "Refill", Art.ButtonGreen, new Vector2(520, 170), popup.OnRefillButtonPressed);
+        var refill = Widgets.Button(body, "RefillButton", host.Strings().Text("lives.refill"), Art.ButtonGreen, new Vector2(520, 170), popup.OnRefillButtonPressed);
         refill.GameObject.Rect().AnchoredPosition = new Vector2(0, -260);
         var caption = refill.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
         caption.RectTransform.SizeDelta = new Vector2(240, 120);
@@ -74,18 +76,18 @@ public static class EconomyTemplates
 
     private static GameObject CoinShop(GameHost host, string path)
     {
-        var (root, popup, body) = Widgets.PopupFrame<BuyCoinsPopup>(host, path, new Vector2(880, 980), "Coin shop");
+        var (root, popup, body) = Widgets.PopupFrame<BuyCoinsPopup>(host, path, new Vector2(880, 980), host.Strings().Text("coins.shop_title"));
         popup.numCoinsText = Widgets.CoinBalance(body, 240);
-        for (var i = 0; i < ShopAmounts.Length; i++) BuyButton(body, popup, ShopAmounts[i], new Vector2(0, 50 - i * 185));
+        for (var i = 0; i < ShopAmounts.Length; i++) BuyButton(host, body, popup, ShopAmounts[i], new Vector2(0, 50 - i * 185));
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
         return root;
     }
 
     private static GameObject CoinOffer(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<WatchVideoPopup>(host, BuyCoinsBar.CoinOfferPath, new Vector2(880, 920), "Free coins");
+        var (root, popup, body) = Widgets.PopupFrame<WatchVideoPopup>(host, BuyCoinsBar.CoinOfferPath, new Vector2(880, 920), host.Strings().Text("coins.free_title"));
         popup.numCoinsText = Widgets.CoinBalance(body, 220);
-        var watch = Widgets.Button(body, "WatchButton", "Watch a video", Art.ButtonOrange, new Vector2(640, 180), popup.OnWatchButtonPressed);
+        var watch = Widgets.Button(body, "WatchButton", host.Strings().Text("coins.watch_video"), Art.ButtonOrange, new Vector2(640, 180), popup.OnWatchButtonPressed);
         watch.GameObject.Rect().AnchoredPosition = new Vector2(0, 40);
         AnalyticsBindings.BindCoinsVideoButton(watch);
         var caption = watch.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
@@ -97,17 +99,18 @@ public static class EconomyTemplates
         icon.RaycastTarget = false;
         icon.RectTransform.SizeDelta = new Vector2(100, 100);
         icon.RectTransform.AnchoredPosition = new Vector2(-230, 4);
-        Widgets.Text(body, "WatchReward", "and earn 10 coins", Theme.BodySize, Theme.InkSoft, new Vector2(640, 70))
+        Widgets.Text(body, "WatchReward", host.Strings().Plural("coins.watch_reward", MobileAdsManager.RewardCoins, new TextArg("coins", MobileAdsManager.RewardCoins)), Theme.BodySize, Theme.InkSoft, new Vector2(640, 70))
             .RectTransform.AnchoredPosition = new Vector2(0, -85);
         for (var i = 0; i < OfferAmounts.Length; i++)
-            BuyButton(body, popup, OfferAmounts[i], new Vector2(-170 + i * 340, -270), new Vector2(300, 160));
+            BuyButton(host, body, popup, OfferAmounts[i], new Vector2(-170 + i * 340, -270), new Vector2(300, 160));
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
         return root;
     }
 
-    private static void BuyButton(Transform body, BuyCoinsPopup popup, int amount, Vector2 at, Vector2? size = null)
+    private static void BuyButton(GameHost host, Transform body, BuyCoinsPopup popup, int amount, Vector2 at, Vector2? size = null)
     {
-        var text = "+" + amount.ToString("n0", CultureInfo.InvariantCulture);
+        var strings = host.Strings();
+        var text = strings.Text("coins.buy_amount", new TextArg("amount", strings.Number(amount)));
         var button = Widgets.Button(body, "Buy" + amount.ToString(CultureInfo.InvariantCulture), text, Art.ButtonGreen, size ?? new Vector2(520, 160), () => popup.OnBuyButtonPressed(amount));
         button.GameObject.Rect().AnchoredPosition = at;
     }

@@ -3,6 +3,7 @@ using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Economy;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Popups;
@@ -43,7 +44,7 @@ public class BuyLivesPopup : Popup
         var count = Host.Preferences.GetInt(PrefKeys.NumLives);
         if (count >= (Config?.maxLives ?? 0)) DisableRefillButton();
         UpdateLifeSprites(count);
-        if (refillCostText != null) refillCostText.Text = (Config?.livesRefillCost ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (refillCostText != null) refillCostText.Text = Host.Strings().Number(Config?.livesRefillCost ?? 0);
     }
 
     protected override void OnDestroy() => lives?.Unsubscribe(updated, finished);
@@ -56,7 +57,7 @@ public class BuyLivesPopup : Popup
 
     public void OnLivesCountdownFinished(int count)
     {
-        if (timeToNextLifeText != null) timeToNextLifeText.Text = CountdownText.Full;
+        if (timeToNextLifeText != null) timeToNextLifeText.Text = Host.Strings().Text("lives.full");
         UpdateLifeSprites(count);
     }
 

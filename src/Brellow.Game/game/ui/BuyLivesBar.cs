@@ -4,6 +4,7 @@ using Quendry.Game.Common;
 using Quendry.Game.Common.Economy;
 using Quendry.Game.Popups;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.UI;
 
@@ -54,7 +55,7 @@ public class BuyLivesBar : Component
 
     public void OnLivesCountdownFinished(int count)
     {
-        if (timeToNextLifeText != null) timeToNextLifeText.Text = CountdownText.Full;
+        if (timeToNextLifeText != null) timeToNextLifeText.Text = Host.Strings().Text("lives.full");
         SetCount(count);
         SetButton(disabledButtonSprite);
     }

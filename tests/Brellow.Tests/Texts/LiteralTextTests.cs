@@ -1,0 +1,88 @@
+using System.Text.RegularExpressions;
+
+namespace Brellow.Tests.Texts;
+
+/// <summary>
+/// Game code whose texts come from the strings table shows no text of its own. The files listed have been moved to
+/// the table; add a file here when its texts move, so the check grows with the work and never blocks code that has
+/// not been moved yet.
+/// </summary>
+public partial class LiteralTextTests
+{
+    public static readonly string[] Moved =
+    [
+        "src/Brellow.Game/authoring/EconomyTemplates.cs",
+        "src/Brellow.Game/game/popups/BuyLivesPopup.cs",
+        "src/Brellow.Game/game/ui/BuyLivesBar.cs",
+    ];
+
+    public static TheoryData<string> MovedFiles => new(Moved);
+
+    [Theory]
+    [MemberData(nameof(MovedFiles))]
+    public void AMovedFileShowsNoLiteralText(string file)
+    {
+        var found = Literals(File.ReadAllText(Path.Combine(SourceTree.Root, file)));
+        Assert.True(found.Count == 0, file + " shows " + string.Join(" | ", found));
+    }
+
+    /// <summary>The check itself: what it must catch and what it must let be (names, paths, formats, keys, logs).</summary>
+    public static TheoryData<string, bool> Lines => new()
+    {
+        { """Widgets.Text(body, "NextLifeTitle", "Next life in", Theme.BodySize);""", true },
+        { """Widgets.Button(body, "RefillButton", "Refill", Art.ButtonGreen);""", true },
+        { """label.Text = "FULL";""", true },
+        { """p.SetText("Well done", 40);""", true },
+        { """Widgets.PopupFrame<BuyLivesPopup>(host, path, size, "Coin shop");""", true },
+        { """var text = "+" + amount;""", true },
+        { """Widgets.Text(body, "NextLifeTitle", host.Strings().Text("lives.next_life"), size);""", false },
+        { """Ui.CreateRect("Hearts", body);""", false },
+        { """var heart = Ui.CreateRect("Heart" + i, hearts.Transform);""", false },
+        { """Art.Get(host, "Sprites/UI/Icons/Heart");""", false },
+        { """n.ToString("n0", CultureInfo.InvariantCulture);""", false },
+        { """Host.Log.Warning("could not read the level file");""", false },
+        { """throw new InvalidOperationException("no such scene here");""", false },
+        { """// "Next life in" comes from the table""", false },
+        { """caption.Text = "";""", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void TheCheckFindsTextsAndLetsNamesBe(string line, bool found) =>
+        Assert.Equal(found, Literals(line).Count > 0);
+
+    private static List<string> Literals(string source)
+    {
+        var found = new List<string>();
+        foreach (var raw in source.Split('\n'))
+        {
+            var line = raw.Trim();
+            if (line.StartsWith("//", StringComparison.Ordinal) || line.StartsWith("///", StringComparison.Ordinal)) continue;
+            if (Quiet().IsMatch(line)) continue;
+            foreach (Match m in Shown().Matches(line)) found.Add(m.Groups["t"].Value);
+            foreach (Match m in Quoted().Matches(line))
+            {
+                var text = m.Groups[1].Value;
+                // A sentence, or a sign joined to a value ("+" + amount): both are what a player reads.
+                if (Sentence().IsMatch(text) || (text.Length is > 0 and <= 2 && !text.Any(char.IsLetterOrDigit) && line[(m.Index + m.Length)..].TrimStart().StartsWith('+')))
+                    found.Add(text);
+            }
+        }
+        return found.Distinct().ToList();
+    }
+
+    // Where a label gets its text: the text argument of the widget makers, or an assignment to a Text.
+    [GeneratedRegex("""(?:Widgets\.(?:Text|Button|Switch|PriceButton)\([^,]+,\s*"[^"]*",\s*|PopupFrame<[^>]+>\((?:[^"(]|\([^()]*\))*?,\s*|\.Text\s*=\s*|SetText\()"(?<t>[^"]+)"(?!\s*\+\s*\w)""")]
+    private static partial Regex Shown();
+
+    [GeneratedRegex("\"((?:[^\"\\\\]|\\\\.)*)\"")]
+    private static partial Regex Quoted();
+
+    // Two words of letters with a space between: what names, paths and formats never are.
+    [GeneratedRegex(@"\p{L}+ +\p{L}+")]
+    private static partial Regex Sentence();
+
+    // Lines whose texts are for logs and developers, which stay English.
+    [GeneratedRegex(@"(Log\.\w+\(|\blog\.\w+\(|throw new|Exception\(|Debug\.)")]
+    private static partial Regex Quiet();
+}
