@@ -39,6 +39,7 @@ public sealed class GameWindowOptions
 
     /// <summary>For the crash tests only: fail on purpose, a few frames in, in this way.</summary>
     public CrashTest? CrashTest { get; init; }
+    public string? Language { get; init; }
 }
 
 /// <summary>The default verb: the game in its window, with the player's saved game.</summary>
@@ -176,6 +177,8 @@ public static class GameWindow
                     Scene = options.Scene,
                     EditorFile = options.EditorFile,
                     PlayerLevelsFolder = playerLevels,
+                    Language = options.Language,
+                    SystemLanguage = Quendry.Game.Texts.SystemLanguage.Read(Environment.GetEnvironmentVariable),
                 }, new ServiceOptions
                 {
                     Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },

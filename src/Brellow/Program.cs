@@ -25,6 +25,7 @@ public static class Program
         var root = new RootCommand("Brellow: tap groups of blocks, clear the goals, walk the map.");
 
         var screenshot = new Option<string?>("--screenshot") { Description = "After --frames frames, save the window's content to this PNG file and exit." };
+        var lang = new Option<string?>("--lang") { Description = "Speak this language (en, de, fr, es, ru); kept for the next start." };
         var frames = new Option<int?>("--frames") { CustomParser = WholeNumber.Parser("--frames"), Description = "Run this many frames, then exit." };
         var frameStats = new Option<bool>("--frame-stats") { Description = "At exit, print frame-time percentiles and garbage collections as JSON." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved game (default: the user's data folder, or BRELLOW_DATA_DIR)." };
@@ -63,6 +64,7 @@ public static class Program
         var realTime = new Option<bool>("--real-time") { Description = "With --frames, run at the display's pace and real time (for runs that are pressed into from outside)." };
         root.Options.Add(realTime);
         var crashTest = new Option<CrashTest?>("--crash-test") { Hidden = true };
+        root.Options.Add(lang);
         root.Options.Add(crashTest);
         root.SetAction(r => GameWindow.Run(new GameWindowOptions
         {
@@ -79,6 +81,7 @@ public static class Program
             WindowSize = r.GetValue(windowSize),
             RealTime = r.GetValue(realTime),
             CrashTest = r.GetValue(crashTest),
+            Language = r.GetValue(lang),
         }));
 
         root.Subcommands.Add(PrefsVerb());

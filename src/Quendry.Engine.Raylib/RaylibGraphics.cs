@@ -135,11 +135,18 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         }
     }
 
+    // The Russian alphabet with Ё and ё. A character outside the atlas is drawn as Raylib's '?', never as nothing.
+    private const int CyrillicFirst = 0x400, CyrillicCount = 0x60;
+
+    /// <summary>Every character the font atlases hold.</summary>
+    public static IReadOnlyList<int> AtlasCodepoints { get; } = Codepoints();
+
     private static int[] Codepoints()
     {
-        var codepoints = new int[224 + ExtraCodepoints.Length];
+        var codepoints = new int[224 + CyrillicCount + ExtraCodepoints.Length];
         for (var i = 0; i < 224; i++) codepoints[i] = 32 + i;
-        ExtraCodepoints.CopyTo(codepoints, 224);
+        for (var i = 0; i < CyrillicCount; i++) codepoints[224 + i] = CyrillicFirst + i;
+        ExtraCodepoints.CopyTo(codepoints, 224 + CyrillicCount);
         return codepoints;
     }
 

@@ -26,6 +26,7 @@ public static class GameContent
     public static void Register(GameHost host, LaunchOptions launch, ServiceOptions? services = null)
     {
         services ??= new ServiceOptions();
+        Texts.LanguageSetting.Apply(host, launch.Language, launch.SystemLanguage);
         host.SortingLayers.Define("Background", "Game", "Effects", "Foreground");
         CommonObjects.RegisterTemplates(host, launch);
         PopupTemplates.Register(host);

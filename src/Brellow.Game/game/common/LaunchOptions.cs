@@ -34,6 +34,12 @@ public sealed class LaunchOptions
     /// <summary>Where the player's own levels are kept (a `levels/` folder in the data folder); none in a run without one.</summary>
     public string? PlayerLevelsFolder { get; init; }
 
+    /// <summary>The language asked for (`--lang CODE`); null keeps the player's choice.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>The desktop's language, for a player who has chosen none.</summary>
+    public string? SystemLanguage { get; init; }
+
     /// <summary>A level tried out on a scratch layer over the saved game: leaving it costs no life, and the popups say so.</summary>
     public bool StoresNothing { get; init; }
 

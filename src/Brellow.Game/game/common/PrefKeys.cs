@@ -51,6 +51,9 @@ public static class PrefKeys
     /// </summary>
     public const string LevelInPlay = "level_in_play";
 
+    /// <summary>string, the code of the language the player chose ("de"). Absent: the system's, else English.</summary>
+    public const string Language = "language";
+
     public const int SoundEnabledDefault = 1;
     public const int MusicEnabledDefault = 1;
     public const int NotificationsEnabledDefault = 1;
@@ -74,6 +77,7 @@ public static class PrefKeys
         new(RatePrefix, typeof(int), "absent", IsPrefix: true),
         new(AdsEnabled, typeof(int), "absent"),
         new(LevelInPlay, typeof(int), "absent"),
+        new(Language, typeof(string), "absent"),
     ];
 
     /// <summary>Fills in what a fresh install starts with; a key already present is never changed.</summary>
