@@ -180,7 +180,7 @@ public static class Program
     {
         var generate = new Command("generate", "Make a level whose bot win rate falls in a band, from a seed, and write it to a file.");
         var seed = new Option<int?>("--seed") { CustomParser = WholeNumber.Parser("--seed"), Description = "Seed of the level; the same seed and target give the same file.", Required = true };
-        var band = new Option<string>("--band") { Description = "The bot's win rate to reach, LOW-HIGH in percent (such as 40-70).", Required = true };
+        var band = new Option<string?>("--band") { Description = "The bot's win rate to reach, LOW-HIGH in percent (such as 40-70); without it, the target of map level SEED." };
         var mechanics = new Option<string?>("--mechanics") { Description = "Comma-separated: " + string.Join(",", GenerateCommand.MechanicNames) + "." };
         var size = new Option<string?>("--size") { Description = "Board size: WxH, MIN-MAX (both sides) or WxH-WxH." };
         var runs = new Option<int>("--runs") { Description = "Bot runs per measurement.", DefaultValueFactory = _ => LevelGenerator.DefaultRuns };
@@ -188,9 +188,11 @@ public static class Program
         var jobs = new Option<int>("--jobs") { Description = "Threads that measure at once (the result does not depend on it).", DefaultValueFactory = _ => Environment.ProcessorCount };
         var id = new Option<int?>("--id") { CustomParser = WholeNumber.Parser("--id"), Description = "The level's id (default: the seed)." };
         var output = new Option<string>("--out") { Description = "The level file to write.", Required = true };
-        foreach (var o in new Option[] { seed, band, mechanics, size, runs, candidates, jobs, id, output }) generate.Options.Add(o);
-        generate.SetAction(r => GenerateCommand.Run(new GenerateCommand.Options(r.GetValue(seed) ?? 0, r.GetValue(band)!, r.GetValue(mechanics), r.GetValue(size),
-            r.GetValue(runs), r.GetValue(jobs), r.GetValue(candidates), r.GetValue(id), r.GetValue(output)!), Console.Out, Console.Error));
+        var engine = new Option<string>("--engine") { Description = "model (the level model, on threads) or scene (the whole in-level scene, one run at a time).", DefaultValueFactory = _ => "model" };
+        engine.AcceptOnlyFromAmong("model", "scene");
+        foreach (var o in new Option[] { seed, band, mechanics, size, runs, candidates, jobs, id, output, engine }) generate.Options.Add(o);
+        generate.SetAction(r => GenerateCommand.Run(new GenerateCommand.Options(r.GetValue(seed) ?? 0, r.GetValue(band), r.GetValue(mechanics), r.GetValue(size),
+            r.GetValue(runs), r.GetValue(jobs), r.GetValue(candidates), r.GetValue(id), r.GetValue(output)!, r.GetValue(engine) == "scene"), Console.Out, Console.Error));
         return generate;
     }
 

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Quendry.Engine;
+using Quendry.Game.Common;
 using Quendry.Game.Common.Generation;
+using Quendry.Game.Common.Json;
 using Quendry.Game.Editor;
+using Quendry.Game.Headless;
 using Quendry.Game.Headless.Generation;
 
 namespace Brellow.Commands;
@@ -14,19 +17,30 @@ public static class GenerateCommand
 {
     public static readonly string[] MechanicNames = ["ice", "balls", "stones", "collectables", "timed"];
 
-    public sealed record Options(int Seed, string Band, string? Mechanics, string? Size, int Runs, int Jobs, int Candidates, int? Id, string Out);
+    public sealed record Options(int Seed, string? Band, string? Mechanics, string? Size, int Runs, int Jobs, int Candidates, int? Id, string Out, bool OnScene = false);
 
     public static int Run(Options options, TextWriter stdout, TextWriter stderr)
     {
-        if (ParseTarget(options.Band, options.Mechanics, options.Size) is not { } target)
-            return Usage(stderr, TargetFault(options.Band, options.Mechanics, options.Size)!);
+        GenerationTarget target;
+        if (options.Band == null)
+        {
+            // Without a band the seed is a level number past the hand-made ones, with that level's own target.
+            if (options.Mechanics != null || options.Size != null) return Usage(stderr, "--mechanics and --size need a --band");
+            target = GeneratedLevels.TargetFor(options.Seed);
+        }
+        else if (ParseTarget(options.Band, options.Mechanics, options.Size) is { } parsed) target = parsed;
+        else return Usage(stderr, TargetFault(options.Band, options.Mechanics, options.Size)!);
         if (target.Fault() is { } fault) return Usage(stderr, fault);
         if (options.Runs is < 20 or > 5000) return Usage(stderr, "--runs must lie within 20-5000, found " + Text(options.Runs));
         if (options.Candidates is < 1 or > 1000) return Usage(stderr, "--candidates must lie within 1-1000, found " + Text(options.Candidates));
         if (options.Jobs < 1) return Usage(stderr, "--jobs must be at least 1, found " + Text(options.Jobs));
         if (PathRules.RefuseOutputFile(options.Out) is { } badOut) return Usage(stderr, "--out " + badOut);
 
-        var generator = new LevelGenerator(() => new ScenePlayer(), 1) { Runs = options.Runs, Candidates = options.Candidates };
+        // The scene's services are process-wide, so it measures on one thread; the model on as many as asked.
+        var configuration = GameConfigurationLoader.LoadFile(new JsonObjectMapper(), LevelFiles.ShippedConfigurationFile);
+        var generator = options.OnScene
+            ? new LevelGenerator(() => new ScenePlayer(), 1) { Runs = options.Runs, Candidates = options.Candidates }
+            : new LevelGenerator(() => new ModelPlayer(configuration), options.Jobs) { Runs = options.Runs, Candidates = options.Candidates };
         var result = generator.Generate(options.Id ?? options.Seed, options.Seed, target, step =>
             stderr.WriteLine($"candidate {Text(step.Candidate + 1)}: {Text(step.Width)}x{Text(step.Height)}, limit {Text(step.Limit)}: " +
                              $"{Percent(step.Wins, step.Runs)} of {Text(step.Runs)} runs won; {step.Verdict}"));

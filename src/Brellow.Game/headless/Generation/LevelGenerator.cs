@@ -75,7 +75,7 @@ public sealed class LevelGenerator
             var predicted = CountAtMost(needed, level.limit);
             if (!InBand(predicted, target))
             {
-                Step(c, level, predicted, predicted * 100 > target.BandHigh * Runs ? "too easy even with the fewest moves" : "no limit falls in the band");
+                Step(c, level, predicted, predicted * 100 > target.BandHigh * Runs ? "too easy even with the fewest moves or seconds" : "no limit falls in the band");
                 continue;
             }
 

@@ -45,6 +45,12 @@ public static class LevelSketcher
         var colours = ChooseColours(random);
         var playable = 0;
         foreach (var c in cells) if (c == BlockType.RandomBlock) playable++;
+        var timed = mechanics.HasFlag(Mechanics.Timed);
+        if (timed && goals.Count > 0)
+        {
+            // A clock alone is no pressure on a few pieces: a timed level also asks for a colour.
+            goals.Add(new CollectBlockGoal { blockType = (BlockType)colours[random.Range(0, colours.Count)], amount = RoundTo(playable * random.Range(45, 90) / 100, 5) });
+        }
         if (goals.Count == 0)
         {
             // Plain boards ask for one colour or for points.
@@ -54,7 +60,6 @@ public static class LevelSketcher
                 goals.Add(new ReachScoreGoal { score = RoundTo(playable * random.Range(60, 110), 100) });
         }
 
-        var timed = mechanics.HasFlag(Mechanics.Timed);
         var level = new Level
         {
             id = id,
