@@ -4,7 +4,12 @@
 Run from the repository root:
   brellow levels simulate --runs 500 --json --plot docs/levels-curve.png > /tmp/table.json
   brellow levels preview --out /tmp/previews --sheet docs/levels-sheet.png
-  python3 tools/levels/levels_doc.py /tmp/table.json "what the timing was"
+  python3 tools/levels/levels_doc.py /tmp/table.json "what the timing was" [/tmp/generated.json /tmp/generated]
+
+The two optional arguments add the section on generated levels, from levels written by
+  for n in $(seq 31 60); do brellow levels generate --seed $n --out /tmp/generated/$n.json; done
+  brellow levels simulate /tmp/generated/*.json --runs 500 --seed 99 --json --plot docs/levels-generated-curve.png > /tmp/generated.json
+  brellow levels preview /tmp/generated/*.json --out /tmp/generated-previews --sheet docs/levels-generated-sheet.png
 """
 import json
 import os
@@ -56,6 +61,46 @@ def goal_text(goal):
     return "%d %s" % (goal["amount"], COLOURS.get(goal["blockType"], goal["blockType"]))
 
 
+MECHANICS = {"Ball": "balls", "Stone": "stones", "Collectable": "collectables"}
+
+
+def generated_section(table_file, folder):
+    table = {r["level"]: r for r in json.load(open(table_file))["levels"]}
+    rows = []
+    inside = 0
+    for n in sorted(table):
+        level = json.load(open(os.path.join(folder, "%d.json" % n)))
+        r = table[n]
+        unit = "s" if level["limitType"] == "Time" else "moves"
+        inside += 0.25 <= r["winRate"] <= 0.60
+        rows.append("| %d | %d × %d, %d colours | %s | %d %s | %.1f %% (%.1f–%.1f) | %s |" % (
+            n, level["width"], level["height"], len(level["availableColors"]),
+            ", ".join(goal_text(g) for g in level["goals"]), level["limit"], unit,
+            r["winRate"] * 100, r["winRateLow"] * 100, r["winRateHigh"] * 100,
+            "in" if 0.25 <= r["winRate"] <= 0.60 else "**outside**"))
+    return [
+        "",
+        "## Levels past 30",
+        "",
+        "Levels from 31 on are made by `brellow levels generate --seed N` (N is the level's number): a board symmetric",
+        "about its middle column with the mechanics of its place in a turning cycle, measured by the bot with a generous",
+        "limit, the limit tuned to the middle of the band 25–60 % and the level played afresh to confirm it; the star",
+        "thresholds come from the bot's winning scores. The table measures levels 31–%d afresh with another seed" % max(table),
+        "(`brellow levels simulate --runs 500 --seed 99`): %d of %d lie in the band." % (inside, len(table)),
+        "",
+        "![win rate of generated levels](levels-generated-curve.png)",
+        "",
+        "| level | board | goals | limit | wins (95 % interval) | band 25–60 % |",
+        "|---|---|---|---|---|---|",
+    ] + rows + [
+        "",
+        "Their starting boards (seed 1):",
+        "",
+        "![the generated starting boards](levels-generated-sheet.png)",
+        "",
+    ]
+
+
 def main():
     table = {r["level"]: r for r in json.load(open(sys.argv[1]))["levels"]}
     timing = sys.argv[2] if len(sys.argv) > 2 else ""
@@ -105,6 +150,8 @@ def main():
         "![the thirty starting boards](levels-sheet.png)",
         "",
     ]
+    if len(sys.argv) > 4:
+        out = out[:-1] + generated_section(sys.argv[3], sys.argv[4])
     with open(os.path.join("docs", "levels.md"), "w", encoding="utf-8", newline="\n") as f:
         f.write("\n".join(out))
 
