@@ -37,13 +37,16 @@ public class OutOfLimitTests
     public void OutOfTimeThePopupOffersSecondsInsteadOfMoves()
     {
         using var rig = Unwinnable(LimitType.Time, 2);
-        var popup = rig.OutOfLimit();
+        AssertOffer(rig.OutOfLimit(), "Out of time!", "Add +15 extra seconds to continue.", moves: false);
+    }
 
-        Assert.Equal("Out of time!", popup.title1Text!.Text);
-        Assert.Equal("Add +15 extra seconds to continue.", popup.title2Text!.Text);
+    private static void AssertOffer(NoMovesOrTimePopup popup, string title, string offer, bool moves)
+    {
+        Assert.Equal(title, popup.title1Text!.Text);
+        Assert.Equal(offer, popup.title2Text!.Text);
         Assert.Equal("100", popup.costText!.Text);
-        Assert.True(popup.timeGroup!.ActiveSelf);
-        Assert.False(popup.movesGroup!.ActiveSelf);
+        Assert.Equal(moves, popup.movesGroup!.ActiveSelf);
+        Assert.Equal(!moves, popup.timeGroup!.ActiveSelf);
     }
 
     [Fact]
@@ -75,12 +78,8 @@ public class OutOfLimitTests
         var popup = rig.OutOfLimit();
 
         Assert.Equal("outOfLimit", rig.Session.State);
-        Assert.Equal("Out of moves!", popup.title1Text!.Text);
-        Assert.Equal("Add +5 extra moves to continue.", popup.title2Text!.Text);
+        AssertOffer(popup, "Out of moves!", "Add +5 extra moves to continue.", moves: true);
         Assert.Equal("+5", popup.numExtraMovesText!.Text);
-        Assert.Equal("100", popup.costText!.Text);
-        Assert.True(popup.movesGroup!.ActiveSelf);
-        Assert.False(popup.timeGroup!.ActiveSelf);
     }
 
     [Fact]
