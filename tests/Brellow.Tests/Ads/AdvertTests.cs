@@ -206,9 +206,16 @@ public sealed class AdvertTests
         Assert.True(rig.House.fullScreenView!.ActiveSelf);
         Assert.Equal(progress, rig.House.progressBar!.ActiveSelf);
         Assert.Equal(countdown, rig.House.countdownText!.GameObject.ActiveSelf);
+        rig.Run(1.4);
+        if (progress)
+        {
+            // The bar fills over the advert's length: 1.5 s into 6 s or 15 s.
+            var length = kind == HouseAdKind.Video ? HouseAds.VideoSeconds : HouseAds.RewardedSeconds;
+            Assert.InRange(rig.House.progressFill!.FillAmount, 1.45f / length, 1.55f / length);
+        }
         if (countdown)
         {
-            rig.Run(5);
+            rig.Run(3.6);
             Assert.Equal("Reward in 10 s", rig.House.countdownText.Text);
         }
 
