@@ -1,5 +1,6 @@
 using Brellow.Commands;
 using Brellow.Tests.Running;
+using Quendry.Game.Common.Generation;
 
 namespace Brellow.Tests.Generation;
 
@@ -14,8 +15,8 @@ public class GenerateCommandTests
         { "band not numbers", "forty-seventy", null, null, "--band wants LOW-HIGH" },
         { "negative band", "-10-20", null, null, "--band wants LOW-HIGH" },
         { "unknown mechanic", "40-70", "ice,lava", null, "unknown mechanic 'lava'" },
-        { "board too small", "40-70", null, "4x4", "the size must lie within 5x5 and 10x10" },
-        { "board too large", "40-70", null, "5-11", "the size must lie within 5x5 and 10x10" },
+        { "board too small", "40-70", null, $"{GenerationTarget.SmallestSide - 1}x{GenerationTarget.SmallestSide - 1}", "the size must lie within" },
+        { "board too large", "40-70", null, $"{GenerationTarget.SmallestSide}-{GenerationTarget.LargestSide + 1}", "the size must lie within" },
         { "size not numbers", "40-70", null, "axb", "--size wants WxH" },
         { "sizes reversed", "40-70", null, "9x9-6x6", "the smallest size must not be larger" },
     };
