@@ -4,6 +4,7 @@ using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Popups;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Authoring;
 
@@ -27,7 +28,7 @@ public static class FrontEndTemplates
 
     private static GameObject SettingsPopup(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<SettingsPopup>(host, SettingsPopupPath, new Vector2(900, 1480), "Settings");
+        var (root, popup, body) = Widgets.PopupFrame<SettingsPopup>(host, SettingsPopupPath, new Vector2(900, 1480), host.Strings().Text("settings.title"));
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
 
         // Avatars: the girl first, the boy second, as the stored number counts them.
@@ -39,16 +40,21 @@ public static class FrontEndTemplates
         AvatarToggle(avatars.Transform, "Girl", HudArt.AvatarGirl, -160, group, popup.OnGirlAvatarSelected);
         AvatarToggle(avatars.Transform, "Boy", HudArt.AvatarBoy, 160, group, popup.OnBoyAvatarSelected);
 
-        (popup.soundSlider, popup.soundIcon) = SwitchRow(body, "Sound", Art.IconSoundOn, Art.IconSoundOff, 200, popup.OnSoundSliderValueChanged);
-        (popup.musicSlider, popup.musicIcon) = SwitchRow(body, "Music", Art.IconMusicOn, Art.IconMusicOff, 60, popup.OnMusicSliderValueChanged);
-        popup.notificationsToggle = ToggleRow(body, "Notifications", -80, popup.OnNotificationsToggleChanged);
+        (popup.soundSlider, popup.soundIcon) = SwitchRow(body, "Sound", host.Strings().Text("settings.sound"), Art.IconSoundOn, Art.IconSoundOff, 200, popup.OnSoundSliderValueChanged);
+        (popup.musicSlider, popup.musicIcon) = SwitchRow(body, "Music", host.Strings().Text("settings.music"), Art.IconMusicOn, Art.IconMusicOff, 60, popup.OnMusicSliderValueChanged);
+        popup.notificationsToggle = ToggleRow(body, "Notifications", host.Strings().Text("settings.notifications"), -80, popup.OnNotificationsToggleChanged);
+
+        RowCaption(body, "Language", host.Strings().Text("settings.language"), null, -170);
+        var language = Widgets.Button(body, "LanguageButton", host.Strings().Name, Art.ButtonBlue, new Vector2(300, 100), popup.OnLanguageButtonPressed);
+        language.GameObject.Rect().AnchoredPosition = new Vector2(170, -170);
+        popup.languageText = language.Transform.Find("Text")!.GameObject.GetComponent<Label>();
 
         // The map's settings show the statistics beside the reset; the title scene's the reset alone, in the middle.
-        var reset = Widgets.Button(body, "ResetProgressButton", "Reset progress", Art.ButtonOrange, new Vector2(400, 130), popup.OnResetProgressButtonPressed);
-        reset.GameObject.Rect().AnchoredPosition = new Vector2(-215, -240);
-        popup.resetAloneAt = new Vector2(0, -240);
-        var statistics = Widgets.Button(body, "StatisticsButton", "Statistics", Art.ButtonBlue, new Vector2(400, 130), popup.OnStatisticsButtonPressed);
-        statistics.GameObject.Rect().AnchoredPosition = new Vector2(215, -240);
+        var reset = Widgets.Button(body, "ResetProgressButton", host.Strings().Text("settings.reset"), Art.ButtonOrange, new Vector2(400, 130), popup.OnResetProgressButtonPressed);
+        reset.GameObject.Rect().AnchoredPosition = new Vector2(-215, -280);
+        popup.resetAloneAt = new Vector2(0, -280);
+        var statistics = Widgets.Button(body, "StatisticsButton", host.Strings().Text("settings.statistics"), Art.ButtonBlue, new Vector2(400, 130), popup.OnStatisticsButtonPressed);
+        statistics.GameObject.Rect().AnchoredPosition = new Vector2(215, -280);
         popup.statisticsButton = statistics;
         popup.resetProgressButton = reset;
         popup.resetProgressImage = reset.GetComponent<Image>();
@@ -60,7 +66,7 @@ public static class FrontEndTemplates
         Widgets.IconButton(body, "ShareButton", Art.IconShare, 130, popup.OnShareButtonPressed).GameObject.Rect().AnchoredPosition = row + new Vector2(100, 0);
         Widgets.IconButton(body, "RateButton", Art.IconStar, 130, popup.OnRateButtonPressed).GameObject.Rect().AnchoredPosition = row + new Vector2(300, 0);
 
-        var save = Widgets.Button(body, "SaveButton", "Save", Art.ButtonGreen, new Vector2(420, 150), popup.OnSaveButtonPressed);
+        var save = Widgets.Button(body, "SaveButton", host.Strings().Text("settings.save"), Art.ButtonGreen, new Vector2(420, 150), popup.OnSaveButtonPressed);
         save.GameObject.Rect().AnchoredPosition = new Vector2(0, -610);
         return root;
     }
@@ -87,10 +93,10 @@ public static class FrontEndTemplates
     }
 
     // A switch made of a two-step slider: the left end is off, the right end on.
-    private static (Slider Slider, SpriteSwapper Icon) SwitchRow(Transform body, string name, string on, string off, float y, Action onChanged)
+    private static (Slider Slider, SpriteSwapper Icon) SwitchRow(Transform body, string name, string label, string on, string off, float y, Action onChanged)
     {
         var host = body.GameObject.Host;
-        var icon = RowCaption(body, name, on, y)!.AddComponent<SpriteSwapper>();
+        var icon = RowCaption(body, name, label, on, y)!.AddComponent<SpriteSwapper>();
         icon.enabledSprite = Art.Get(host, on);
         icon.disabledSprite = Art.Get(host, off);
         var track = Widgets.Panel(body, name + "Slider", HudArt.ProgressBack, new Vector2(260, 64));
@@ -104,8 +110,8 @@ public static class FrontEndTemplates
         var knob = Ui.CreateImage("Handle", track.Transform, Art.Get(host, Art.ButtonRoundGrey));
         knob.RectTransform.SizeDelta = new Vector2(96, 96);
         knob.RaycastTarget = false;
-        Widgets.Text(track.Transform, "Off", "off", 34, Color.White, new Vector2(100, 60), outline: true).RectTransform.AnchoredPosition = new Vector2(-215, 0);
-        Widgets.Text(track.Transform, "On", "on", 34, Color.White, new Vector2(100, 60), outline: true).RectTransform.AnchoredPosition = new Vector2(215, 0);
+        Widgets.Text(track.Transform, "Off", host.Strings().Text("settings.off"), 34, Color.White, new Vector2(100, 60), outline: true).RectTransform.AnchoredPosition = new Vector2(-215, 0);
+        Widgets.Text(track.Transform, "On", host.Strings().Text("settings.on"), 34, Color.White, new Vector2(100, 60), outline: true).RectTransform.AnchoredPosition = new Vector2(215, 0);
         var slider = track.AddComponent<Slider>();
         slider.WholeNumbers = true;
         slider.MinValue = 0;
@@ -116,10 +122,10 @@ public static class FrontEndTemplates
         return (slider, icon);
     }
 
-    private static Toggle ToggleRow(Transform body, string name, float y, Action onChanged)
+    private static Toggle ToggleRow(Transform body, string name, string label, float y, Action onChanged)
     {
         var host = body.GameObject.Host;
-        RowCaption(body, name, null, y);
+        RowCaption(body, name, label, null, y);
         var back = Ui.CreateImage(name + "Toggle", body, Art.Get(host, ToggleOff));
         back.RectTransform.SizeDelta = new Vector2(192, 96);
         back.RectTransform.AnchoredPosition = new Vector2(170, y);
@@ -132,7 +138,7 @@ public static class FrontEndTemplates
         return toggle;
     }
 
-    private static Image? RowCaption(Transform body, string name, string? icon, float y)
+    private static Image? RowCaption(Transform body, string name, string label, string? icon, float y)
     {
         var host = body.GameObject.Host;
         var x = -340f;
@@ -146,7 +152,7 @@ public static class FrontEndTemplates
             image.Color = Theme.Ink;
             image.RaycastTarget = false;
         }
-        Widgets.Text(body, name + "Label", name, Theme.BodySize, Theme.Ink, new Vector2(400, 80), TextAnchor.MiddleLeft)
+        Widgets.Text(body, name + "Label", label, Theme.BodySize, Theme.Ink, new Vector2(400, 80), TextAnchor.MiddleLeft)
             .RectTransform.AnchoredPosition = new Vector2(x + 260, y);
         return image;
     }
@@ -170,7 +176,7 @@ public static class FrontEndTemplates
 
     private static GameObject RatePopup(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<RatePopup>(host, RatePopupPath, new Vector2(860, 860), "Rate us");
+        var (root, popup, body) = Widgets.PopupFrame<RatePopup>(host, RatePopupPath, new Vector2(860, 860), host.Strings().Text("rate.title"));
         Widgets.CloseButton(root.Transform, popup.OnButtonPressed);
         for (var i = 0; i < 5; i++)
         {
@@ -180,11 +186,11 @@ public static class FrontEndTemplates
             star.PreserveAspect = true;
             star.RaycastTarget = false;
         }
-        Widgets.Text(body, "BodyText", "Enjoying Brellow?\nA few stars on the store\nhelp the game a lot!", Theme.BodySize, Theme.Ink, new Vector2(760, 220))
+        Widgets.Text(body, "BodyText", host.Strings().Text("rate.body"), Theme.BodySize, Theme.Ink, new Vector2(760, 220))
             .RectTransform.AnchoredPosition = new Vector2(0, -20);
-        Widgets.Button(body, "RateButton", "Rate", Art.ButtonGreen, new Vector2(320, 150), popup.OnRateButtonPressed)
+        Widgets.Button(body, "RateButton", host.Strings().Text("rate.rate"), Art.ButtonGreen, new Vector2(320, 150), popup.OnRateButtonPressed)
             .GameObject.Rect().AnchoredPosition = new Vector2(-180, -250);
-        Widgets.Button(body, "LaterButton", "Later", Art.ButtonBlue, new Vector2(320, 150), popup.OnButtonPressed)
+        Widgets.Button(body, "LaterButton", host.Strings().Text("rate.later"), Art.ButtonBlue, new Vector2(320, 150), popup.OnButtonPressed)
             .GameObject.Rect().AnchoredPosition = new Vector2(180, -250);
         return root;
     }
@@ -197,21 +203,21 @@ public static class FrontEndTemplates
         paper.RaycastTarget = false;
         paper.RectTransform.AnchoredPosition = new Vector2(0, 140);
         popup.messageText = Widgets.Text(paper.Transform, "MessageText", "", 36, Theme.Ink, new Vector2(700, 360));
-        var copy = Widgets.Button(body, "CopyButton", "Copy", Art.ButtonGreen, new Vector2(340, 150), popup.OnCopyButtonPressed);
+        var copy = Widgets.Button(body, "CopyButton", host.Strings().Text("share.copy"), Art.ButtonGreen, new Vector2(340, 150), popup.OnCopyButtonPressed);
         copy.GameObject.Rect().AnchoredPosition = new Vector2(-190, -200);
-        var open = Widgets.Button(body, "OpenLinkButton", "Open link", Art.ButtonBlue, new Vector2(340, 150), popup.OnOpenLinkButtonPressed);
+        var open = Widgets.Button(body, "OpenLinkButton", host.Strings().Text("share.open_link"), Art.ButtonBlue, new Vector2(340, 150), popup.OnOpenLinkButtonPressed);
         open.GameObject.Rect().AnchoredPosition = new Vector2(190, -200);
         var notice = Widgets.Panel(body, "CopiedNotice", Art.PanelDark, new Vector2(720, 100));
         notice.RaycastTarget = false;
         notice.RectTransform.AnchoredPosition = new Vector2(0, -370);
-        Widgets.Text(notice.Transform, "Text", Popups.SharePopup.CopiedText, 36, Color.White, new Vector2(680, 80), outline: true);
+        Widgets.Text(notice.Transform, "Text", host.Strings().Text("share.copied"), 36, Color.White, new Vector2(680, 80), outline: true);
         popup.copiedNotice = notice.GameObject;
         return root;
     }
 
     private static GameObject PromotionPopup(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<PromotionPopup>(host, CrossPromotion.PopupPath, new Vector2(940, 1560), "Brellow tips");
+        var (root, popup, body) = Widgets.PopupFrame<PromotionPopup>(host, CrossPromotion.PopupPath, new Vector2(940, 1560), host.Strings().Text("promotion.title"));
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
         for (var i = 0; i < PromotionCards; i++)
         {
@@ -243,7 +249,7 @@ public static class FrontEndTemplates
                 levelText = level,
             });
         }
-        var ok = Widgets.Button(body, "OkButton", "Got it!", Art.ButtonGreen, new Vector2(400, 150), popup.OnCloseButtonPressed);
+        var ok = Widgets.Button(body, "OkButton", host.Strings().Text("promotion.ok"), Art.ButtonGreen, new Vector2(400, 150), popup.OnCloseButtonPressed);
         ok.GameObject.Rect().AnchoredPosition = new Vector2(0, -680);
         return root;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Authoring;
 
@@ -52,14 +53,14 @@ public static class HomeSceneBuilder
         Widgets.Background(root, Art.BackgroundHome, Theme.HomeBackground);
         Sky(host, root);
 
-        var title = Widgets.Text(root, "Title", "Brellow", 200, Color.White, new Vector2(1000, 260), outline: true);
+        var title = Widgets.Text(root, "Title", GameTexts.GameName, 200, Color.White, new Vector2(1000, 260), outline: true);
         title.OutlineWidth = 10;
         title.RectTransform.AnchoredPosition = new Vector2(0, 480);
         title.AddComponent<Animator>().Controller = Motion.Bob(TitleBobPixels, TitleBobSeconds);
-        var tagline = Widgets.Text(root, "Tagline", "Tap the groups, clear the board!", Theme.BodySize, Theme.Cream, new Vector2(1000, 80), outline: true);
+        var tagline = Widgets.Text(root, "Tagline", host.Strings().Text("home.tagline"), Theme.BodySize, Theme.Cream, new Vector2(1000, 80), outline: true);
         tagline.RectTransform.AnchoredPosition = new Vector2(0, 320);
 
-        var play = Widgets.Button(root, "PlayButton", "Play", Art.ButtonGreen, new Vector2(520, 190), scene.OnPlayButtonPressed);
+        var play = Widgets.Button(root, "PlayButton", host.Strings().Text("home.play"), Art.ButtonGreen, new Vector2(520, 190), scene.OnPlayButtonPressed);
         // Enter on the title plays.
         play.focusPriority = 1;
         play.GameObject.Rect().AnchoredPosition = new Vector2(0, -260);

@@ -3,7 +3,8 @@ using System.Text.RegularExpressions;
 namespace Brellow.Tests.Texts;
 
 /// <summary>
-/// Game code whose texts come from the strings table shows no text of its own. The files listed have been moved to
+/// Game code whose texts come from the strings table shows no text of its own (a lone letter or sign on a button
+/// is a picture, not a text). The files listed have been moved to
 /// the table; add a file here when its texts move, so the check grows with the work and never blocks code that has
 /// not been moved yet.
 /// </summary>
@@ -14,6 +15,10 @@ public partial class LiteralTextTests
         "src/Brellow.Game/authoring/EconomyTemplates.cs",
         "src/Brellow.Game/game/popups/BuyLivesPopup.cs",
         "src/Brellow.Game/game/ui/BuyLivesBar.cs",
+        "src/Brellow.Game/authoring/FrontEndTemplates.cs",
+        "src/Brellow.Game/authoring/HomeSceneBuilder.cs",
+        "src/Brellow.Game/game/popups/SettingsPopup.cs",
+        "src/Brellow.Game/game/popups/SharePopup.cs",
     ];
 
     public static TheoryData<string> MovedFiles => new(Moved);
@@ -44,6 +49,8 @@ public partial class LiteralTextTests
         { """throw new InvalidOperationException("no such scene here");""", false },
         { """// "Next life in" comes from the table""", false },
         { """caption.Text = "";""", false },
+        // One letter or sign on a round button is a picture, the same in every language.
+        { """Widgets.Text(info.Transform, "Letter", "i", 80, Color.White);""", false },
     };
 
     [Theory]
@@ -72,7 +79,7 @@ public partial class LiteralTextTests
     }
 
     // Where a label gets its text: the text argument of the widget makers, or an assignment to a Text.
-    [GeneratedRegex("""(?:Widgets\.(?:Text|Button|Switch|PriceButton)\([^,]+,\s*"[^"]*",\s*|PopupFrame<[^>]+>\((?:[^"(]|\([^()]*\))*?,\s*|\.Text\s*=\s*|SetText\()"(?<t>[^"]+)"(?!\s*\+\s*\w)""")]
+    [GeneratedRegex("""(?:Widgets\.(?:Text|Button|Switch|PriceButton)\([^,]+,\s*"[^"]*",\s*|PopupFrame<[^>]+>\((?:[^"(]|\([^()]*\))*?,\s*|\.Text\s*=\s*|SetText\()"(?<t>[^"]{2,})"(?!\s*\+\s*\w)""")]
     private static partial Regex Shown();
 
     [GeneratedRegex("\"((?:[^\"\\\\]|\\\\.)*)\"")]

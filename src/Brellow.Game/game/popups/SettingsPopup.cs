@@ -3,6 +3,7 @@ using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Popups;
 
@@ -15,9 +16,6 @@ public class SettingsPopup : Popup
     /// <summary>The progress reset clears the stars of the levels 1 to this; stars of later levels stay.</summary>
     public const int ResetLevels = 30;
 
-    public const string HelpTitle = "Help";
-    public const string HelpText = "Do you need help?";
-    public const string AboutTitle = "About";
     public const string AlertPopupPath = ResourcePaths.Popups.AlertPopup;
 
     /// <summary>The credit line is longer than an alert's usual message.</summary>
@@ -36,6 +34,7 @@ public class SettingsPopup : Popup
     public Toggle? notificationsToggle;
     public AnimatedButton? resetProgressButton;
     public AnimatedButton? statisticsButton;
+    public Label? languageText;
 
     /// <summary>Where the reset stands alone, on the title scene's settings, which offer no statistics.</summary>
     public System.Numerics.Vector2 resetAloneAt;
@@ -73,6 +72,7 @@ public class SettingsPopup : Popup
             for (var i = 0; i < avatarToggles.Count; i++)
                 if (i == avatar) avatarToggles[i].IsOn = true;
         }
+        languageText?.Text = Host.Strings().Name;
         soundSlider?.Value = sound;
         musicSlider?.Value = music;
         notificationsToggle?.IsOn = notifications == 1;
@@ -144,9 +144,29 @@ public class SettingsPopup : Popup
 
     public void OnHelpButtonPressed() => parentScene?.OpenPopup<AlertPopup>(AlertPopupPath, p =>
     {
-        p?.SetTitle(HelpTitle);
-        p?.SetText(HelpText);
+        p?.SetTitle(Host.Strings().Text("settings.help_title"));
+        p?.SetText(Host.Strings().Text("settings.help_text"));
     });
+
+    /// <summary>
+    /// The next language there is a table for. It is kept at once and the scene is built again behind a fade, so
+    /// every text beneath the popup speaks it too; the other settings wait for their save as before.
+    /// </summary>
+    public void OnLanguageButtonPressed()
+    {
+        var codes = StringFiles.Languages(Host.Resources.Root);
+        var at = Math.Max(0, IndexOf(codes, Host.Strings().Code));
+        LanguageSetting.Change(Host, codes[(at + 1) % codes.Count]);
+        Close();
+        if (Host.Scenes.ActiveScene is { } scene) Transition.LoadLevel(Host, scene, MapRefreshSeconds, Color.Black);
+    }
+
+    private static int IndexOf(IReadOnlyList<string> codes, string code)
+    {
+        for (var i = 0; i < codes.Count; i++)
+            if (codes[i] == code) return i;
+        return -1;
+    }
 
     public void OnInfoButtonPressed() => OpenAbout(parentScene);
 
@@ -154,7 +174,7 @@ public class SettingsPopup : Popup
     public static void OpenAbout(BaseScene? scene) => scene?.OpenPopup<AlertPopup>(AlertPopupPath, p =>
     {
         if (p == null) return;
-        p.SetTitle(AboutTitle);
+        p.SetTitle(scene.Host.Strings().Text("settings.about_title"));
         p.SetText(GameTexts.CreditLine, AboutTextSize);
     });
 

@@ -11,7 +11,6 @@ namespace Quendry.Game.Popups;
 /// </summary>
 public class SharePopup : Popup
 {
-    public const string CopiedText = "Copied! Paste it to your friends.";
 
     /// <summary>How long the copied notice stays fully shown, then how long it takes to fade away.</summary>
     public const float NoticeShown = 2f;
