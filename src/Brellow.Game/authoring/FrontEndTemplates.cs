@@ -44,17 +44,17 @@ public static class FrontEndTemplates
         (popup.musicSlider, popup.musicIcon) = SwitchRow(body, "Music", host.Strings().Text("settings.music"), Art.IconMusicOn, Art.IconMusicOff, 60, popup.OnMusicSliderValueChanged);
         popup.notificationsToggle = ToggleRow(body, "Notifications", host.Strings().Text("settings.notifications"), -80, popup.OnNotificationsToggleChanged);
 
-        RowCaption(body, "Language", host.Strings().Text("settings.language"), null, -170);
-        var language = Widgets.Button(body, "LanguageButton", host.Strings().Name, Art.ButtonBlue, new Vector2(300, 100), popup.OnLanguageButtonPressed);
-        language.GameObject.Rect().AnchoredPosition = new Vector2(170, -170);
+        RowCaption(body, "Language", host.Strings().Text("settings.language"), null, -180);
+        var language = Widgets.Button(body, "LanguageButton", host.Strings().Name, Art.ButtonBlue, new Vector2(300, 90), popup.OnLanguageButtonPressed);
+        language.GameObject.Rect().AnchoredPosition = new Vector2(170, -180);
         popup.languageText = language.Transform.Find("Text")!.GameObject.GetComponent<Label>();
 
         // The map's settings show the statistics beside the reset; the title scene's the reset alone, in the middle.
-        var reset = Widgets.Button(body, "ResetProgressButton", host.Strings().Text("settings.reset"), Art.ButtonOrange, new Vector2(400, 130), popup.OnResetProgressButtonPressed);
-        reset.GameObject.Rect().AnchoredPosition = new Vector2(-215, -280);
-        popup.resetAloneAt = new Vector2(0, -280);
-        var statistics = Widgets.Button(body, "StatisticsButton", host.Strings().Text("settings.statistics"), Art.ButtonBlue, new Vector2(400, 130), popup.OnStatisticsButtonPressed);
-        statistics.GameObject.Rect().AnchoredPosition = new Vector2(215, -280);
+        var reset = Widgets.Button(body, "ResetProgressButton", host.Strings().Text("settings.reset"), Art.ButtonOrange, new Vector2(400, 115), popup.OnResetProgressButtonPressed);
+        reset.GameObject.Rect().AnchoredPosition = new Vector2(-215, -295);
+        popup.resetAloneAt = new Vector2(0, -295);
+        var statistics = Widgets.Button(body, "StatisticsButton", host.Strings().Text("settings.statistics"), Art.ButtonBlue, new Vector2(400, 115), popup.OnStatisticsButtonPressed);
+        statistics.GameObject.Rect().AnchoredPosition = new Vector2(215, -295);
         popup.statisticsButton = statistics;
         popup.resetProgressButton = reset;
         popup.resetProgressImage = reset.GetComponent<Image>();

@@ -52,6 +52,18 @@ public static class Widgets
         return label;
     }
 
+    /// <summary>The smallest share of its size a one-line text is shrunk to; below it, it would not be read.</summary>
+    public const float SmallestFit = 0.6f;
+
+    /// <summary>A one-line text shrunk until it fits its box, for the longer words of other languages.</summary>
+    public static void FitLine(Label label)
+    {
+        if (label.Text.Contains('\n', StringComparison.Ordinal)) return;
+        var width = label.RectTransform.SizeDelta.X;
+        var smallest = label.FontSize * SmallestFit;
+        while (label.FontSize > smallest && label.PreferredWidth > width) label.FontSize = Math.Max(smallest, label.FontSize * 0.92f);
+    }
+
     /// <summary>A nine-sliced panel image.</summary>
     public static Image Panel(Transform parent, string name, string sprite, Vector2 size, Color? color = null)
     {
@@ -72,6 +84,7 @@ public static class Widgets
         image.AddComponent<Animator>().Controller = ButtonController();
         var label = Text(image.Transform, "Text", text, Theme.ButtonTextSize, Color.White, size - new Vector2(40, 30), outline: true);
         label.RectTransform.AnchoredPosition = new Vector2(0, 6);
+        FitLine(label);
         if (onClick != null) button.onClick.AddListener(onClick);
         return button;
     }
