@@ -48,12 +48,12 @@ public static class Placeholders
             var inside = text.AsSpan(i + 1, end - i - 1);
             var colon = inside.IndexOf(':');
             var name = colon < 0 ? inside : inside[..colon];
-            var spec = colon < 0 ? null : inside[(colon + 1)..].ToString();
+            var pattern = colon < 0 ? null : inside[(colon + 1)..].ToString();
             var found = false;
             foreach (var arg in args)
             {
                 if (!name.SequenceEqual(arg.Name)) continue;
-                sb.Append(arg.Value is IFormattable f ? f.ToString(spec, format) : Convert.ToString(arg.Value, CultureInfo.InvariantCulture));
+                sb.Append(arg.Value is IFormattable f ? f.ToString(pattern, format) : Convert.ToString(arg.Value, CultureInfo.InvariantCulture));
                 found = true;
                 break;
             }
