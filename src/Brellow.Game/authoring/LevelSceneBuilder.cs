@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quendry.Engine;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Authoring;
@@ -18,13 +19,16 @@ public static class LevelSceneBuilder
     public const float TopBarHeight = 200f;
     public const string MoreLevelsText = "More levels\ncoming soon!";
 
-    /// <summary>The names on the boards at the start of the three stretches, bottom to top.</summary>
-    public static readonly (MapLayout.Stretch Stretch, string Name)[] StretchNames =
-    [
-        (MapLayout.Stretch.Meadow, "Sunny Meadow"),
-        (MapLayout.Stretch.Beach, "Sandy Shore"),
-        (MapLayout.Stretch.Snow, "Snowy Hills"),
-    ];
+    /// <summary>The stretches with a name board where they begin, bottom to top.</summary>
+    public static readonly MapLayout.Stretch[] NamedStretches = [MapLayout.Stretch.Meadow, MapLayout.Stretch.Beach, MapLayout.Stretch.Snow];
+
+    /// <summary>The name on a stretch's board.</summary>
+    public static string StretchName(StringTable strings, MapLayout.Stretch stretch) => stretch switch
+    {
+        MapLayout.Stretch.Beach => strings.Text("map.stretch.beach"),
+        MapLayout.Stretch.Snow => strings.Text("map.stretch.snow"),
+        _ => strings.Text("map.stretch.meadow"),
+    };
 
     public static readonly Color FooterColor = Color.FromHex("#22361F");
     public static readonly Color TopShade = new(0.08f, 0.12f, 0.2f, 0.45f);
@@ -146,8 +150,9 @@ public static class LevelSceneBuilder
     /// <summary>Each stretch of the landscape has its name on a board where it begins.</summary>
     private static void Boards(GameHost host, Transform map)
     {
-        foreach (var (stretch, name) in StretchNames)
+        foreach (var stretch in NamedStretches)
         {
+            var name = StretchName(host.Strings(), stretch);
             var (x, y) = MapLayout.StretchBoard(stretch);
             var board = Ui.CreateImage("Board" + stretch, map, Art.Get(host, MapArt.Board));
             board.RaycastTarget = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Popups;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Authoring;
@@ -129,7 +130,7 @@ public static class MapTemplates
 
     public static GameObject BuildStartGamePopup(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<StartGamePopup>(host, StartGamePopupPath, new Vector2(900, 1040), "Level 1");
+        var (root, popup, body) = Widgets.PopupFrame<StartGamePopup>(host, StartGamePopupPath, new Vector2(900, 1040), host.Strings().Text("level.title", new TextArg("level", 1)));
         popup.levelText = root.Transform.Find("Ribbon/Title")!.GameObject.GetComponent<Label>();
         popup.enabledStarSprite = Art.Get(host, Art.IconStar);
         var empty = Art.Get(host, Art.IconStarEmpty);
@@ -137,18 +138,18 @@ public static class MapTemplates
         popup.star2Image = PopupStar(body, "Star2", empty, 0, 285, 170, 0f);
         popup.star3Image = PopupStar(body, "Star3", empty, 200, 250, 140, -12f);
 
-        popup.goalText = Widgets.Text(body, "GoalText", "Collect", Theme.BodySize, Theme.Ink, new Vector2(800, 70));
+        popup.goalText = Widgets.Text(body, "GoalText", host.Strings().Text("start.collect"), Theme.BodySize, Theme.Ink, new Vector2(800, 70));
         popup.goalText.RectTransform.AnchoredPosition = new Vector2(0, 120);
 
         (popup.goalWell, popup.goalGroup) = HudTemplates.GoalWell(host, body, new Vector2(780, 220), -20);
         popup.goalTemplate = host.Resources.Load<Template>(HudTemplates.GoalItem);
 
-        popup.scoreGoalTitleText = Widgets.Text(body, "ScoreGoalTitle", "Target score", Theme.BodySize, Theme.Ink, new Vector2(420, 70), TextAnchor.MiddleRight);
+        popup.scoreGoalTitleText = Widgets.Text(body, "ScoreGoalTitle", host.Strings().Text("start.target_score"), Theme.BodySize, Theme.Ink, new Vector2(420, 70), TextAnchor.MiddleRight);
         popup.scoreGoalTitleText.RectTransform.AnchoredPosition = new Vector2(-130, -195);
         popup.scoreGoalAmountText = Widgets.Text(body, "ScoreGoalAmount", "0", 64, Theme.Gold, new Vector2(300, 80), TextAnchor.MiddleLeft, outline: true);
         popup.scoreGoalAmountText.RectTransform.AnchoredPosition = new Vector2(240, -193);
 
-        var play = Widgets.Button(body, "PlayButton", "Play", Art.ButtonGreen, new Vector2(460, 170), popup.OnPlayButtonPressed);
+        var play = Widgets.Button(body, "PlayButton", host.Strings().Text("start.play"), Art.ButtonGreen, new Vector2(460, 170), popup.OnPlayButtonPressed);
         play.focusPriority = 1;
         play.GameObject.Rect().AnchoredPosition = new Vector2(0, -370);
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);

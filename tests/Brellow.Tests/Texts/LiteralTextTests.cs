@@ -19,6 +19,9 @@ public partial class LiteralTextTests
         "src/Brellow.Game/authoring/HomeSceneBuilder.cs",
         "src/Brellow.Game/game/popups/SettingsPopup.cs",
         "src/Brellow.Game/game/popups/SharePopup.cs",
+        "src/Brellow.Game/authoring/MapTemplates.cs",
+        "src/Brellow.Game/game/ui/LevelButton.cs",
+        "src/Brellow.Game/game/popups/StartGamePopup.cs",
     ];
 
     public static TheoryData<string> MovedFiles => new(Moved);

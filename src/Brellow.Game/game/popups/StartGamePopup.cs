@@ -3,6 +3,7 @@ using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Json;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Popups;
@@ -31,7 +32,7 @@ public class StartGamePopup : Popup
     {
         numLevel = levelNum;
         var number = levelNum.ToString(CultureInfo.InvariantCulture);
-        if (levelText != null) levelText.Text = "Level " + number;
+        if (levelText != null) levelText.Text = Host.Strings().Text("level.title", new TextArg("level", levelNum));
 
         var stars = Host.Preferences.GetInt(PrefKeys.LevelStars(levelNum));
         if (stars == 3) Light(star1Image, star2Image, star3Image);

@@ -5,6 +5,7 @@ using Quendry.Game.Common;
 using Quendry.Game.Common.Json;
 using Quendry.Game.Popups;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.UI;
 
@@ -18,9 +19,7 @@ public class LevelButton : Component
     public const string StartGamePopupPath = ResourcePaths.Popups.StartGamePopup;
     public const string AlertPopupPath = ResourcePaths.Popups.AlertPopup;
     public const string BuyLivesPopupPath = ResourcePaths.Popups.BuyLivesPopup;
-    public const string MissingLevelText = "This level does not exist.";
     public const string LevelsFolder = ResourcePaths.LevelsFolder;
-    public const string LockedTextFormat = "Finish level {0} first";
     public const string LockedSound = ResourcePaths.Sounds.CubePressError;
     public const float ShakeSeconds = 0.4f;
     public const float LockedNoticeSeconds = 1.6f;
@@ -90,7 +89,7 @@ public class LevelButton : Component
             if (FileUtils.FileExists(Host, LevelsFolder + level.ToString(CultureInfo.InvariantCulture)))
                 scene.OpenPopup<StartGamePopup>(StartGamePopupPath, p => p?.LoadLevelData(level));
             else
-                scene.OpenPopup<AlertPopup>(AlertPopupPath, p => p?.SetText(MissingLevelText));
+                scene.OpenPopup<AlertPopup>(AlertPopupPath, p => p?.SetText(Host.Strings().Text("map.missing_level")));
         }
         else
         {
@@ -107,7 +106,7 @@ public class LevelButton : Component
         shake = Host.Tweens.Value(0f, 1f, ShakeSeconds, t => rect.LocalRotation = 10f * MathF.Sin(t * MathF.PI * 6f) * (1f - t))
             .OnComplete(() => rect.LocalRotation = 0f);
         if (lockedNotice == null) return;
-        lockedNotice.Text = string.Format(CultureInfo.InvariantCulture, LockedTextFormat, LevelScene.NextLevelOf(Host.Preferences));
+        lockedNotice.Text = Host.Strings().Text("map.locked", new TextArg("level", LevelScene.NextLevelOf(Host.Preferences)));
         lockedNotice.GameObject.SetActive(true);
         // Drawn after its neighbours, so the line is not hidden under the next stop.
         GameObject.Transform.SetAsLastSibling();
