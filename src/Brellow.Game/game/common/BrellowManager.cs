@@ -1,4 +1,5 @@
 using Quendry.Engine;
+using Quendry.Game.Common.Daily;
 using Quendry.Game.Common.Economy;
 using Quendry.Game.Common.Json;
 
@@ -64,10 +65,12 @@ public sealed class BrellowManager : Component
             // is not left silent.
             PrefKeys.WriteSettingsDefaults(host.Preferences);
             livesSystem.Use(host.Preferences, host.Clock, gameConfig, coinsSystem);
+            host.AddService(new DailyChallenge(host.Preferences, host.Clock, gameConfig.dailyReward));
             return;
         }
         PrefKeys.WriteFirstLaunchDefaults(host.Preferences, gameConfig);
         livesSystem.Use(host.Preferences, host.Clock, gameConfig, coinsSystem);
+        host.AddService(new DailyChallenge(host.Preferences, host.Clock, gameConfig.dailyReward));
         SettleLevelLeftLastTime(host.Preferences);
     }
 

@@ -14,6 +14,9 @@ public class GameConfiguration
     public int numExtraTime;
     public int extraTimeCost;
     public int defaultTileScore;
+
+    /// <summary>Coins the daily challenge's first win of a day pays on top of a level's usual ones.</summary>
+    public int dailyReward = 50;
     public List<TileScoreOverride> tileScoreOverrides = new();
 
     // A file's map members replace these entries key by key, so a file may name only what it changes.

@@ -65,6 +65,7 @@ public static class GameConfigurationLoader
         AtLeast(nameof(config.extraMovesCost), config.extraMovesCost, 0);
         AtLeast(nameof(config.numExtraTime), config.numExtraTime, 0);
         AtLeast(nameof(config.extraTimeCost), config.extraTimeCost, 0);
+        AtLeast(nameof(config.dailyReward), config.dailyReward, 0);
         Score(nameof(config.defaultTileScore), config.defaultTileScore);
         for (var i = 0; i < config.tileScoreOverrides.Count; i++)
             Score($"{nameof(config.tileScoreOverrides)}[{i.ToString(CultureInfo.InvariantCulture)}].score", config.tileScoreOverrides[i].score);

@@ -54,6 +54,15 @@ public static class PrefKeys
     /// <summary>string, the code of the language the player chose ("de"). Absent: the system's, else English.</summary>
     public const string Language = "language";
 
+    /// <summary>int, the daily challenge of date n (yyyymmdd): DailyDay flags, played, won, paid. Absent: not played.</summary>
+    public const string DailyDayPrefix = "daily_day_";
+
+    /// <summary>int, the latest date (yyyymmdd) whose daily challenge paid its reward; absent before the first.</summary>
+    public const string DailyLastPaid = "daily_last_paid";
+
+    /// <summary>int, paid daily challenges in a row up to the one of daily_last_paid.</summary>
+    public const string DailyStreak = "daily_streak";
+
     public const int SoundEnabledDefault = 1;
     public const int MusicEnabledDefault = 1;
     public const int NotificationsEnabledDefault = 1;
@@ -61,6 +70,7 @@ public static class PrefKeys
     public static string LevelStars(int level) => LevelStarsPrefix + Number(level);
     public static string NumBoosters(BoosterType type) => NumBoostersPrefix + Number((int)type);
     public static string Rate(int milestone) => RatePrefix + Number(milestone);
+    public static string DailyDay(int date) => DailyDayPrefix + Number(date);
 
     public static readonly IReadOnlyList<PrefKeyInfo> All =
     [
@@ -78,6 +88,9 @@ public static class PrefKeys
         new(AdsEnabled, typeof(int), "absent"),
         new(LevelInPlay, typeof(int), "absent"),
         new(Language, typeof(string), "absent"),
+        new(DailyDayPrefix, typeof(int), "absent", IsPrefix: true),
+        new(DailyLastPaid, typeof(int), "absent"),
+        new(DailyStreak, typeof(int), "absent"),
     ];
 
     /// <summary>Fills in what a fresh install starts with; a key already present is never changed.</summary>

@@ -27,7 +27,8 @@ public partial class GameScene
     private LevelProgress? progress;
 
     /// <summary>What the outcome of this level writes to the saved game, and when.</summary>
-    public LevelProgress Progress => progress ??= new LevelProgress(Host.Preferences, BrellowManager.instance?.coinsSystem, BrellowManager.instance?.livesSystem);
+    public LevelProgress Progress => progress ??= new LevelProgress(Host.Preferences, BrellowManager.instance?.coinsSystem, BrellowManager.instance?.livesSystem,
+        Host.Service<Common.Daily.DailyChallenge>());
 
     public const float AwardStartDelay = LevelRun.AwardStartDelay;
     public const float AwardNoticeSeconds = LevelRun.AwardNoticeSeconds;
@@ -261,8 +262,7 @@ public partial class GameScene
             popup?.SetLevel(level.id);
             popup?.SetScore(score);
             popup?.SetGoals(gameUi.goalUi.group.GameObject);
-            Progress.StoreWin(level.id, stars);
-            popup?.SetCoinsWon(WinCoins);
+            popup?.SetCoinsWon(Progress.StoreWin(level.id, stars));
         });
     }
 

@@ -1,4 +1,5 @@
 using Quendry.Engine;
+using Quendry.Game.Common.Daily;
 
 namespace Quendry.Game.Common.Economy;
 
@@ -6,7 +7,7 @@ namespace Quendry.Game.Common.Economy;
 /// The one place where the outcome of a run reaches the saved game: the next level, a win's stars and coins, and
 /// the life a loss costs. The scene calls it at the moments each is stored; tools without a scene call it too.
 /// Coins and lives go through their systems when there are any (their events feed the analytics), else
-/// straight to the store.
+/// straight to the store. A daily challenge's level pays only through its day's rules.
 /// </summary>
 public sealed class LevelProgress
 {
@@ -16,12 +17,14 @@ public sealed class LevelProgress
     private readonly IPreferences preferences;
     private readonly CoinsSystem? coins;
     private readonly LivesSystem? lives;
+    private readonly DailyChallenge? daily;
 
-    public LevelProgress(IPreferences preferences, CoinsSystem? coins = null, LivesSystem? lives = null)
+    public LevelProgress(IPreferences preferences, CoinsSystem? coins = null, LivesSystem? lives = null, DailyChallenge? daily = null)
     {
         this.preferences = preferences;
         this.coins = coins;
         this.lives = lives;
+        this.daily = daily;
     }
 
     /// <summary>
@@ -39,13 +42,19 @@ public sealed class LevelProgress
 
     /// <summary>
     /// Once the win is shown: its stars replace the stored ones (a later one-star win replaces a three; none are
-    /// stored for no star), and the win's coins are added.
+    /// stored for no star), and the win's coins are added. A daily level pays its usual coins and the daily reward
+    /// on the day's first paying win only. Returns the coins paid.
     /// </summary>
-    public void StoreWin(int levelId, int stars)
+    public int StoreWin(int levelId, int stars)
     {
         if (stars > 0) preferences.SetInt(PrefKeys.LevelStars(levelId), stars);
-        if (coins != null) coins.BuyCoins(WinCoins);
-        else preferences.SetInt(PrefKeys.NumCoins, (int)Math.Clamp((long)preferences.GetInt(PrefKeys.NumCoins) + WinCoins, 0, int.MaxValue));
+        var paid = WinCoins;
+        if (DailyChallenge.TryDayOf(levelId, out var day))
+            paid = daily != null && daily.SettleWin(day) ? WinCoins + daily.Reward : 0;
+        if (paid == 0) return 0;
+        if (coins != null) coins.BuyCoins(paid);
+        else preferences.SetInt(PrefKeys.NumCoins, (int)Math.Clamp((long)preferences.GetInt(PrefKeys.NumCoins) + paid, 0, int.MaxValue));
+        return paid;
     }
 
     /// <summary>Giving up or leaving a level costs a life; never below none.</summary>
