@@ -141,6 +141,11 @@ public static class GameWindow
         }
 
         crash.Save = prefs;
+        // Levels past the hand-made ones are made on half the cores, so the frames keep theirs.
+        var jobs = Math.Max(1, Environment.ProcessorCount / 2);
+        using var generated = playerLevels == null ? null : new Quendry.Game.Headless.Generation.GeneratedLevelStore(
+            Path.Combine(playerLevels, Quendry.Game.Headless.Generation.GeneratedLevelStore.FolderName),
+            Quendry.Game.Headless.Generation.GeneratedLevelStore.OnModel(ShippedConfiguration, jobs), log);
         var exit = 1;
         try
         {
@@ -187,6 +192,7 @@ public static class GameWindow
                     History = replayPath == null ? null : () => ReplayStore.OpenExisting(replayPath, log) is { } history ? Use(history) : [],
                     Watch = attempt => ReplayWatch.Start(attempt, log),
                     Measure = new Commands.Simulation.ModelMeasure(Math.Max(1, Environment.ProcessorCount / 2), seed),
+                    GeneratedLevels = generated,
                 });
             });
         }
@@ -207,6 +213,10 @@ public static class GameWindow
         }
         return exit;
     }
+
+    // Read when the first level is made, on the store's worker: a damaged file fails that level, not the start.
+    private static GameConfiguration ShippedConfiguration() =>
+        GameConfigurationLoader.LoadFile(new Quendry.Game.Common.Json.JsonObjectMapper(), Quendry.Game.Headless.LevelFiles.ShippedConfigurationFile);
 
     /// <summary>The game closed with progress that could not be written.</summary>
     public const int ExitNotSaved = 3;

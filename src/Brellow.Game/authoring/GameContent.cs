@@ -40,6 +40,12 @@ public static class GameContent
         InGameTemplates.Register(host);
         MapTemplates.Register(host);
         StatisticsTemplates.Register(host);
+        if (services.GeneratedLevels is { } generated)
+        {
+            // Levels it has made load by their number like the shipped ones, so every screen reads them the same way.
+            host.AddService(generated);
+            host.Resources.AddTextSource(generated.ResourceText);
+        }
         var editor = new Editor.EditorSession(launch.EditorFile, launch.PlayerLevelsFolder);
         host.Scenes.Register(SceneNames.Home, HomeSceneBuilder.Build);
         // A level played from the editor leaves for "the map" like any other; for it, the map is the editor.

@@ -22,4 +22,7 @@ public sealed class ServiceOptions
 
     /// <summary>What runs the bot for the editor's "Measure"; null leaves it unavailable.</summary>
     public Quendry.Game.Editor.ILevelMeasure? Measure { get; init; }
+
+    /// <summary>Where levels past the hand-made ones are made and kept; null ends the map at the last hand-made level.</summary>
+    public Quendry.Game.Headless.Generation.GeneratedLevelStore? GeneratedLevels { get; init; }
 }

@@ -16,6 +16,7 @@ public sealed class ResourceLoader
     private readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
     private readonly List<ResourceRequest> pending = new();
     private readonly Dictionary<string, string> damaged = new(StringComparer.Ordinal);
+    private readonly List<Func<string, string?>> textSources = new();
 
     internal ResourceLoader(GameHost host, string root)
     {
@@ -31,7 +32,20 @@ public sealed class ResourceLoader
     public void Register(Template template) => templates[template.Path] = template;
     public void Register(string path, Func<GameHost, GameObject> build) => Register(new Template(path, build));
 
-    public bool Exists(string path) => templates.ContainsKey(path) || FindFile(path, null) != null;
+    public bool Exists(string path) => templates.ContainsKey(path) || FindFile(path, null) != null || SourceText(path) != null;
+
+    /// <summary>
+    /// Adds texts kept outside the resource folder (levels made on the player's machine): asked for a text path, in
+    /// the order added, only when no file there answers it; a source answers null for paths it does not hold.
+    /// </summary>
+    public void AddTextSource(Func<string, string?> source) => textSources.Add(source);
+
+    private string? SourceText(string path)
+    {
+        foreach (var source in textSources)
+            if (source(path) is { } text) return text;
+        return null;
+    }
 
     /// <summary>The file behind a path, or null. Paths that leave the resource folder are refused.</summary>
     public string? FindFile(string path, string[]? extensions)
@@ -67,7 +81,7 @@ public sealed class ResourceLoader
         {
             // Text is read afresh each time: level files are small and may be edited while the game runs.
             var file = FindFile(path, TextExtensions);
-            if (file == null) return null;
+            if (file == null) return SourceText(path) is { } kept ? new TextAsset(path, kept) : null;
             try { return new TextAsset(path, StrictText.ReadFile(file)); }
             catch (InvalidDataException e) { return new TextAsset(path, "", e.Message); }
         }
