@@ -52,8 +52,8 @@ public sealed class BoardSession : IDisposable
     public GameHost Host { get; }
     public GameScene Scene { get; }
 
-    /// <summary>True when no routine or tween is pending but the countdown's.</summary>
-    public bool Settled => Host.Routines.CountExcept(IsBackground) == 0 && Host.Tweens.Count == 0;
+    /// <summary>True when nothing is pending but the countdown: no routine, no tween, and nothing due in the level's run.</summary>
+    public bool Settled => Host.Routines.CountExcept(IsBackground) == 0 && Host.Tweens.Count == 0 && Scene.RunQuiet;
 
     /// <summary>Runs every frame of 1/60 s, none skipped: the slow reference that skipping must agree with.</summary>
     public bool EveryFrame { get; set; }

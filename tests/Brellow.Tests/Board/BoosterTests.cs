@@ -104,11 +104,10 @@ public class BoosterTests
             foreach (var obj in pool.instances) obj.GetComponent<TileEntity>()!.onSpawn.AddListener(() => spawned.Add(type));
         }
 
-        var idx = 7;
-        var old = rig.Piece(7, 0)!;
-        old.GetComponent<Quendry.Core.PooledObject>()!.pool!.ReturnObject(old);
-        rig.Scene.tileEntities[idx] = null;
-        rig.Scene.CreateBooster(boosterType, idx);
+        // Placed by type as a bought booster is: booster mode for its button, then a press on the cell.
+        rig.Scene.EnableBoosterMode(rig.Scene.BoosterButton((int)boosterType)!);
+        rig.Session.Press(7, 0);
+        Assert.True(rig.Scene.lastBoosterPlaced);
 
         Assert.Equal(type, rig.Session.PieceAt(7, 0));
         Assert.Equal([type], spawned);

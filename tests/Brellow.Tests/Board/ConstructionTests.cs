@@ -49,7 +49,7 @@ public class ConstructionTests
     {
         using var rig = new BoardRig("1 2", level => level.collectableChance = chance);
 
-        var made = Enumerable.Range(0, 60).Select(_ => rig.Scene.CreateNewBlock().GetComponent<Block>()!.type).ToList();
+        var made = Enumerable.Range(0, 60).Select(_ => rig.Scene.run.Board.DrawPiece().Block).ToList();
 
         Assert.Equal(collectables, made.Count(t => t == BlockType.Collectable));
         Assert.All(made, t => Assert.True(t is BlockType.Collectable or BlockType.Block6));

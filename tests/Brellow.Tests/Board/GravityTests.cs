@@ -6,23 +6,23 @@ namespace Brellow.Tests.Board;
 
 public class GravityTests
 {
-    public static TheoryData<string, string> Columns => new()
+    public static TheoryData<string, int, string> Columns => new()
     {
-        // A column of five whose two bottom blocks go; new pieces are Block6.
-        { "1 / 2 / 3 / 4 / 5", "Block6 / Block6 / Block1 / Block2 / Block3" },
-        { "1 / 2 / S / 4 / 5", "Block1 / Block2 / Stone / - / -" },
-        { "1 / 2 / . / 4 / 5", "Block6 / Block6 / Empty / Block1 / Block2" },
+        // A column of five whose two bottom blocks go (as a pair, or with the colour bomb on top that takes every
+        // Block6, since a pair would take the stone beside it); new pieces are Block6.
+        { "1 / 2 / 3 / 4 / 4", 4, "Block6 / Block6 / Block1 / Block2 / Block3" },
+        { "X / 2 / S / 6 / 6", 0, "Block6 / Block2 / Stone / - / -" },
+        { "1 / 2 / . / 4 / 4", 4, "Block6 / Block6 / Empty / Block1 / Block2" },
     };
 
     [Theory]
     [MemberData(nameof(Columns))]
-    public void PiecesFallPastHolesButNotPastStonesAndNewOnesFillFromTheTop(string rows, string after)
+    public void PiecesFallPastHolesButNotPastStonesAndNewOnesFillFromTheTop(string rows, int pressed, string after)
     {
         using var rig = new BoardRig(rows);
 
-        // Rows 3 and 4 cleared, as a pattern would clear them, then the board settles.
-        for (var y = 3; y <= 4; y++) rig.Scene.DestroyTileEntity(rig.Piece(0, y)!.GetComponent<TileEntity>()!, y, false);
-        rig.Scene.StartCoroutine(rig.Scene.ApplyGravityAsync());
+        // Rows 3 and 4 cleared by the press, then the board settles.
+        Assert.NotEqual(Quendry.Game.Scenes.PressOutcome.Ignored, rig.Session.Press(0, pressed));
         Assert.True(rig.Session.Settle());
 
         Assert.Equal(after, rig.Rows());

@@ -5,17 +5,14 @@ using Quendry.Game.Common.Pieces;
 
 namespace Quendry.Game.Scenes;
 
-// The board as the rules see it: the scene's per-cell lists read through the engine-free view, and the rule
-// objects whose buffers the scene keeps for the whole level.
+// The board as drawn, read through the engine-free view: the preview and the boosters' previews search it. The
+// run's own board decides every press; these lists mirror it.
 public partial class GameScene : IBoardView
 {
     private readonly GroupSearch groupSearch = new();
-    private readonly GravityPlan gravityPlan = new();
 
-    // One group, one pattern and one hint are worked on at a time, so one list of cells serves each.
+    // One group is looked up at a time.
     private readonly List<int> matchedCells = new();
-    private readonly List<int> patternCells = new();
-    private readonly List<int> hintCells = new();
 
     public int Width => level.width;
     public int Height => level.height;

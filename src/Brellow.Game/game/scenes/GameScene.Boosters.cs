@@ -6,10 +6,9 @@ using Quendry.Game.Common.Pieces;
 
 namespace Quendry.Game.Scenes;
 
-// Boosters: the one a large group leaves behind, placing boosters, and firing them.
+// Boosters: putting a booster the run placed into its cell (left by a group, awarded or bought).
 public partial class GameScene
 {
-    private readonly List<BoosterType> boosterCandidates = new(4);
     private readonly List<ParticleBurst> spawnBursts = new();
 
     public ObjectPool? GetBoosterPool(BoosterType type) => type switch
@@ -20,19 +19,6 @@ public partial class GameScene
         BoosterType.ColorBomb => gamePools.colorBombPool,
         _ => null,
     };
-
-    /// <summary>Leaves the booster a group of <paramref name="numMatchedBlocks"/> earns, if any: the highest threshold reached wins, ties by chance.</summary>
-    public void CreateBooster(int numMatchedBlocks, int blockIdx)
-    {
-        var candidates = boosterCandidates;
-        gameConfig.BoostersFor(numMatchedBlocks, candidates);
-        if (candidates.Count == 0) return;
-        var picked = candidates[Host.Random.Range(0, candidates.Count)];
-        candidates.Clear();
-        var pool = GetBoosterPool(picked);
-        if (pool == null) return;
-        CreateBooster(pool.GetObject(), blockIdx);
-    }
 
     /// <summary>A new booster of a type, with its spawn event: the award at the end of a level and the bought boosters.</summary>
     public void CreateBooster(BoosterType type, int blockIdx)
@@ -62,33 +48,5 @@ public partial class GameScene
         fx.GetComponentsInChildren(spawnBursts);
         for (var i = 0; i < spawnBursts.Count; i++) spawnBursts[i].Play();
         spawnBursts.Clear();
-    }
-
-    /// <summary>Fires a booster: its pattern goes, ice included, for one move; no other booster in it fires.</summary>
-    public void DestroyBooster(TileEntity blockToDestroy)
-    {
-        var booster = (Booster)blockToDestroy;
-        var idx = tileEntities.IndexOf(booster.GameObject);
-        if (idx < 0) return;
-        var tiles = patternCells;
-        booster.Resolve(this, idx, tiles);
-        var at = booster.Transform.Position;
-        var score = 0;
-        for (var i = 0; i < tiles.Count; i++)
-        {
-            var i2 = tiles[i];
-            var obj = tileEntities[i2];
-            if (obj == null) continue;
-            if (blockers[i2] != null) score += DestroyIce(obj, i2);
-            score += DestroyTileEntity(obj.GetComponent<TileEntity>()!, i2, false);
-        }
-        tiles.Clear();
-        ShowScoreText(score, new Vector2(at.X, at.Y));
-        UpdateScore(score);
-        lastPressOutcome = PressOutcome.Booster;
-        lastPressPoints = score;
-        booster.ShowFx(gamePools, tilePositions[idx], levelLocation.Transform.Position);
-        PerformMove(true);
-        StartCoroutine(ApplyGravityAsync());
     }
 }

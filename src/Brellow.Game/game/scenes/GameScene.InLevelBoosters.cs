@@ -170,17 +170,15 @@ public partial class GameScene
 
     private void PlaceBooster(BuyBoosterButton button, int idx)
     {
-        var old = tileEntities[idx]!;
-        // A piece still falling must not be moved on by its fall once the pool has it back.
-        Host.Tweens.KillAll(old);
-        ReturnToPool(old);
-        tileEntities[idx] = null;
-        boardChanges++;
         var type = button.boosterType;
-        CreateBooster(type, idx);
         var key = PrefKeys.NumBoosters(type);
+        var owned = Host.Preferences.GetInt(key);
+        // Booster mode entered without stock (EnableBoosterMode) still places the one it was entered for.
+        run.SetBoostersInHand(type, Math.Max(owned, 1));
+        if (!run.PlaceBooster(type, idx)) return;
+        PlaySteps(run.Steps, StepSource.Placement);
         // Placed through EnableBoosterMode without stock, the count stays at 0 rather than going negative.
-        var left = Math.Max(Host.Preferences.GetInt(key) - 1, 0);
+        var left = Math.Max(owned - 1, 0);
         Host.Preferences.SetInt(key, left);
         button.UpdateAmount(left);
         lastBoosterPlaced = true;

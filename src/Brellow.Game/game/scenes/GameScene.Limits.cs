@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Quendry.Engine;
 using Quendry.Game.Common;
@@ -9,8 +8,9 @@ using Quendry.Game.Popups;
 
 namespace Quendry.Game.Scenes;
 
-// Limits and the end of the level: moves or seconds, the countdown, the end check, turning remaining moves into
-// boosters, and the win, out-of-limit and lose popups with what a win saves.
+// Limits and the end of the level as shown: the run counts the moves or seconds, makes the end check and the
+// award of remaining moves; the scene shows the limit, stores what a win saves and opens the win, out-of-limit
+// and lose popups when the run says.
 public partial class GameScene
 {
     public const string MovesTitle = "Moves";
@@ -35,13 +35,6 @@ public partial class GameScene
     public const float AwardPlacementInterval = LevelRun.AwardPlacementInterval;
     public const float AwardFiringInterval = LevelRun.AwardFiringInterval;
 
-    private static readonly WaitForSeconds OneSecond = new(1f);
-    private static readonly WaitForSeconds EndGamePopupWait = new(endGamePopupDelay);
-    private static readonly WaitForSeconds AwardStartWait = new(AwardStartDelay);
-    private static readonly WaitForSeconds AwardNoticeWait = new(AwardNoticeSeconds);
-    private static readonly WaitForSeconds AwardPlacementWait = new(AwardPlacementInterval);
-    private static readonly WaitForSeconds AwardFiringWait = new(AwardFiringInterval);
-
     /// <summary>True once the goals were met; the attempt then stays won until the board is built again.</summary>
     public bool levelWon;
 
@@ -57,20 +50,14 @@ public partial class GameScene
     /// <summary>The stars the win popup showed and stored, from the score when it opened; null before a win.</summary>
     public int? awardedStars;
 
-    /// <summary>Opens play once the level's goals have been shown.</summary>
+    /// <summary>Opens play once the level's goals have been shown: the run's clock starts with this frame.</summary>
     public void StartGame()
     {
-        currentLimit = level.limit;
+        runOpenedAt = Host.Time.Time;
+        // A timed level's first second goes as play opens.
+        currentLimit = run.Limit;
         UpdateLimitText();
-        if (level.limitType == LimitType.Moves)
-        {
-            gameUi.limitTitleText.Text = MovesTitle;
-        }
-        else if (level.limitType == LimitType.Time)
-        {
-            gameUi.limitTitleText.Text = TimeTitle;
-            countdownRoutine = StartCountdownRoutine();
-        }
+        gameUi.limitTitleText.Text = level.limitType == LimitType.Time ? TimeTitle : MovesTitle;
         if (goalTemplate != null) gameUi.SetGoals(level.goals, goalTemplate);
         gameStarted = true;
         Host.Preferences.SetInt(PrefKeys.LevelInPlay, level.id);
@@ -79,22 +66,10 @@ public partial class GameScene
     /// <summary>The attempt is settled (won, or its life taken): closing the game now costs nothing.</summary>
     public void SettleAttempt() => Host.Preferences.DeleteKey(PrefKeys.LevelInPlay);
 
-    private Coroutine StartCountdownRoutine()
-    {
-        var routine = StartCoroutine(StartCountdown());
-        // It runs for the whole level: waiting for the board to settle must not wait for it.
-        routine.LongLived = true;
-        return routine;
-    }
-
-    public void PerformMove(bool updateLimits)
+    /// <summary>The HUD's goals show the run's counts.</summary>
+    public void ShowGoals()
     {
         if (currentlyAwardingBoosters) return;
-        if (level.limitType == LimitType.Moves && updateLimits)
-        {
-            currentLimit -= 1;
-            UpdateLimitText();
-        }
         gameUi.goalUi.UpdateGoals(gameState);
     }
 
@@ -115,61 +90,24 @@ public partial class GameScene
         }
     }
 
-    public IEnumerator StartCountdown()
-    {
-        while (true)
-        {
-            if (currentLimit <= 0)
-            {
-                CheckEndGame();
-                yield break;
-            }
-            currentLimit -= 1;
-            UpdateLimitText();
-            yield return OneSecond;
-        }
-    }
-
-    public void EndGame()
-    {
-        gameFinished = true;
-        if (countdownRoutine != null)
-        {
-            StopCoroutine(countdownRoutine);
-            countdownRoutine = null;
-        }
-    }
-
-    /// <summary>Run at the end of every settling and when the countdown runs out; the first to find the end decides.</summary>
+    /// <summary>An end check now, outside a settling (a board with nothing left to play); the run decides.</summary>
     public void CheckEndGame()
     {
-        if (currentlyAwardingBoosters || gameFinished) return;
-        // Goals first: the move that uses up the limit and meets the goals wins.
-        var goalsMet = AreGoalsMet();
-        if (currentLimit <= 0) EndGame();
-        if (goalsMet)
-        {
-            EndGame();
-            levelWon = true;
-            SettleAttempt();
-            UnlockNextLevel();
-            if (level.limitType == LimitType.Moves && level.awardBoostersWithRemainingMoves && currentLimit >= 1)
-                StartCoroutine(AwardBoosters());
-            else
-                StartCoroutine(OpenWinPopupAsync());
-        }
-        else if (gameFinished)
-        {
-            StartCoroutine(OpenNoMovesOrTimePopupAsync());
-        }
+        CatchUpRun();
+        run.CheckEnd();
+        PlaySteps(run.Steps, StepSource.Clock);
     }
 
-    public bool AreGoalsMet()
+    public bool AreGoalsMet() => run.GoalsMet;
+
+    // The run's end check found the level over: a win moves progress on at once; the popups follow at the run's times.
+    private void ShowEnd(RunOutcome outcome)
     {
-        var goals = level.goals;
-        for (var i = 0; i < goals.Count; i++)
-            if (!goals[i].IsComplete(gameState)) return false;
-        return true;
+        gameFinished = true;
+        if (outcome != RunOutcome.Won) return;
+        levelWon = true;
+        SettleAttempt();
+        UnlockNextLevel();
     }
 
     // Only winning the newest level moves progress on; replaying an older one leaves it where it is.
@@ -179,83 +117,13 @@ public partial class GameScene
         if (BrellowManager.instance is { } manager) manager.unlockedNextLevel = unlocked;
     }
 
-    public IEnumerator OpenWinPopupAsync()
-    {
-        yield return EndGamePopupWait;
-        OpenWinPopup();
-    }
-
-    public IEnumerator OpenNoMovesOrTimePopupAsync()
-    {
-        yield return EndGamePopupWait;
-        OpenNoMovesOrTimePopup();
-    }
-
-    /// <summary>Turns each remaining move into a booster of the level's kind, fires every booster on the board, then shows the win.</summary>
-    public IEnumerator AwardBoosters()
-    {
-        yield return AwardStartWait;
-        OpenPopup<BoosterAwardPopup>(BoosterAwardPopupPath);
-        yield return AwardNoticeWait;
-        currentlyAwardingBoosters = true;
-
-        while (currentLimit >= 1)
-        {
-            var index = DrawAwardCell();
-            // A board of stones, balls, holes and collectables has nowhere to put one.
-            if (index < 0) break;
-            var obj = tileEntities[index];
-            if (obj != null)
-            {
-                tileEntities[index] = null;
-                boardChanges++;
-                Host.Tweens.KillAll(obj);
-                ReturnToPool(obj);
-            }
-            CreateBooster(level.awardedBoosterType, index);
-            PlaySound(BoardSounds.BoosterAward);
-            currentLimit -= 1;
-            UpdateLimitText();
-            yield return AwardPlacementWait;
-        }
-
-        // Read each cell as the walk reaches it: boosters that fell in meanwhile fire too, ones already blown up do not.
-        for (var i = 0; i < tileEntities.Count; i++)
-        {
-            var piece = tileEntities[i]?.GetComponent<TileEntity>();
-            if (!IsBoosterBlock(piece)) continue;
-            DestroyBooster(piece!);
-            yield return AwardFiringWait;
-        }
-
-        OpenWinPopup();
-    }
-
-    /// <summary>A cell with no piece or a colour block, each equally likely; -1 when there is none.</summary>
-    private int DrawAwardCell()
-    {
-        var any = false;
-        for (var i = 0; i < tileEntities.Count && !any; i++) any = IsAwardCell(i);
-        if (!any) return -1;
-        int index;
-        do index = Host.Random.Range(0, tileEntities.Count);
-        while (!IsAwardCell(index));
-        return index;
-    }
-
-    private bool IsAwardCell(int index)
-    {
-        var obj = tileEntities[index];
-        return obj == null || IsColorBlock(obj.GetComponent<TileEntity>());
-    }
-
     public void OpenWinPopup()
     {
         OpenPopup<WinPopup>(WinPopupPath, popup =>
         {
             // After the award: its score counts for the stars.
             var score = gameState.score;
-            var stars = StarsFor(level, score);
+            var stars = run.Stars ?? StarsFor(level, score);
             awardedStars = stars;
             attempts?.OnAttempt(this, Replays.AttemptEvent.Win, stars);
             popup?.SetStars(stars);
@@ -273,6 +141,7 @@ public partial class GameScene
     public void OpenLosePopup()
     {
         attempts?.OnAttempt(this, Replays.AttemptEvent.GiveUp, 0);
+        run.GiveUp();
         Progress.TakeLife();
         lifeTaken = true;
         SettleAttempt();
@@ -284,22 +153,13 @@ public partial class GameScene
         });
     }
 
-    /// <summary>Called by the out-of-limit popup once the extra moves or seconds are paid: the limit becomes the extra amount.</summary>
+    /// <summary>Called by the out-of-limit popup once the extra moves or seconds are paid: the run goes on with the extra amount.</summary>
     public void Continue()
     {
         attempts?.OnAttempt(this, Replays.AttemptEvent.Continue, 0);
-        gameFinished = false;
-        if (level.limitType == LimitType.Moves)
-        {
-            currentLimit = gameConfig.numExtraMoves;
-            gameUi.limitText.Text = currentLimit.ToString(CultureInfo.InvariantCulture);
-        }
-        else if (level.limitType == LimitType.Time)
-        {
-            currentLimit = gameConfig.numExtraTime;
-            gameUi.limitText.Text = currentLimit.ToString(CultureInfo.InvariantCulture);
-            countdownRoutine = StartCountdownRoutine();
-        }
+        CatchUpRun();
+        if (!run.Continue()) return;
+        PlaySteps(run.Steps, StepSource.Clock);
     }
 
     /// <summary>Stars for a score: three at score3, two at score2, one at score1, none below.</summary>

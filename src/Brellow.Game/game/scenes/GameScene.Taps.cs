@@ -12,7 +12,6 @@ public partial class GameScene
 {
     public const string BlockTag = "Block";
     private const int CachedPlusTexts = 1001;
-    private const float HintTolerance = 1e-4f;
 
     /// <summary>What the last press on the board did, and the points its floating text showed.</summary>
     public PressOutcome lastPressOutcome;
@@ -23,36 +22,24 @@ public partial class GameScene
         attempts?.OnAttempt(this, Replays.AttemptEvent.Frame, 0);
         if (BackKeyPressed()) OnBackKey();
         UpdatePreview();
-        if (!gameStarted || gameFinished || currentlyAwardingBoosters || currentPopups.Count > 0) return;
-        var input = Host.Input;
-        if (boosterMode)
+        if (!gameStarted) return;
+        // The run's clock goes on under popups; the hint's wait only while play is open and booster mode off.
+        var open = !gameFinished && !currentlyAwardingBoosters && currentPopups.Count == 0;
+        AdvanceRun(held: !open || boosterMode);
+        // What the run just did may have closed play (the end check, say): a tap now is not taken.
+        if (!gameFinished && !currentlyAwardingBoosters && currentPopups.Count == 0 && Host.Input.GetPointerDown())
         {
-            if (input.GetPointerDown()) OnBoosterModePress();
-            return;
+            if (boosterMode) OnBoosterModePress();
+            else PressBoard(PickPiece(Host.Input.PointerPosition, out var index), index);
         }
-
-        accTime += Host.Time.DeltaTime;
-        // Frame times summed in single precision fall a hair short of the five seconds now and then; the
-        // tolerance keeps the hint in the frame it is due, however the frames were cut.
-        if (accTime >= timeBetweenMatchSuggestions - HintTolerance)
-        {
-            accTime = 0f;
-            HighlightRandomMatch();
-        }
-        // A headless run that skips quiet frames must not skip past the hint.
-        Host.Time.WakeBy(Host.Time.Time + (timeBetweenMatchSuggestions - HintTolerance - accTime));
-
-        if (!input.GetPointerDown()) return;
-        var piece = PickPiece(input.PointerPosition, out var index);
-        PressBoard(piece, index);
+        RunDueSteps();
     }
 
-    /// <summary>A press on the board, of the pointer or of the keys: the hint goes, then the piece, if any, is played.</summary>
+    /// <summary>A press on the board, of the pointer or of the keys: the hint goes, then the run plays the piece, if any.</summary>
     private void PressBoard(TileEntity? piece, int index)
     {
         attempts?.OnAttempt(this, Replays.AttemptEvent.Press, index);
         suggestedMatch = false;
-        accTime = 0f;
         for (var i = 0; i < suggestedMatchBlocks.Count; i++)
         {
             var hinted = suggestedMatchBlocks[i];
@@ -61,9 +48,29 @@ public partial class GameScene
 
         lastPressOutcome = PressOutcome.Ignored;
         lastPressPoints = 0;
-        if (piece == null || blockers[index] != null) return;
-        if (IsBoosterBlock(piece)) DestroyBooster(piece);
-        else DestroyBlock(piece);
+        // A press on nothing still puts the hint away and starts its wait again.
+        var at = piece?.Transform.Position ?? default;
+        var result = run.Press(piece == null ? -1 : index);
+        switch (result.Kind)
+        {
+            case PressKind.NoMatch:
+                piece!.SetTrigger(PieceTriggers.NoMatches);
+                PlaySound(BoardSounds.CubePressError);
+                lastPressOutcome = PressOutcome.NoMatch;
+                break;
+            case PressKind.Group:
+                PlaySteps(result.Steps, StepSource.Press);
+                ShowScoreText(result.Points, new Vector2(at.X, at.Y));
+                ShowScore();
+                ShowGoals();
+                lastPressOutcome = PressOutcome.Group;
+                lastPressPoints = result.Points;
+                break;
+            case PressKind.Booster:
+                // The firing's own effect, points and outcome are played with its steps.
+                PlaySteps(result.Steps, StepSource.Press);
+                break;
+        }
     }
 
     /// <summary>The tappable piece under a screen point and its cell, or null.</summary>
@@ -77,43 +84,6 @@ public partial class GameScene
         if (hit == null || !hit.GameObject.CompareTag(BlockTag)) return null;
         index = tileEntities.IndexOf(hit.GameObject);
         return index < 0 ? null : hit.GetComponent<TileEntity>();
-    }
-
-    /// <summary>A tap on a piece that is not a booster: destroys its group, if it has one.</summary>
-    public void DestroyBlock(TileEntity blockToDestroy)
-    {
-        var index = tileEntities.IndexOf(blockToDestroy.GameObject);
-        var matched = matchedCells;
-        groupSearch.Find(this, index, matched);
-        if (matched.Count == 0)
-        {
-            blockToDestroy.SetTrigger(PieceTriggers.NoMatches);
-            PlaySound(BoardSounds.CubePressError);
-            lastPressOutcome = PressOutcome.NoMatch;
-            return;
-        }
-
-        var points = 0;
-        for (var i = 0; i < matched.Count; i++)
-        {
-            // A member already taken by an earlier step (a stone of a group of stones) is passed over.
-            var idx = matched[i];
-            var member = tileEntities[idx];
-            if (member == null) continue;
-            if (blockers[idx] != null) points += DestroyIce(member, idx);
-            points += DestroyConnectedStones(idx);
-            points += DestroyTileEntity(member.GetComponent<TileEntity>()!, idx, true);
-        }
-        var at = blockToDestroy.Transform.Position;
-        ShowScoreText(points, new Vector2(at.X, at.Y));
-        UpdateScore(points);
-        lastPressOutcome = PressOutcome.Group;
-        lastPressPoints = points;
-        var groupSize = matched.Count;
-        matched.Clear();
-        CreateBooster(groupSize, index);
-        PerformMove(true);
-        StartCoroutine(ApplyGravityAsync());
     }
 
     /// <summary>
@@ -132,13 +102,10 @@ public partial class GameScene
         matchedCells.Clear();
     }
 
-    /// <summary>Counts, scores and removes one piece, with its particles and sound; returns its points.</summary>
-    public int DestroyTileEntity(TileEntity tileEntity, int tileIndex, bool playSound)
+    /// <summary>Shows one piece the run destroyed going, with its particles and sound, and takes it off the board.</summary>
+    public void DestroyTileEntity(TileEntity tileEntity, int tileIndex, bool playSound)
     {
         var block = tileEntity as Block;
-        if (block != null) gameState.collectedBlocks[block.type] = gameState.collectedBlocks.GetValueOrDefault(block.type) + 1;
-        var points = gameConfig.GetScore(tileEntity);
-
         var particles = gamePools.GetParticles(tileEntity);
         if (particles != null)
         {
@@ -157,41 +124,22 @@ public partial class GameScene
         tileEntities[tileIndex] = null;
         boardChanges++;
         ReturnToPool(tileEntity.GameObject);
-        return points;
     }
 
-    /// <summary>Breaks the ice over a cell; the piece under it is left to the caller.</summary>
-    public int DestroyIce(GameObject blockToDestroy, int idx)
+    /// <summary>Shows the ice over a cell breaking; the piece under it is left to its own step.</summary>
+    public void DestroyIce(GameObject? blockToDestroy, int idx)
     {
-        var points = gameConfig.GetBlockerScore(BlockerType.Ice);
         var ice = blockers[idx];
         if (ice != null) ReturnToPool(ice);
-        gameState.collectedBlockers[BlockerType.Ice] = gameState.collectedBlockers.GetValueOrDefault(BlockerType.Ice) + 1;
         blockers[idx] = null;
         boardChanges++;
         var particles = gamePools.iceParticlesPool?.GetObject();
         if (particles != null)
         {
-            particles.Transform.Position = blockToDestroy.Transform.Position;
+            particles.Transform.Position = blockToDestroy?.Transform.Position ?? new Vector3(tilePositions[idx], 0);
             particles.GetComponent<TileParticles>()?.fragmentParticles?.Play();
         }
         PlaySound(BoardSounds.IceBreak);
-        return points;
-    }
-
-    /// <summary>Balls and stones next to a destroyed cell go with it.</summary>
-    public int DestroyConnectedStones(int idx)
-    {
-        var points = 0;
-        for (var n = 0; n < BoardCells.NeighbourCount; n++)
-        {
-            var ni = BoardCells.Neighbour(idx, n, level.width, level.height);
-            if (ni < 0) continue;
-            var block = tileEntities[ni]?.GetComponent<Block>();
-            if (block != null && (block.type == BlockType.Ball || block.type == BlockType.Stone))
-                points += DestroyTileEntity(block, ni, true);
-        }
-        return points;
     }
 
     /// <summary>A floating "+points" over a world position, on the interface canvas.</summary>
@@ -210,9 +158,9 @@ public partial class GameScene
         scoreText.StartAnimation();
     }
 
-    public void UpdateScore(int score)
+    /// <summary>The HUD's score and progress bar show the run's score.</summary>
+    public void ShowScore()
     {
-        gameState.score += score;
         gameUi.scoreText.Text = gameState.score.ToString(CultureInfo.InvariantCulture);
         gameUi.progressBar.UpdateProgressBar(gameState.score);
     }

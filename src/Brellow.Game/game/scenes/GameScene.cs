@@ -13,8 +13,9 @@ using Quendry.Game.UI;
 namespace Quendry.Game.Scenes;
 
 /// <summary>
-/// The in-level scene: owns the board of the selected level and plays it. This file builds the board; taps,
-/// gravity, boosters, limits, hints and the in-level boosters live in the other parts of the class.
+/// The in-level scene: the presenter of one run of the selected level (<see cref="LevelRun"/>). This file builds
+/// the board the run drew; the run's steps are played in the Run part, and taps, gravity, boosters, limits, hints
+/// and the in-level boosters are shown from the other parts of the class.
 /// </summary>
 public partial class GameScene : BaseScene, ILevelStarter, ILevelEnd, ILevelReplay, ILevelExit
 {
@@ -46,6 +47,7 @@ public partial class GameScene : BaseScene, ILevelStarter, ILevelEnd, ILevelRepl
     public readonly List<GameObject?> blockers = new();
     public readonly List<Vector2> tilePositions = new();
 
+    /// <summary>The run's score and counts, as the goals read them.</summary>
     public GameState gameState = new();
     public GameConfiguration gameConfig = new();
 
@@ -55,14 +57,12 @@ public partial class GameScene : BaseScene, ILevelStarter, ILevelEnd, ILevelRepl
     public LimitType LimitType => level.limitType;
     public bool gameStarted;
     public bool gameFinished;
-    public float accTime;
     public float blockWidth;
     public float blockHeight;
     public bool suggestedMatch;
     public readonly List<GameObject> suggestedMatchBlocks = new();
     public int currentLimit;
     public bool currentlyAwardingBoosters;
-    public Coroutine? countdownRoutine;
     public bool boosterMode;
 
     public SceneTransition? toMap;
@@ -151,14 +151,15 @@ public partial class GameScene : BaseScene, ILevelStarter, ILevelEnd, ILevelRepl
     public void ResetLevelData()
     {
         attempts?.OnAttempt(this, Replays.AttemptEvent.Start, level.id);
-        boardAttempt++;
         gameStarted = false;
         gameFinished = false;
         currentlyAwardingBoosters = false;
         levelWon = false;
         lifeTaken = false;
-        gameState.Reset();
         awardedStars = null;
+        // A new run: whatever the one before still had pending belongs to that attempt and goes with it.
+        hintCarry = accTime;
+        OpenRun();
 
         gameUi.limitText.Text = "";
         // The title is set again when play starts; naming the right limit already behind the goals popup
@@ -183,7 +184,7 @@ public partial class GameScene : BaseScene, ILevelStarter, ILevelEnd, ILevelRepl
         {
             for (var x = 0; x < width; x++)
             {
-                var piece = gamePools.GetTileEntity(level, level.tiles[x + y * width]);
+                var piece = gamePools.GetTileEntity(level, StartingTile(x + y * width));
                 if (piece == null)
                 {
                     // A cell no pool makes cannot be built; it stays empty rather than shift every later cell.
@@ -295,19 +296,6 @@ public partial class GameScene : BaseScene, ILevelStarter, ILevelEnd, ILevelRepl
         var bottom = last.Y - halfH;
         boardMask.Rect = new RectF(left, bottom, last.X + halfW - left, first.Y + halfH - bottom);
     }
-
-    /// <summary>A fresh piece for refilling: a collectable with the level's chance in percent, else a random colour.</summary>
-    public GameObject CreateNewBlock()
-    {
-        var r = Host.Random.Range(0, 100);
-        var tile = r < level.collectableChance ? CollectableTile : RandomTile;
-        var piece = gamePools.GetTileEntity(level, tile)!;
-        return CreateBlock(piece.GameObject);
-    }
-
-    // Read-only descriptions handed to the pools; one of each is enough.
-    private static readonly BlockTile CollectableTile = new() { type = BlockType.Collectable };
-    private static readonly BlockTile RandomTile = new() { type = BlockType.RandomBlock };
 
     public bool IsValidTileEntity(TileDef tile) => tile.x >= 0 && tile.x < level.width && tile.y >= 0 && tile.y < level.height;
 

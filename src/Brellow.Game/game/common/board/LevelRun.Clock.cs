@@ -49,7 +49,38 @@ public sealed partial class LevelRun
     private double hintAcc;
     private double flowTime;
 
-    private bool HintFrozen => Finished || Awarding || noticeOpen;
+    private bool hintHeld;
+
+    private bool HintFrozen => Finished || Awarding || noticeOpen || hintHeld;
+
+    /// <summary>
+    /// Holds the hint's wait while something the run does not know of covers play (a popup, booster mode): the
+    /// seconds passed while held do not count.
+    /// </summary>
+    public bool HintHeld
+    {
+        get => hintHeld;
+        set
+        {
+            if (value == hintHeld) return;
+            Flow(Time);
+            hintHeld = value;
+        }
+    }
+
+    /// <summary>Seconds counted towards the next hint.</summary>
+    public double HintWait => hintAcc;
+
+    /// <summary>Takes over the hint's wait and whether a hint is showing, from an attempt before a rebuild or a recording.</summary>
+    public void CarryHint(double wait, bool shown)
+    {
+        Flow(Time);
+        hintAcc = Math.Max(0, wait);
+        HintShown = shown;
+    }
+
+    /// <summary>The run's time when something is next due (the countdown and the hint included); +∞ when nothing is.</summary>
+    public double NextDue => Math.Min(NextRoutineDue(), HintDue());
 
     /// <summary>True when nothing is pending but the countdown: the board has come to rest.</summary>
     public bool Quiet

@@ -4,6 +4,14 @@ namespace Quendry.Game.Common.Board;
 // continuing with extra moves or seconds.
 public sealed partial class LevelRun
 {
+    /// <summary>An end check at the current time outside a settling (a board with nothing left to play, say); its steps are in <see cref="Steps"/>.</summary>
+    public void CheckEnd()
+    {
+        Steps.Clear();
+        Flow(Time);
+        CheckEndGame();
+    }
+
     /// <summary>Run at the end of every settling and when the countdown runs out; the first to find the end decides.</summary>
     private void CheckEndGame()
     {
