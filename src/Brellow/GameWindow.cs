@@ -204,7 +204,7 @@ public static class GameWindow
             // a script learns it from the exit code, as from play's.
             if (!prefs.Retry())
             {
-                log.Error(UnsavedQuitPopup.UnsavedLine(prefs.UnsavedReason));
+                log.Error("Progress not saved: " + prefs.UnsavedReason);
                 if (exit == 0) exit = ExitNotSaved;
             }
             store?.Dispose();

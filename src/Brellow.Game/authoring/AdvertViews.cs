@@ -6,6 +6,7 @@ using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Popups;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Authoring;
@@ -83,7 +84,8 @@ public static class AdvertViews
         tag.RaycastTarget = false;
         tag.RectTransform.Anchor(0f, 1f);
         tag.RectTransform.AnchoredPosition = new Vector2(10, -10);
-        Widgets.Text(tag.Transform, "Text", "Ad", 30, Color.White, new Vector2(80, 44)).RectTransform.AnchoredPosition = new Vector2(0, 2);
+        ads.bannerTag = Widgets.Text(tag.Transform, "Text", host.Strings().Text(HouseAds.BannerTag), 30, Color.White, new Vector2(80, 44));
+        ads.bannerTag.RectTransform.AnchoredPosition = new Vector2(0, 2);
 
         var icon = Ui.CreateImage("Icon", strip.Transform, Art.Get(host, Art.IconPlay));
         icon.RaycastTarget = false;
@@ -120,7 +122,8 @@ public static class AdvertViews
         tag.RaycastTarget = false;
         tag.RectTransform.Anchor(0f, 1f);
         tag.RectTransform.AnchoredPosition = new Vector2(40, -40);
-        Widgets.Text(tag.Transform, "Text", "Advert", 34, Color.White, new Vector2(140, 60)).RectTransform.AnchoredPosition = new Vector2(0, 2);
+        ads.cardTag = Widgets.Text(tag.Transform, "Text", host.Strings().Text(HouseAds.CardTag), 34, Color.White, new Vector2(140, 60));
+        ads.cardTag.RectTransform.AnchoredPosition = new Vector2(0, 2);
 
         var title = Widgets.Text(card.Transform, "Title", "", Theme.TitleSize, Theme.Ink, new Vector2(840, 140));
         title.RectTransform.AnchoredPosition = new Vector2(0, 480);
@@ -152,7 +155,8 @@ public static class AdvertViews
         fill.RectTransform.SizeDelta = new Vector2(-16, -16);
 
         var close = Widgets.CloseButton(card.Transform, ads.OnCloseButtonPressed);
-        var skip = Widgets.Button(card.Transform, "SkipButton", "Skip", Art.ButtonBlue, new Vector2(300, 130), ads.OnSkipButtonPressed);
+        var skip = Widgets.Button(card.Transform, "SkipButton", host.Strings().Text(HouseAds.Skip), Art.ButtonBlue, new Vector2(300, 130), ads.OnSkipButtonPressed);
+        ads.skipText = skip.Transform.Find("Text")!.GameObject.GetComponent<Label>();
         var skipRect = skip.GameObject.Rect();
         skipRect.Anchor(1f, 0f);
         skipRect.AnchoredPosition = new Vector2(-40, 40);

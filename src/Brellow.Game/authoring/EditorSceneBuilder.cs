@@ -3,6 +3,7 @@ using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Editor;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Authoring;
 
@@ -38,32 +39,33 @@ public static class EditorSceneBuilder
         scene.statusLabel = Widgets.Text(root, "Status", "", 24, Theme.InkSoft, new Vector2(1040, 34), TextAnchor.MiddleLeft);
         scene.statusLabel.RectTransform.AnchoredPosition = new Vector2(0, -948);
 
-        (string Text, string Plate, Action Press)[] commands =
+        var texts = host.Strings();
+        (string Name, string Key, string Plate, Action Press)[] commands =
         [
-            (EditorTexts.New, Art.ButtonBlue, scene.OnNewPressed),
-            (EditorTexts.Open, Art.ButtonBlue, scene.OnOpenPressed),
-            (EditorTexts.Save, Art.ButtonGreen, scene.OnSavePressed),
-            (EditorTexts.Play, Art.ButtonGreen, scene.OnPlayPressed),
-            (EditorTexts.Measure, Art.ButtonOrange, scene.OnMeasurePressed),
-            (EditorTexts.Undo, Art.ButtonBlue, scene.OnUndoPressed),
-            (EditorTexts.Redo, Art.ButtonBlue, scene.OnRedoPressed),
-            (EditorTexts.Back, Art.ButtonRed, scene.OnBackPressed),
+            ("New", EditorTexts.New, Art.ButtonBlue, scene.OnNewPressed),
+            ("Open", EditorTexts.Open, Art.ButtonBlue, scene.OnOpenPressed),
+            ("Save", EditorTexts.Save, Art.ButtonGreen, scene.OnSavePressed),
+            ("Play", EditorTexts.Play, Art.ButtonGreen, scene.OnPlayPressed),
+            ("Measure", EditorTexts.Measure, Art.ButtonOrange, scene.OnMeasurePressed),
+            ("Undo", EditorTexts.Undo, Art.ButtonBlue, scene.OnUndoPressed),
+            ("Redo", EditorTexts.Redo, Art.ButtonBlue, scene.OnRedoPressed),
+            ("Back", EditorTexts.Back, Art.ButtonRed, scene.OnBackPressed),
         ];
         for (var i = 0; i < commands.Length; i++)
         {
-            var (text, plate, press) = commands[i];
-            var label = SmallButton(root, text + "Button", text, plate, new Vector2(126, 86), new Vector2(-472 + i * 135, ToolbarY), press, 28);
-            if (text == EditorTexts.Measure) scene.measureButtonText = label;
+            var (name, key, plate, press) = commands[i];
+            var label = SmallButton(root, name + "Button", texts.Text(key), plate, new Vector2(126, 86), new Vector2(-472 + i * 135, ToolbarY), press, 28);
+            if (key == EditorTexts.Measure) scene.measureButtonText = label;
         }
 
-        (string Text, EditorScene.Tool Tool, float X, float Width)[] tools =
+        (string Key, EditorScene.Tool Tool, float X, float Width)[] tools =
         [
             (EditorTexts.Brush, EditorScene.Tool.Brush, -420, 170), (EditorTexts.Fill, EditorScene.Tool.Fill, -240, 170),
             (EditorTexts.Rectangle, EditorScene.Tool.Rectangle, -40, 210),
         ];
-        foreach (var (text, tool, x, width) in tools)
+        foreach (var (key, tool, x, width) in tools)
         {
-            var label = SmallButton(root, text + "Tool", text, Art.ButtonBlue, new Vector2(width, 76), new Vector2(x, ToolsY), () => scene.SelectTool(tool), 32);
+            var label = SmallButton(root, tool + "Tool", texts.Text(key), Art.ButtonBlue, new Vector2(width, 76), new Vector2(x, ToolsY), () => scene.SelectTool(tool), 32);
             scene.toolButtons.Add(label.Transform.Parent!.GameObject.GetComponent<AnimatedButton>()!);
         }
         scene.sizeLabel = Widgets.Text(root, "Size", "", 40, Theme.Ink, new Vector2(200, 70));
@@ -80,15 +82,13 @@ public static class EditorSceneBuilder
         scene.paletteRoot.SizeDelta = Vector2.Zero;
         scene.paletteRoot.AnchoredPosition = new Vector2(415, 640);
 
-        (string Text, BoardEdge Edge, bool Grow)[] edges =
-        [
-            ("+ Top", BoardEdge.Top, true), ("- Top", BoardEdge.Top, false), ("+ Bottom", BoardEdge.Bottom, true), ("- Bottom", BoardEdge.Bottom, false),
-            ("+ Left", BoardEdge.Left, true), ("- Left", BoardEdge.Left, false), ("+ Right", BoardEdge.Right, true), ("- Right", BoardEdge.Right, false),
-        ];
-        for (var i = 0; i < edges.Length; i++)
+        (string Key, BoardEdge Edge)[] sides = [(EditorTexts.Top, BoardEdge.Top), (EditorTexts.Bottom, BoardEdge.Bottom), (EditorTexts.Left, BoardEdge.Left), (EditorTexts.Right, BoardEdge.Right)];
+        for (var i = 0; i < sides.Length * 2; i++)
         {
-            var (text, edge, grow) = edges[i];
-            SmallButton(root, "Edge" + text.Replace(" ", "", StringComparison.Ordinal), text, grow ? Art.ButtonGreen : Art.ButtonGrey, new Vector2(126, 70),
+            var (sideKey, edge) = sides[i / 2];
+            var grow = i % 2 == 0;
+            var text = texts.Text(grow ? EditorTexts.GrowEdge : EditorTexts.ShrinkEdge, new TextArg("edge", texts.Text(sideKey)));
+            SmallButton(root, "Edge" + (grow ? EditorTexts.Plus : EditorTexts.Minus) + edge, text, grow ? Art.ButtonGreen : Art.ButtonGrey, new Vector2(126, 70),
                 new Vector2(-472 + i * 135, EdgeButtonsY), grow ? () => scene.OnGrow(edge) : () => scene.OnShrink(edge), 26);
         }
 
@@ -104,9 +104,9 @@ public static class EditorSceneBuilder
         side.RectTransform.AnchoredPosition = new Vector2(305, PanelsTop - 350);
         scene.checksRoot = TopEdge(root, "Checks", new Vector2(305, PanelsTop - 10));
         scene.measureRoot = TopEdge(root, "Measure", new Vector2(305, MeasureTop));
-        var heading = Widgets.Text(scene.measureRoot.Transform, "Heading", EditorTexts.MeasureTitle, 36, Theme.Ink, new Vector2(EditorScene.ChecksWidth, 50), TextAnchor.MiddleLeft);
+        var heading = Widgets.Text(scene.measureRoot.Transform, "Heading", texts.Text(EditorTexts.Measure), 36, Theme.Ink, new Vector2(EditorScene.ChecksWidth, 50), TextAnchor.MiddleLeft);
         heading.RectTransform.AnchoredPosition = new Vector2(0, -25);
-        scene.measureStatus = Widgets.Text(scene.measureRoot.Transform, "Status", string.Format(System.Globalization.CultureInfo.InvariantCulture, EditorTexts.MeasureIdle, EditorScene.MeasureRuns),
+        scene.measureStatus = Widgets.Text(scene.measureRoot.Transform, "Status", texts.Text(EditorTexts.MeasureIdle, new TextArg("runs", EditorScene.MeasureRuns)),
             22, Theme.InkSoft, new Vector2(EditorScene.ChecksWidth, 60), TextAnchor.MiddleLeft);
         scene.measureStatus.RectTransform.AnchoredPosition = new Vector2(0, -68);
         var track = Ui.CreateImage("ProgressTrack", scene.measureRoot.Transform, null, new Color(0.2f, 0.2f, 0.3f, 0.2f));

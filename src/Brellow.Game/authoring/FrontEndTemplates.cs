@@ -197,7 +197,7 @@ public static class FrontEndTemplates
 
     private static GameObject SharePopup(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<SharePopup>(host, ShareAndRate.SharePopupPath, new Vector2(900, 1000), StorePage.ShareTitle);
+        var (root, popup, body) = Widgets.PopupFrame<SharePopup>(host, ShareAndRate.SharePopupPath, new Vector2(900, 1000), host.Strings().Text(StorePage.ShareTitle));
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
         var paper = InnerPanel(body, "Message", new Vector2(780, 400), Color.White);
         paper.RaycastTarget = false;

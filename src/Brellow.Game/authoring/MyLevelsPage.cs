@@ -5,6 +5,8 @@ using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Json;
 using Quendry.Game.Editor;
+using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Authoring;
 
@@ -15,10 +17,6 @@ namespace Quendry.Game.Authoring;
 /// </summary>
 public static class MyLevelsPage
 {
-    public const string Title = "My levels";
-    public const string Empty = "No levels of your own yet.\nMake one in the Editor!";
-    public const string Play = "Play";
-    public const string Broken = "Not a level";
     public const float Width = 960f;
     public const float RowHeight = 190f;
     public const float ViewHeight = 1150f;
@@ -26,7 +24,7 @@ public static class MyLevelsPage
     /// <summary>The button on the map that opens the page.</summary>
     public static AnimatedButton Button(Transform root, EditorSession session, Vector2 at)
     {
-        var b = Widgets.Button(root, "MyLevelsButton", Title, Art.ButtonBlue, new Vector2(360, 130), () => Open(root, session));
+        var b = Widgets.Button(root, "MyLevelsButton", root.GameObject.Host.Strings().Text("mylevels.title"), Art.ButtonBlue, new Vector2(360, 130), () => Open(root, session));
         var r = b.GameObject.Rect();
         r.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         r.AnchoredPosition = at;
@@ -36,10 +34,11 @@ public static class MyLevelsPage
     public static GameObject Open(Transform root, EditorSession session)
     {
         var host = root.GameObject.Host;
+        var texts = host.Strings();
         var page = Ui.CreateStretched("MyLevels", root);
         page.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
         var panel = Widgets.Panel(page.Transform, "Frame", Art.Panel, new Vector2(Width + 40, ViewHeight + 330), Theme.Cream);
-        var heading = Widgets.Text(panel.Transform, "Title", Title, Theme.TitleSize, Theme.Ink, new Vector2(Width - 200, 110));
+        var heading = Widgets.Text(panel.Transform, "Title", texts.Text("mylevels.title"), Theme.TitleSize, Theme.Ink, new Vector2(Width - 200, 110));
         heading.RectTransform.AnchoredPosition = new Vector2(0, (ViewHeight + 330) / 2 - 90);
         var close = Widgets.IconButton(panel.Transform, "CloseButton", Art.IconClose, 110, () => Component.Destroy(page));
         close.GameObject.Rect().AnchoredPosition = new Vector2(Width / 2 - 50, (ViewHeight + 330) / 2 - 80);
@@ -47,7 +46,7 @@ public static class MyLevelsPage
         var files = LevelFile.InFolder(session.LevelsFolder);
         if (files.Count == 0)
         {
-            Widgets.Text(panel.Transform, "Empty", Empty, Theme.BodySize, Theme.InkSoft, new Vector2(Width - 80, 200));
+            Widgets.Text(panel.Transform, "Empty", texts.Text("mylevels.empty"), Theme.BodySize, Theme.InkSoft, new Vector2(Width - 80, 200));
             return page;
         }
 
@@ -82,14 +81,14 @@ public static class MyLevelsPage
         if (level != null) LevelThumbnail.Build(row.Transform, level, RowHeight - 40).AnchoredPosition = new Vector2(-(Width - 30) / 2 + 95, 0);
         var name = Widgets.Text(row.Transform, "Name", Path.GetFileNameWithoutExtension(file), 44, Color.White, new Vector2(480, 60), TextAnchor.MiddleLeft, outline: true);
         name.RectTransform.AnchoredPosition = new Vector2(-50, 30);
+        var texts = host.Strings();
         var facts = level == null
-            ? Broken
-            : level.width.ToString(CultureInfo.InvariantCulture) + " x " + level.height.ToString(CultureInfo.InvariantCulture) + "   " +
-              File.GetLastWriteTime(file).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+            ? texts.Text("mylevels.broken")
+            : texts.Text(EditorTexts.Size, new TextArg("width", level.width), new TextArg("height", level.height)) + "   " + EditorScene.FileTime(texts, file);
         var detail = Widgets.Text(row.Transform, "Facts", facts, 30, Theme.Cream, new Vector2(480, 44), TextAnchor.MiddleLeft);
         detail.RectTransform.AnchoredPosition = new Vector2(-50, -30);
         if (!playable) return;
-        var play = Widgets.Button(row.Transform, "PlayButton", Play, Art.ButtonGreen, new Vector2(220, 110), () => PlayLevel(host, session, level!));
+        var play = Widgets.Button(row.Transform, "PlayButton", texts.Text("mylevels.play"), Art.ButtonGreen, new Vector2(220, 110), () => PlayLevel(host, session, level!));
         play.GameObject.Rect().AnchoredPosition = new Vector2((Width - 30) / 2 - 130, 0);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Popups;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Authoring;
 
@@ -17,12 +18,12 @@ public static class PopupTemplates
 
     private static GameObject UnsavedQuitPopup(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<UnsavedQuitPopup>(host, ResourcePaths.Popups.UnsavedQuitPopup, new Vector2(860, 700), "Not saved");
+        var (root, popup, body) = Widgets.PopupFrame<UnsavedQuitPopup>(host, ResourcePaths.Popups.UnsavedQuitPopup, new Vector2(860, 700), host.Strings().Text("save.not_saved_title"));
         popup.bodyText = Widgets.Text(body, "BodyText", "", Theme.BodySize, Theme.Ink, new Vector2(740, 300));
         popup.bodyText.RectTransform.AnchoredPosition = new Vector2(0, 50);
-        var quit = Widgets.Button(body, "QuitButton", Popups.UnsavedQuitPopup.QuitText, Art.ButtonRed, new Vector2(360, 150), popup.OnQuitButtonPressed);
+        var quit = Widgets.Button(body, "QuitButton", host.Strings().Text("save.quit_anyway"), Art.ButtonRed, new Vector2(360, 150), popup.OnQuitButtonPressed);
         quit.GameObject.Rect().AnchoredPosition = new Vector2(-192, -220);
-        var stay = Widgets.Button(body, "StayButton", Popups.UnsavedQuitPopup.StayText, Art.ButtonGreen, new Vector2(360, 150), popup.OnKeepPlayingPressed);
+        var stay = Widgets.Button(body, "StayButton", host.Strings().Text("save.keep_playing"), Art.ButtonGreen, new Vector2(360, 150), popup.OnKeepPlayingPressed);
         stay.GameObject.Rect().AnchoredPosition = new Vector2(192, -220);
         Widgets.CloseButton(root.Transform, popup.OnKeepPlayingPressed);
         // Losing progress takes a deliberate press: Enter and Escape keep playing.

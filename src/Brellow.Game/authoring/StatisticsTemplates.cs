@@ -2,6 +2,7 @@ using System.Numerics;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Popups;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Authoring;
 
@@ -9,13 +10,15 @@ namespace Quendry.Game.Authoring;
 public static class StatisticsTemplates
 {
     public const float ChartWidth = 820, ChartHeight = 260;
-    public static readonly string[] Headings = ["Level", "Tries", "Wins", "Win %", "Best", "Stars", "Left", "Time"];
+    /// <summary>The table's column headings, as keys of the strings table.</summary>
+    public static readonly string[] Headings = ["stats.level", "stats.tries", "stats.wins", "stats.win_rate", "stats.best", "stats.stars", "stats.left", "stats.time"];
 
     public static void Register(GameHost host) => host.Resources.Register(ResourcePaths.Popups.StatisticsPopup, Build);
 
     private static GameObject Build(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<StatisticsPopup>(host, ResourcePaths.Popups.StatisticsPopup, new Vector2(940, 1560), "Statistics");
+        var texts = host.Strings();
+        var (root, popup, body) = Widgets.PopupFrame<StatisticsPopup>(host, ResourcePaths.Popups.StatisticsPopup, new Vector2(940, 1560), texts.Text("stats.title"));
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
         popup.attemptsColor = Color.FromHex(Palette.Sky);
         popup.winsColor = Color.FromHex(Palette.Green);
@@ -35,15 +38,15 @@ public static class StatisticsTemplates
         popup.chart = chart;
         foreach (var (text, x) in new[] { ("1", -ChartWidth / 2 + ChartWidth / 60), ("10", ChartWidth * (9.5f / 30 - 0.5f)), ("20", ChartWidth * (19.5f / 30 - 0.5f)), ("30", ChartWidth * (29.5f / 30 - 0.5f)) })
             Widgets.Text(chartBack.Transform, "Tick" + text, text, 28, Color.White, new Vector2(60, 36)).RectTransform.AnchoredPosition = new Vector2(x, -ChartHeight / 2 - 14);
-        Widgets.Text(chartBack.Transform, "LegendAttempts", "attempts", 28, Color.FromHex(Palette.Sky), new Vector2(160, 36), TextAnchor.MiddleRight)
+        Widgets.Text(chartBack.Transform, "LegendAttempts", texts.Text("stats.legend_attempts"), 28, Color.FromHex(Palette.Sky), new Vector2(160, 36), TextAnchor.MiddleRight)
             .RectTransform.AnchoredPosition = new Vector2(ChartWidth / 2 - 200, ChartHeight / 2 + 18);
-        Widgets.Text(chartBack.Transform, "LegendWins", "won", 28, Color.FromHex(Palette.Green), new Vector2(80, 36), TextAnchor.MiddleRight)
+        Widgets.Text(chartBack.Transform, "LegendWins", texts.Text("stats.legend_wins"), 28, Color.FromHex(Palette.Green), new Vector2(80, 36), TextAnchor.MiddleRight)
             .RectTransform.AnchoredPosition = new Vector2(ChartWidth / 2 - 40, ChartHeight / 2 + 18);
 
         for (var c = 0; c < Headings.Length; c++)
         {
             var (x, width) = StatisticsPopup.Columns[c];
-            Widgets.Text(body, "Heading" + c, Headings[c], 34, Theme.InkSoft, new Vector2(width + 20, 50)).RectTransform.AnchoredPosition = new Vector2(x, 140);
+            Widgets.Text(body, "Heading" + c, texts.Text(Headings[c]), 34, Theme.InkSoft, new Vector2(width + 20, 50)).RectTransform.AnchoredPosition = new Vector2(x, 140);
         }
 
         var view = Ui.CreateRect("Table", body).Rect();

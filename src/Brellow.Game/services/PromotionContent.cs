@@ -4,7 +4,8 @@ namespace Brellow.Services;
 
 /// <summary>
 /// What the promotion window shows, read from its JSON file:
-/// <c>{ "entries": [ { "kind": "tip" | "level", "title": "...", "text": "...", "image": "Sprites/...", "level": 7 } ] }</c>.
+/// <c>{ "entries": [ { "kind": "tip" | "level", "key": "ice", "title": "...", "text": "...", "image": "Sprites/...", "level": 7 } ] }</c>
+/// ("key" may be left out).
 /// </summary>
 public sealed class PromotionContent
 {
@@ -51,7 +52,14 @@ public sealed class PromotionContent
         {
             throw new FormatException($"entry {index}: unknown kind \"{kind}\"");
         }
-        return new PromotionEntry(title, text, image, level);
+        string? key = null;
+        if (e.TryGetProperty("key", out var k))
+        {
+            if (k.ValueKind != JsonValueKind.String || k.GetString() is not { Length: > 0 } named || !named.All(c => char.IsAsciiLetterOrDigit(c) || c == '_'))
+                throw new FormatException($"entry {index}: \"key\" must be letters, digits and '_'");
+            key = named;
+        }
+        return new PromotionEntry(title, text, image, level, key);
     }
 
     private static string Text(JsonElement e, string name, int index)

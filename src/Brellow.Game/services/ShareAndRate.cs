@@ -2,6 +2,7 @@ using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Popups;
+using Quendry.Game.Texts;
 
 namespace Brellow.Services;
 
@@ -13,8 +14,6 @@ namespace Brellow.Services;
 public static class ShareAndRate
 {
     public const string SharePopupPath = ResourcePaths.Popups.SharePopup;
-    public const string NoBrowserTitle = "Link copied";
-    public const string NoBrowserText = "Could not open a browser; the link was copied";
 
     public static void Rate(GameHost host, BaseScene? scene) => OpenStorePage(host, scene);
 
@@ -27,8 +26,8 @@ public static class ShareAndRate
         if (scene == null || !scene.Exists) return;
         scene.OpenPopup<AlertPopup>(ResourcePaths.Popups.AlertPopup, alert =>
         {
-            alert?.SetTitle(NoBrowserTitle);
-            alert?.SetText(NoBrowserText);
+            alert?.SetTitle(host.Strings().Text("share.no_browser_title"));
+            alert?.SetText(host.Strings().Text("share.no_browser"));
         });
     }
 

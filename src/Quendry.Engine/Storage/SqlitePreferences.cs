@@ -24,6 +24,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// <summary>The plain reason given when the disk has no room for a write.</summary>
     public const string DiskFull = "the disk is full";
     public const string ReadOnlyFile = "the save file is read-only";
+    public const string WriteFailed = "the disk could not be written";
+    public const string CannotOpen = "the save file cannot be opened";
+    public const string InUse = "the save file is in use by another program";
 
     // Kept beside each value so that an integer key never reads back as a string or the other way round.
     private const long IntKind = 0;
@@ -289,9 +292,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         SqliteFull => DiskFull,
         SqliteReadOnly => ReadOnlyFile,
-        SqliteIoError => "the disk could not be written",
-        SqliteCantOpen => "the save file cannot be opened",
-        SqliteBusy or SqliteLocked => "the save file is in use by another program",
+        SqliteIoError => WriteFailed,
+        SqliteCantOpen => CannotOpen,
+        SqliteBusy or SqliteLocked => InUse,
         _ => Describe(e),
     };
 

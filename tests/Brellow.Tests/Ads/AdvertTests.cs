@@ -324,7 +324,7 @@ public sealed class AdvertTests
         rig.Preferences.SetInt(PrefKeys.NextLevel, 7);
         rig.Preferences.SetInt(PrefKeys.NumLives, 2);
         rig.RunUntil(() => rig.Ads.BannerVisible);
-        Assert.Equal(HouseAds.LivesTip, rig.House.BannerCaption);
+        Assert.Equal("Out of lives? Refill them all in the lives shop", rig.House.BannerCaption);
 
         rig.Press(rig.House.bannerView!);
         rig.Run(0.5);
@@ -336,12 +336,12 @@ public sealed class AdvertTests
         rig.Run(HouseAds.BannerRotationSeconds - 1.5);
         Assert.Equal("Featured: level 7 - can you win it with three stars?", rig.House.BannerCaption);
         rig.Run(HouseAds.BannerRotationSeconds);
-        Assert.Equal(HouseAds.CoinShopMessage, rig.House.BannerCaption);
+        Assert.Equal("Watch a video in the coin shop for 10 free coins", rig.House.BannerCaption);
         rig.Press(rig.House.bannerView!);
         rig.Run(0.5);
         Assert.NotNull(rig.Host.FindObjectOfType<WatchVideoPopup>());
         rig.Run(HouseAds.BannerRotationSeconds);
-        Assert.Equal(HouseAds.LivesTip, rig.House.BannerCaption);
+        Assert.Equal("Out of lives? Refill them all in the lives shop", rig.House.BannerCaption);
     }
 
     [Fact]
@@ -358,8 +358,8 @@ public sealed class AdvertTests
             rig.Run(HouseAds.BannerRotationSeconds);
         }
 
-        Assert.DoesNotContain(HouseAds.LivesTip, captions);
-        Assert.Contains(HouseAds.CoinShopMessage, captions);
+        Assert.DoesNotContain("Out of lives? Refill them all in the lives shop", captions);
+        Assert.Contains("Watch a video in the coin shop for 10 free coins", captions);
     }
 
     [Fact]

@@ -81,7 +81,7 @@ public sealed class EditorSceneTests : IDisposable
         editor.OnSavePressed();
 
         Assert.True(editor.DialogOpen);
-        Assert.StartsWith(EditorTexts.SaveAnywayTitle, editor.DialogText, StringComparison.Ordinal);
+        Assert.StartsWith("Save with problems?", editor.DialogText, StringComparison.Ordinal);
         Assert.False(System.IO.File.Exists(File));
     }
 

@@ -30,7 +30,7 @@ public class MeasureTests
         Assert.Equal((6, 6), (stats.Runs, stats.Wins));
         Assert.Equal(1.0, stats.WinRate);
         Assert.Equal(1.0, stats.Stars.Sum(), 3);
-        Assert.Contains("Wins 100 %", Quendry.Game.Scenes.EditorScene.ResultText(stats), StringComparison.Ordinal);
+        Assert.Contains("Wins 100 %", Quendry.Game.Scenes.EditorScene.ResultText(Quendry.Game.Texts.StringTable.Build(Quendry.Game.Texts.StringFiles.Read(Brellow.Tests.Texts.SourceTree.Resources, "en")!, null), stats), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public class PromotionTests
         { """{ "entries": [ { "kind": "level", "title": "L", "text": "x", "image": "y" } ] }""", "entry 0: a level entry needs a \"level\" number of 1 or more" },
         { """{ "entries": [ { "kind": "level", "title": "L", "text": "x", "image": "y", "level": 0 } ] }""", "entry 0: a level entry needs a \"level\" number of 1 or more" },
         { """{ "entries": [ { "kind": "advert", "title": "L", "text": "x", "image": "y" } ] }""", "entry 0: unknown kind \"advert\"" },
+        { """{ "entries": [ { "kind": "tip", "key": "big bangs", "title": "L", "text": "x", "image": "y" } ] }""", "entry 0: \"key\" must be letters, digits and '_'" },
     };
 
     [Theory]

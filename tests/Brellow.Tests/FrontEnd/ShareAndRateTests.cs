@@ -95,7 +95,7 @@ public class ShareAndRateTests
         rig.Click("CopyButton");
 
         Assert.Equal([StorePage.Address(rig.Platform.ApplicationIdentifier)], rig.Platform.OpenedUrls);
-        Assert.Equal(StorePage.ShareMessage(rig.Platform.ApplicationIdentifier), rig.Platform.Clipboard);
+        Assert.Equal("I found a Cool Brellow Game,the link is " + StorePage.Address(rig.Platform.ApplicationIdentifier) + " . Wish play with you.Come join me!", rig.Platform.Clipboard);
         Assert.Equal("SharePopup", rig.TopName);
     }
 

@@ -58,8 +58,8 @@ public sealed class EditorSession
 
     public void EndPlay() => PlayLevel = null;
 
-    /// <summary>The name the editor shows: the file's, or "New level".</summary>
-    public string Title => Path != null ? System.IO.Path.GetFileName(Path) : "New level";
+    /// <summary>The file's name the editor shows; null for a new level, which the editor names itself.</summary>
+    public string? Title => Path != null ? System.IO.Path.GetFileName(Path) : null;
 
     public List<EditorComplaint> Check() => LiveCheck.Run(Document.Level, Path != null ? LevelFiles.NumberOf(Path) : null);
 
@@ -93,13 +93,16 @@ public sealed class EditorSession
     /// <summary>True when the file was changed by someone else since the editor read or wrote it.</summary>
     public bool ChangedOnDisk() => Path != null && LevelFile.ChangedOnDisk(Path, diskText);
 
+    /// <summary>What <see cref="Save"/> answers when there is no folder to keep levels in; the editor says it in words.</summary>
+    public const string NoFolder = "no-folder";
+
     /// <summary>Writes the level; null when saved, else the reason, and the level stays as it is in the editor.</summary>
     public string? Save()
     {
         string? path;
         try { path = SavePath(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
-        if (path == null) return "there is no folder to keep levels in";
+        if (path == null) return NoFolder;
         var text = LevelWriter.Write(Document.Level);
         if (LevelFile.Save(path, text) is { } failed) return failed;
         Path = path;

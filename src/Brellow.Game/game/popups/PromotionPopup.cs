@@ -1,6 +1,7 @@
 using Brellow.Services;
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Popups;
 
@@ -25,6 +26,7 @@ public class PromotionPopup : Popup
 
     public void Show(PromotionContent content, int count)
     {
+        var texts = Host.Strings();
         var most = Math.Min(cards.Count, content.Entries.Count);
         var n = most == 0 ? 0 : Math.Clamp(count, 1, most);
         for (var i = 0; i < cards.Count; i++)
@@ -38,12 +40,22 @@ public class PromotionPopup : Popup
                 card.picture.Sprite = Host.Resources.Load<Sprite>(entry.Image);
                 if (card.picture.Sprite == null) Host.Log.Warning($"missing promotion picture '{entry.Image}'");
             }
-            if (card.title != null) card.title.Text = entry.Title;
-            if (card.text != null) card.text.Text = TextWrap.Wrap(Host.Graphics, card.text.Font, entry.Text, card.text.FontSize, card.text.RectTransform.SizeDelta.X);
+            var (title, text) = Words(texts, entry);
+            if (card.title != null) card.title.Text = title;
+            if (card.text != null) card.text.Text = TextWrap.Wrap(Host.Graphics, card.text.Font, text, card.text.FontSize, card.text.RectTransform.SizeDelta.X);
             card.levelBadge?.SetActive(entry.Level > 0);
-            if (card.levelText != null && entry.Level > 0) card.levelText.Text = "Level " + entry.Level;
+            if (card.levelText != null && entry.Level > 0) card.levelText.Text = texts.Text("promotion.level", new TextArg("level", entry.Level));
         }
         ShownCount = n;
+    }
+
+    /// <summary>A card's title and text: the table's, when it knows the card, else the file's.</summary>
+    public static (string Title, string Text) Words(StringTable texts, PromotionEntry entry)
+    {
+        if (entry.Key == null) return (entry.Title, entry.Text);
+        var title = "promotion." + entry.Key + ".title";
+        var text = "promotion." + entry.Key + ".text";
+        return (texts.Has(title) ? texts.Text(title) : entry.Title, texts.Has(text) ? texts.Text(text) : entry.Text);
     }
 
     public void OnCloseButtonPressed() => Close();

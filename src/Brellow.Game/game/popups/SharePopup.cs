@@ -2,6 +2,7 @@ using System.Collections;
 using Brellow.Services;
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Popups;
 
@@ -27,7 +28,7 @@ public class SharePopup : Popup
     protected override void Awake()
     {
         base.Awake();
-        Message = StorePage.ShareMessage(Host.Platform.ApplicationIdentifier);
+        Message = StorePage.ShareMessage(Host.Strings(), Host.Platform.ApplicationIdentifier);
         if (messageText != null)
         {
             // Broken into lines for the panel only; the clipboard gets the message as it is.

@@ -3,6 +3,7 @@ using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Replays;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Popups;
 
@@ -13,9 +14,6 @@ namespace Quendry.Game.Popups;
 /// </summary>
 public class StatisticsPopup : Popup
 {
-    public const string LoadingText = "Reading your games…";
-    public const string EmptyText = "No level played yet.\nYour attempts show here once you have played.";
-    public const string UnreadableText = "The statistics cannot be read just now.";
     public const int ChartLevels = 30;
     public const float RowHeight = 66f;
 
@@ -46,7 +44,7 @@ public class StatisticsPopup : Popup
             Show(PlayerStatistics.Compute([]));
             return;
         }
-        statusText?.Text = LoadingText;
+        statusText?.Text = Host.Strings().Text("stats.loading");
         loading = history.Load();
     }
 
@@ -56,7 +54,7 @@ public class StatisticsPopup : Popup
         {
             loading = null;
             if (done.IsCompletedSuccessfully) Show(done.Result);
-            else statusText?.Text = UnreadableText;
+            else statusText?.Text = Host.Strings().Text("stats.unreadable");
         }
         if (scroll == null || IsClosing) return;
         var input = Host.Input;
@@ -69,12 +67,19 @@ public class StatisticsPopup : Popup
     public void Show(PlayerStatistics stats)
     {
         Shown = stats;
-        statusText?.Text = stats.Attempts == 0 ? EmptyText : "";
-        totalsText?.Text = string.Create(CultureInfo.InvariantCulture,
-            $"{stats.Attempts} attempts  ·  {stats.Wins} won  ·  {stats.WinRate * 100:0} %\nTime played {PlayerStatistics.Duration(stats.SecondsPlayed)}  ·  First-try streak {stats.FirstTryStreak}");
+        var texts = Host.Strings();
+        statusText?.Text = stats.Attempts == 0 ? texts.Text("stats.empty") : "";
+        totalsText?.Text = Totals(texts, stats);
         FillChart(stats);
         FillTable(stats);
     }
+
+    /// <summary>The two lines of totals above the chart.</summary>
+    public static string Totals(StringTable texts, PlayerStatistics stats) =>
+        texts.Plural("stats.totals", stats.Attempts, new TextArg("wins", texts.Number(stats.Wins)), new TextArg("rate", Percent(stats.WinRate))) + "\n" +
+        texts.Text("stats.time_and_streak", new TextArg("time", PlayerStatistics.Duration(stats.SecondsPlayed)), new TextArg("streak", texts.Number(stats.FirstTryStreak)));
+
+    private static string Percent(double share) => (share * 100).ToString("0", CultureInfo.InvariantCulture);
 
     private void FillChart(PlayerStatistics stats)
     {
@@ -102,6 +107,7 @@ public class StatisticsPopup : Popup
     private void FillTable(PlayerStatistics stats)
     {
         if (tableContent == null) return;
+        var texts = Host.Strings();
         tableContent.SizeDelta = new Vector2(tableContent.SizeDelta.X, RowHeight * stats.Levels.Count);
         for (var i = 0; i < stats.Levels.Count; i++)
         {
@@ -121,8 +127,8 @@ public class StatisticsPopup : Popup
                 l.Level.ToString(CultureInfo.InvariantCulture),
                 l.Attempts.ToString(CultureInfo.InvariantCulture),
                 l.Wins.ToString(CultureInfo.InvariantCulture),
-                (l.WinRate * 100).ToString("0", CultureInfo.InvariantCulture) + " %",
-                l.BestScore.ToString(CultureInfo.InvariantCulture),
+                texts.Text("stats.percent", new TextArg("rate", Percent(l.WinRate))),
+                texts.Number(l.BestScore),
                 l.BestStars.ToString(CultureInfo.InvariantCulture),
                 l.MostLimitLeftOnWin?.ToString(CultureInfo.InvariantCulture) ?? "–",
                 PlayerStatistics.Duration(l.SecondsPlayed),

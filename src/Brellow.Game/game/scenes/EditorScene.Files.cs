@@ -5,6 +5,7 @@ using Quendry.Engine;
 using Quendry.Game.Authoring;
 using Quendry.Game.Common;
 using Quendry.Game.Editor;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Scenes;
 
@@ -31,21 +32,22 @@ public partial class EditorScene
         if (askComplaints && faults.Count > 0)
         {
             var body = string.Join("\n", faults.Take(MostChecksShown).Select(c => c.Text));
-            ShowDialog(EditorTexts.SaveAnywayTitle, body, (EditorTexts.SaveAnyway, Art.ButtonOrange, () => SaveAsking(false, askDisk)), (EditorTexts.Cancel, Art.ButtonGrey, CloseDialog));
+            ShowDialog(Texts.Text(EditorTexts.SaveAnywayTitle), body, (Texts.Text(EditorTexts.SaveAnyway), Art.ButtonOrange, () => SaveAsking(false, askDisk)), (Texts.Text(EditorTexts.Cancel), Art.ButtonGrey, CloseDialog));
             return;
         }
         if (askDisk && session.ChangedOnDisk())
         {
-            ShowDialog(EditorTexts.ChangedOnDiskTitle, EditorTexts.ChangedOnDiskBody, (EditorTexts.Overwrite, Art.ButtonOrange, () => SaveAsking(false, false)), (EditorTexts.Cancel, Art.ButtonGrey, CloseDialog));
+            ShowDialog(Texts.Text(EditorTexts.ChangedOnDiskTitle), Texts.Text(EditorTexts.ChangedOnDiskBody), (Texts.Text(EditorTexts.Overwrite), Art.ButtonOrange, () => SaveAsking(false, false)), (Texts.Text(EditorTexts.Cancel), Art.ButtonGrey, CloseDialog));
             return;
         }
         CloseDialog();
         if (session.Save() is { } failed)
         {
-            ShowMessage(EditorTexts.NotSavedTitle, string.Format(CultureInfo.InvariantCulture, EditorTexts.NotSavedBody, failed));
+            var reason = failed == EditorSession.NoFolder ? Texts.Text(EditorTexts.NoFolder) : failed;
+            ShowMessage(Texts.Text(EditorTexts.NotSavedTitle), Texts.Text(EditorTexts.NotSavedBody, new TextArg("reason", reason)));
             return;
         }
-        statusLabel.Text = string.Format(CultureInfo.InvariantCulture, EditorTexts.SavedStatus, session.Path);
+        statusLabel.Text = Texts.Text(EditorTexts.SavedStatus, new TextArg("path", session.Path));
         RefreshTitle();
     }
 
@@ -74,7 +76,7 @@ public partial class EditorScene
             CloseDialog();
             then();
         }
-        ShowDialog(EditorTexts.DiscardTitle, EditorTexts.DiscardBody, (EditorTexts.Discard, Art.ButtonOrange, Leave), (EditorTexts.Cancel, Art.ButtonGrey, CloseDialog));
+        ShowDialog(Texts.Text(EditorTexts.DiscardTitle), Texts.Text(EditorTexts.DiscardBody), (Texts.Text(EditorTexts.Discard), Art.ButtonOrange, Leave), (Texts.Text(EditorTexts.Cancel), Art.ButtonGrey, CloseDialog));
     }
 
     /// <summary>Opens a level file; one that is not a level leaves the editor on what it had, with the reasons shown.</summary>
@@ -83,7 +85,7 @@ public partial class EditorScene
         var reasons = new List<string>();
         if (!session.Open(path, reasons))
         {
-            ShowMessage(EditorTexts.NotALevelTitle, string.Join("\n", reasons.Take(MostChecksShown)));
+            ShowMessage(Texts.Text(EditorTexts.NotALevelTitle), string.Join("\n", reasons.Take(MostChecksShown)));
             return false;
         }
         CloseDialog();
@@ -97,10 +99,10 @@ public partial class EditorScene
     {
         openPage = page;
         var files = LevelFile.InFolder(session.LevelsFolder);
-        var body = NewDialog(EditorTexts.OpenTitle, 1320f);
+        var body = NewDialog(Texts.Text(EditorTexts.OpenTitle), 1320f);
         if (files.Count == 0)
         {
-            Widgets.Text(body, "Empty", EditorTexts.NoLevels, 36, Theme.Ink, new Vector2(DialogWidth - 80, 100)).RectTransform.AnchoredPosition = new Vector2(0, 300);
+            Widgets.Text(body, "Empty", Texts.Text(EditorTexts.NoLevels), 36, Theme.Ink, new Vector2(DialogWidth - 80, 100)).RectTransform.AnchoredPosition = new Vector2(0, 300);
         }
         var mapper = new Common.Json.JsonObjectMapper();
         for (var i = 0; i < FilesPerPage && page * FilesPerPage + i < files.Count; i++)
@@ -113,18 +115,18 @@ public partial class EditorScene
             if (level != null) LevelThumbnail.Build(row.Transform, level, ThumbnailSize).AnchoredPosition = new Vector2(-(DialogWidth - 80) / 2 + 90, 0);
             var name = Widgets.Text(row.Transform, "Name", Path.GetFileName(file), 36, Theme.Ink, new Vector2(600, 50), TextAnchor.MiddleLeft);
             name.RectTransform.AnchoredPosition = new Vector2(80, 35);
-            var facts = level == null ? EditorTexts.NotALevelTitle : string.Format(CultureInfo.InvariantCulture, EditorTexts.Size, level.width, level.height);
-            var changed = File.GetLastWriteTime(file).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+            var facts = level == null ? Texts.Text(EditorTexts.NotALevelTitle) : SizeText(level.width, level.height);
+            var changed = FileTime(Texts, file);
             var detail = Widgets.Text(row.Transform, "Facts", facts + "   " + changed, 28, Theme.InkSoft, new Vector2(600, 40), TextAnchor.MiddleLeft);
             detail.RectTransform.AnchoredPosition = new Vector2(80, -25);
         }
         var pages = Math.Max(1, (files.Count + FilesPerPage - 1) / FilesPerPage);
         if (page > 0) DialogButton(body, EditorTexts.PageBack, Art.ButtonBlue, new Vector2(-330, -520), () => ShowOpenDialog(page - 1), 120);
         if (page + 1 < pages) DialogButton(body, EditorTexts.PageOn, Art.ButtonBlue, new Vector2(330, -520), () => ShowOpenDialog(page + 1), 120);
-        DialogButton(body, EditorTexts.Cancel, Art.ButtonGrey, new Vector2(0, -560), CloseDialog, 300).focusPriority = 1;
+        DialogButton(body, Texts.Text(EditorTexts.Cancel), Art.ButtonGrey, new Vector2(0, -560), CloseDialog, 300).focusPriority = 1;
     }
 
-    public void ShowMessage(string title, string body) => ShowDialog(title, body, (EditorTexts.Ok, Art.ButtonGreen, CloseDialog));
+    public void ShowMessage(string title, string body) => ShowDialog(title, body, (Texts.Text(EditorTexts.Ok), Art.ButtonGreen, CloseDialog));
 
     /// <summary>A question over the editor: its buttons in a row, the first one pressed by Enter, Escape closing it.</summary>
     public void ShowDialog(string title, string text, params (string Text, string Plate, Action Then)[] buttons)
@@ -162,11 +164,18 @@ public partial class EditorScene
 
     private AnimatedButton DialogButton(Transform body, string caption, string plate, Vector2 at, Action then, float width)
     {
-        var b = Widgets.Button(body, "Button" + caption, caption, plate, new Vector2(width, 110), then);
+        var b = Widgets.Button(body, "Button", caption, plate, new Vector2(width, 110), then);
         b.GameObject.Rect().AnchoredPosition = at;
         var label = b.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
         label.FontSize = 40;
         return b;
+    }
+
+    /// <summary>When a level file was last written, as the language writes dates and times.</summary>
+    public static string FileTime(StringTable texts, string file)
+    {
+        var at = File.GetLastWriteTime(file);
+        return texts.Text("date.with_time", new TextArg("date", texts.Date(at)), new TextArg("time", texts.Time(at)));
     }
 
     public void CloseDialog()
@@ -181,7 +190,7 @@ public partial class EditorScene
     {
         if (playStore == null)
         {
-            ShowMessage(EditorTexts.Play, EditorTexts.PlayUnavailable);
+            ShowMessage(Texts.Text(EditorTexts.Play), Texts.Text(EditorTexts.PlayUnavailable));
             return;
         }
         CancelMeasure();

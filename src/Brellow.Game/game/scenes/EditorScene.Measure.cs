@@ -4,6 +4,7 @@ using Quendry.Engine;
 using Quendry.Game.Authoring;
 using Quendry.Game.Editor;
 using Quendry.Game.Headless.Simulation;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Scenes;
 
@@ -36,14 +37,14 @@ public partial class EditorScene
         }
         if (measurer == null)
         {
-            ShowMessage(EditorTexts.Measure, string.Format(CultureInfo.InvariantCulture, EditorTexts.MeasureFailed, EditorTexts.MeasureUnavailable));
+            ShowMessage(Texts.Text(EditorTexts.Measure), Texts.Text(EditorTexts.MeasureFailed, new TextArg("reason", Texts.Text(EditorTexts.MeasureUnavailable))));
             return;
         }
         job = measurer.Start(session.PlayCopy(), MeasureRuns);
         shownDone = -1;
         measureResult.Text = "";
         foreach (var m in markers) m.GameObject.SetActive(false);
-        measureButtonText.Text = EditorTexts.Cancel;
+        measureButtonText.Text = Texts.Text(EditorTexts.Cancel);
     }
 
     public void CancelMeasure()
@@ -60,37 +61,40 @@ public partial class EditorScene
             if (job.Done == shownDone) return;
             shownDone = job.Done;
             measureBar.FillAmount = job.Runs == 0 ? 0 : (float)shownDone / job.Runs;
-            measureStatus.Text = string.Format(CultureInfo.InvariantCulture, EditorTexts.Measuring, shownDone, job.Runs);
+            measureStatus.Text = Measuring(shownDone, job.Runs);
             return;
         }
         if (shownDone == int.MaxValue) return;
         shownDone = int.MaxValue;
-        measureButtonText.Text = EditorTexts.Measure;
+        measureButtonText.Text = Texts.Text(EditorTexts.Measure);
         if (job.Cancelled && job.Result == null)
         {
-            measureStatus.Text = EditorTexts.MeasureCancelled;
+            measureStatus.Text = Texts.Text(EditorTexts.MeasureCancelled);
             return;
         }
         if (job.Result is not { } stats)
         {
-            measureStatus.Text = WrapStatus(string.Format(CultureInfo.InvariantCulture, EditorTexts.MeasureFailed, job.Error));
+            measureStatus.Text = WrapStatus(Texts.Text(EditorTexts.MeasureFailed, new TextArg("reason", job.Error)));
             return;
         }
         measureBar.FillAmount = 1;
-        measureStatus.Text = string.Format(CultureInfo.InvariantCulture, EditorTexts.Measuring, stats.Runs, stats.Runs);
-        measureResult.Text = ResultText(stats);
+        measureStatus.Text = Measuring(stats.Runs, stats.Runs);
+        measureResult.Text = ResultText(Texts, stats);
         ShowMarkers(stats);
     }
 
     /// <summary>The three lines the panel shows for a measured level.</summary>
-    public static string ResultText(LevelStats stats)
+    public static string ResultText(StringTable texts, LevelStats stats)
     {
         static string Pct(double share) => (share * 100).ToString("0", CultureInfo.InvariantCulture);
-        var rate = string.Format(CultureInfo.InvariantCulture, EditorTexts.WinRate, Pct(stats.WinRate), Pct(stats.WinRateLow), Pct(stats.WinRateHigh));
-        var left = stats.MedianLeft is { } m ? string.Format(CultureInfo.InvariantCulture, EditorTexts.MovesLeft, m.ToString("0.#", CultureInfo.InvariantCulture)) : EditorTexts.NoWins;
-        var stars = string.Format(CultureInfo.InvariantCulture, EditorTexts.StarShares, Pct(stats.Stars[0]), Pct(stats.Stars[1]), Pct(stats.Stars[2]));
+        var rate = texts.Text(EditorTexts.WinRate, new TextArg("rate", Pct(stats.WinRate)), new TextArg("low", Pct(stats.WinRateLow)), new TextArg("high", Pct(stats.WinRateHigh)));
+        var left = stats.MedianLeft is { } m ? texts.Text(EditorTexts.MovesLeft, new TextArg("left", texts.Number(m, m % 1 == 0 ? 0 : 1))) : texts.Text(EditorTexts.NoWins);
+        var stars = texts.Text(EditorTexts.StarShares, new TextArg("one", Pct(stats.Stars[0])), new TextArg("two", Pct(stats.Stars[1])), new TextArg("three", Pct(stats.Stars[2])));
         return rate + "\n" + left + "\n" + stars;
     }
+
+    /// <summary>The progress line while the bot plays.</summary>
+    public string Measuring(int done, int runs) => Texts.Text(EditorTexts.Measuring, new TextArg("done", done), new TextArg("runs", runs));
 
     private string WrapStatus(string text) => Core.TextWrap.Wrap(Host.Graphics, measureStatus.Font, text, measureStatus.FontSize, ChecksWidth);
 
@@ -98,13 +102,13 @@ public partial class EditorScene
     public void BuildBands()
     {
         var bands = WinRateTargets.Bands;
-        var heading = Widgets.Text(bandsRoot.Transform, "Heading", EditorTexts.Targets, 24, Theme.InkSoft, new Vector2(ChecksWidth, 34), TextAnchor.MiddleLeft);
+        var heading = Widgets.Text(bandsRoot.Transform, "Heading", Texts.Text(EditorTexts.Targets), 24, Theme.InkSoft, new Vector2(ChecksWidth, 34), TextAnchor.MiddleLeft);
         heading.RectTransform.AnchoredPosition = new Vector2(0, 20);
         for (var i = 0; i < bands.Length; i++)
         {
             var (first, last, low, high) = bands[i];
             var y = -16 - i * 33f;
-            var name = Widgets.Text(bandsRoot.Transform, "Range", string.Format(CultureInfo.InvariantCulture, EditorTexts.TargetRow, first, last, low, high), 22, Theme.Ink,
+            var name = Widgets.Text(bandsRoot.Transform, "Range", Texts.Text(EditorTexts.TargetRow, new TextArg("first", first), new TextArg("last", last), new TextArg("low", low), new TextArg("high", high)), 22, Theme.Ink,
                 new Vector2(170, 34), TextAnchor.MiddleLeft);
             name.RectTransform.AnchoredPosition = new Vector2(-ChecksWidth / 2 + 85, y);
             var track = Bar(0, 100, y, new Color(0.2f, 0.2f, 0.3f, 0.15f), 26);

@@ -5,6 +5,7 @@ using Quendry.Engine;
 using Quendry.Game.Authoring;
 using Quendry.Game.Common;
 using Quendry.Game.Editor;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Scenes;
 
@@ -58,16 +59,16 @@ public partial class EditorScene
         var level = () => Document.Level;
         var row = 0;
 
-        var limit = Row(row++, EditorTexts.Limit, "limit");
-        SmallButton(limit, 200, 125, () => level().limitType == LimitType.Moves ? EditorTexts.Moves : EditorTexts.Time,
+        var limit = Row(row++, Texts.Text(EditorTexts.Limit), "limit");
+        SmallButton(limit, 200, 125, () => Texts.Text(level().limitType == LimitType.Moves ? EditorTexts.Moves : EditorTexts.Time),
             () => Document.Edit(l => l.limitType = l.limitType == LimitType.Moves ? LimitType.Time : LimitType.Moves));
         Stepper(limit, 520, () => level().limit, d => Document.Edit(l => l.limit = Math.Max(1, l.limit + d)), 1);
 
-        Stepper(Row(row++, EditorTexts.Star1, "score1"), 520, () => level().score1, d => Document.Edit(l => l.score1 = Math.Max(0, l.score1 + d)), StarStep);
-        Stepper(Row(row++, EditorTexts.Star2, "score2"), 520, () => level().score2, d => Document.Edit(l => l.score2 = Math.Max(0, l.score2 + d)), StarStep);
-        Stepper(Row(row++, EditorTexts.Star3, "score3"), 520, () => level().score3, d => Document.Edit(l => l.score3 = Math.Max(0, l.score3 + d)), StarStep);
+        Stepper(Row(row++, Texts.Plural(EditorTexts.Stars, 1), "score1"), 520, () => level().score1, d => Document.Edit(l => l.score1 = Math.Max(0, l.score1 + d)), StarStep);
+        Stepper(Row(row++, Texts.Plural(EditorTexts.Stars, 2), "score2"), 520, () => level().score2, d => Document.Edit(l => l.score2 = Math.Max(0, l.score2 + d)), StarStep);
+        Stepper(Row(row++, Texts.Plural(EditorTexts.Stars, 3), "score3"), 520, () => level().score3, d => Document.Edit(l => l.score3 = Math.Max(0, l.score3 + d)), StarStep);
 
-        var colours = Row(row++, EditorTexts.Colours, "availableColors");
+        var colours = Row(row++, Texts.Text(EditorTexts.Colours), "availableColors");
         foreach (var c in Enum.GetValues<ColorBlockType>())
         {
             var colour = c;
@@ -80,7 +81,7 @@ public partial class EditorScene
             b.GameObject.Name = "Colour" + ((int)c + 1).ToString(CultureInfo.InvariantCulture);
         }
 
-        var boosters = Row(row++, EditorTexts.Boosters, "availableBoosters");
+        var boosters = Row(row++, Texts.Text(EditorTexts.Boosters), "availableBoosters");
         foreach (var t in Enum.GetValues<BoosterType>())
         {
             var type = t;
@@ -88,18 +89,18 @@ public partial class EditorScene
                 () => Document.Edit(l => l.availableBoosters[type] = !l.availableBoosters.GetValueOrDefault(type)));
         }
 
-        var award = Row(row++, EditorTexts.Award, "awardedBoosterType");
-        SmallButton(award, 210, 110, () => level().awardBoostersWithRemainingMoves ? EditorTexts.On : EditorTexts.Off,
+        var award = Row(row++, Texts.Text(EditorTexts.Award), "awardedBoosterType");
+        SmallButton(award, 210, 110, () => Texts.Text(level().awardBoostersWithRemainingMoves ? EditorTexts.On : EditorTexts.Off),
             () => Document.Edit(l => l.awardBoostersWithRemainingMoves = !l.awardBoostersWithRemainingMoves));
         Toggle(award, 320, null, () => true, () => Document.Edit(l => l.awardedBoosterType = (BoosterType)(((int)l.awardedBoosterType + 1) % 4)),
             () => PieceArt(EditorPiece.HorizontalBomb + (int)level().awardedBoosterType));
 
-        Stepper(Row(row++, EditorTexts.Chance, "collectableChance"), 520, () => level().collectableChance,
+        Stepper(Row(row++, Texts.Text(EditorTexts.Chance), "collectableChance"), 520, () => level().collectableChance,
             d => Document.Edit(l => l.collectableChance = Math.Clamp(l.collectableChance + d, 0, LevelRules.MaxCollectableChance - 1)), 1);
-        Stepper(Row(row++, EditorTexts.Number, "id"), 520, () => level().id, d => Document.Edit(l => l.id = Math.Max(1, l.id + d)), 1);
+        Stepper(Row(row++, Texts.Text(EditorTexts.Number), "id"), 520, () => level().id, d => Document.Edit(l => l.id = Math.Max(1, l.id + d)), 1);
 
-        var goals = Row(row++, EditorTexts.Goals, "goals");
-        var add = SmallButton(goals, 210, 110, () => EditorTexts.AddGoal, () =>
+        var goals = Row(row++, Texts.Text(EditorTexts.Goals), "goals");
+        var add = SmallButton(goals, 210, 110, () => Texts.Text(EditorTexts.AddGoal), () =>
         {
             if (Document.Level.goals.Count < MostGoals) Document.AddGoal(GoalKinds[0]());
         });
@@ -111,21 +112,34 @@ public partial class EditorScene
     private void GoalRow(RectTransform r, int index)
     {
         Goal G() => Document.Level.goals[index];
-        SmallButton(r, 10, 180, () => GoalName(G()), () => Document.Edit(l => l.goals[index] = NextKind(l.goals[index])));
+        SmallButton(r, 10, 180, () => GoalText(G()), () => Document.Edit(l => l.goals[index] = NextKind(l.goals[index])));
         Stepper(r, 400, () => GoalAmount(G()), d => Document.Edit(l => SetAmount(l.goals[index], d)), 1);
         SmallButton(r, 425, 46, () => EditorTexts.GoalUp, () => Document.MoveGoal(index, -1));
         SmallButton(r, 475, 46, () => EditorTexts.GoalDown, () => Document.MoveGoal(index, +1));
         SmallButton(r, 525, 46, () => EditorTexts.GoalRemove, () => Document.RemoveGoal(index));
     }
 
-    private static string GoalName(Goal goal) => goal switch
+    // What a goal is, as a key of the table and the colour's number; the goal button cycles by it.
+    private static (string Key, int Colour) GoalName(Goal goal) => goal switch
     {
-        ReachScoreGoal => "Score",
-        CollectBlockerGoal => "Ice",
-        CollectBlockGoal { blockType: >= BlockType.Block1 and <= BlockType.Block6 } g => "Colour " + ((int)g.blockType + 1).ToString(CultureInfo.InvariantCulture),
-        CollectBlockGoal g => g.blockType switch { BlockType.Ball => "Balls", BlockType.Stone => "Stones", BlockType.Collectable => "Collectables", _ => g.blockType.ToString() },
-        _ => goal.GetType().Name,
+        ReachScoreGoal => (EditorTexts.GoalScore, 0),
+        CollectBlockerGoal => (EditorTexts.GoalIce, 0),
+        CollectBlockGoal { blockType: >= BlockType.Block1 and <= BlockType.Block6 } g => (EditorTexts.GoalColour, (int)g.blockType + 1),
+        CollectBlockGoal g => g.blockType switch
+        {
+            BlockType.Ball => (EditorTexts.GoalBalls, 0),
+            BlockType.Stone => (EditorTexts.GoalStones, 0),
+            BlockType.Collectable => (EditorTexts.GoalCollectables, 0),
+            _ => (g.blockType.ToString(), 0),
+        },
+        _ => (goal.GetType().Name, 0),
     };
+
+    private string GoalText(Goal goal)
+    {
+        var (key, colour) = GoalName(goal);
+        return colour > 0 ? Texts.Text(key, new TextArg("colour", colour)) : Texts.Text(key);
+    }
 
     private static int GoalAmount(Goal goal) => goal switch
     {
@@ -208,7 +222,7 @@ public partial class EditorScene
     {
         if (checksHeading == null)
         {
-            checksHeading = Widgets.Text(checksRoot.Transform, "Heading", EditorTexts.Checks, 36, Theme.Ink, new Vector2(ChecksWidth, 50), TextAnchor.MiddleLeft);
+            checksHeading = Widgets.Text(checksRoot.Transform, "Heading", Texts.Text(EditorTexts.Checks), 36, Theme.Ink, new Vector2(ChecksWidth, 50), TextAnchor.MiddleLeft);
             checksHeading.RectTransform.AnchoredPosition = new Vector2(0, -25);
             for (var i = 0; i < MostChecksShown; i++)
             {
@@ -222,13 +236,13 @@ public partial class EditorScene
             var line = checkLines[i];
             if (i == 0 && complaints.Count == 0)
             {
-                line.Text = TextWrap.Wrap(Host.Graphics, line.Font, EditorTexts.NoComplaints, line.FontSize, ChecksWidth);
+                line.Text = TextWrap.Wrap(Host.Graphics, line.Font, Texts.Text(EditorTexts.NoComplaints), line.FontSize, ChecksWidth);
                 line.Color = new Color(0.1f, 0.5f, 0.2f);
             }
             else if (i < complaints.Count)
             {
                 var c = complaints[i];
-                line.Text = TextWrap.Wrap(Host.Graphics, line.Font, (c.Warning ? "warning: " : "") + c.Text, line.FontSize, ChecksWidth);
+                line.Text = TextWrap.Wrap(Host.Graphics, line.Font, c.Warning ? Texts.Text(EditorTexts.Warning, new TextArg("text", c.Text)) : c.Text, line.FontSize, ChecksWidth);
                 line.Color = c.Warning ? Theme.InkSoft : new Color(0.8f, 0.1f, 0.1f);
             }
             else line.Text = "";

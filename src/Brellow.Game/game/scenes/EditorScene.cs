@@ -4,6 +4,7 @@ using Quendry.Engine;
 using Quendry.Game.Authoring;
 using Quendry.Game.Common;
 using Quendry.Game.Editor;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Scenes;
 
@@ -56,6 +57,12 @@ public partial class EditorScene : BaseScene, INavigationFallback
 
     public LevelDocument Document => session.Document;
 
+    private StringTable Texts => Host.Strings();
+
+    /// <summary>A board's size as the editor writes it: "8 x 9".</summary>
+    public string SizeText(int width, int height) =>
+        Texts.Text(EditorTexts.Size, new TextArg("width", width), new TextArg("height", height));
+
     public bool WantsNavigation => !DialogOpen;
 
     protected override void Start()
@@ -63,7 +70,7 @@ public partial class EditorScene : BaseScene, INavigationFallback
         Host.Ui.NavigationFallback = this;
         BuildPalette();
         Watch();
-        if (session.OpenComplaints.Count > 0) ShowMessage(EditorTexts.NotALevelTitle, string.Join("\n", session.OpenComplaints));
+        if (session.OpenComplaints.Count > 0) ShowMessage(Texts.Text(EditorTexts.NotALevelTitle), string.Join("\n", session.OpenComplaints));
     }
 
     protected override void OnDestroy()
@@ -96,8 +103,9 @@ public partial class EditorScene : BaseScene, INavigationFallback
 
     private void RefreshTitle()
     {
-        titleLabel.Text = session.Title + (Document.Modified ? EditorTexts.Modified : "");
-        sizeLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, EditorTexts.Size, Document.Width, Document.Height);
+        var name = session.Title ?? Texts.Text(EditorTexts.NewTitle);
+        titleLabel.Text = Document.Modified ? Texts.Text(EditorTexts.Modified, new TextArg("name", name)) : name;
+        sizeLabel.Text = SizeText(Document.Width, Document.Height);
     }
 
     protected override void Update()

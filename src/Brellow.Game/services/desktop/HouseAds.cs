@@ -1,6 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Quendry.Engine;
+using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 
 namespace Brellow.Services.Desktop;
 
@@ -24,16 +25,19 @@ public sealed class HouseAds : Component, IAdsSdk, IVideoAdsService
 
     private const int SeedSalt = 0x4AD5;
 
-    public const string LivesTip = "Out of lives? Refill them all in the lives shop";
-    public const string FeaturedLevelFormat = "Featured: level {0} - can you win it with three stars?";
-    public const string CoinShopMessage = "Watch a video in the coin shop for 10 free coins";
-
-    public const string InterstitialTitle = "Brellow";
-    public const string InterstitialBody = "Big groups leave boosters behind.\nFire them to clear whole rows!";
-    public const string VideoTitle = "Brellow";
-    public const string VideoBody = "Tap the groups, clear the board!";
-    public const string RewardedTitle = "Watch to earn 10 coins";
-    public const string RewardedBody = "Closing before the end gives no reward";
+    // The adverts' texts in the strings table; the interstitial and the video carry the game's name as their title.
+    public const string LivesTip = "ads.lives_tip";
+    public const string FeaturedLevel = "ads.featured_level";
+    public const string CoinShopMessage = "ads.coin_shop";
+    public const string InterstitialBody = "ads.interstitial_body";
+    public const string VideoBody = "home.tagline";
+    public const string RewardedTitle = "ads.rewarded_title";
+    public const string RewardedBody = "ads.rewarded_body";
+    public const string RewardEarned = "ads.reward_earned";
+    public const string RewardIn = "ads.reward_in";
+    public const string BannerTag = "ads.banner_tag";
+    public const string CardTag = "ads.card_tag";
+    public const string Skip = "ads.skip";
 
     /// <summary>The banner's messages in the order they rotate, each leading to its place in the game.</summary>
     public static readonly HouseAdTarget[] BannerTargets = [HouseAdTarget.LivesShop, HouseAdTarget.FeaturedLevel, HouseAdTarget.CoinShop];
@@ -58,6 +62,9 @@ public sealed class HouseAds : Component, IAdsSdk, IVideoAdsService
     public GameObject? bannerView;
     public Image? bannerImage;
     public Label? bannerText;
+    public Label? bannerTag;
+    public Label? cardTag;
+    public Label? skipText;
     public Image? bannerShade;
     public GameObject? fullScreenView;
     public Label? cardTitle;
@@ -71,6 +78,7 @@ public sealed class HouseAds : Component, IAdsSdk, IVideoAdsService
 
     private readonly List<HouseBanner> banners = new();
     private readonly string[] countdownTexts = new string[(int)RewardedSeconds + 1];
+    private StringTable? countdownLanguage;
     private GameRandom random = null!;
     private int nextBannerId = 1;
     private bool initialized, videosInitialized, interstitialsStarted;
@@ -78,6 +86,8 @@ public sealed class HouseAds : Component, IAdsSdk, IVideoAdsService
     private int bannerMessage;
     private float bannerShownFor;
     private int shownFeaturedLevel = -1;
+    private int shownMessage = -1;
+    private StringTable? shownLanguage;
     private double fullScreenStartedAt;
     private int shownCountdown = -1;
     private Action<ShowResult>? videoCallback;
@@ -104,8 +114,6 @@ public sealed class HouseAds : Component, IAdsSdk, IVideoAdsService
     {
         Host.DontDestroyOnLoad(GameObject);
         random = new GameRandom(options.Seed ^ SeedSalt);
-        for (var s = 0; s < countdownTexts.Length; s++)
-            countdownTexts[s] = s == 0 ? "Reward earned!" : "Reward in " + s.ToString(CultureInfo.InvariantCulture) + " s";
         bannerView?.SetActive(false);
         fullScreenView?.SetActive(false);
     }
@@ -154,7 +162,7 @@ public sealed class HouseAds : Component, IAdsSdk, IVideoAdsService
     {
         if (!IsInterstitialReady) return;
         interstitialReadyAt = double.NaN;
-        BeginFullScreen(HouseAdKind.Interstitial, InterstitialTitle, InterstitialBody);
+        BeginFullScreen(HouseAdKind.Interstitial, GameTexts.GameName, Host.Strings().Text(InterstitialBody));
     }
 
     // ---- the video network ----
@@ -187,12 +195,12 @@ public sealed class HouseAds : Component, IAdsSdk, IVideoAdsService
         if (placement == MobileAdsManager.RewardedPlacement)
         {
             rewardedReadyAt = double.NaN;
-            BeginFullScreen(HouseAdKind.RewardedVideo, RewardedTitle, RewardedBody);
+            BeginFullScreen(HouseAdKind.RewardedVideo, Host.Strings().Plural(RewardedTitle, MobileAdsManager.RewardCoins), Host.Strings().Text(RewardedBody));
         }
         else
         {
             videoReadyAt = double.NaN;
-            BeginFullScreen(HouseAdKind.Video, VideoTitle, VideoBody);
+            BeginFullScreen(HouseAdKind.Video, GameTexts.GameName, Host.Strings().Text(VideoBody));
         }
     }
 
@@ -290,20 +298,19 @@ public sealed class HouseAds : Component, IAdsSdk, IVideoAdsService
     {
         if (bannerImage != null) bannerImage.Color = BannerColors[bannerMessage];
         if (bannerText == null) return;
-        switch (BannerTargets[bannerMessage])
+        // Written only when the message, its level or the language changes, not every frame.
+        var texts = Host.Strings();
+        var level = BannerTargets[bannerMessage] == HouseAdTarget.FeaturedLevel ? Math.Max(1, featuredLevel?.Invoke() ?? 1) : 0;
+        if (bannerMessage == shownMessage && level == shownFeaturedLevel && texts == shownLanguage) return;
+        (shownMessage, shownFeaturedLevel, shownLanguage) = (bannerMessage, level, texts);
+        // The views outlive the scenes that change the language; their fixed words follow it here.
+        bannerTag?.Text = texts.Text(BannerTag);
+        bannerText.Text = BannerTargets[bannerMessage] switch
         {
-            case HouseAdTarget.LivesShop: bannerText.Text = LivesTip; break;
-            case HouseAdTarget.CoinShop: bannerText.Text = CoinShopMessage; break;
-            default:
-                // Formatted only when the level changes, not every frame.
-                var level = Math.Max(1, featuredLevel?.Invoke() ?? 1);
-                if (level != shownFeaturedLevel || !bannerText.Text.StartsWith("Featured", StringComparison.Ordinal))
-                {
-                    shownFeaturedLevel = level;
-                    bannerText.Text = string.Format(CultureInfo.InvariantCulture, FeaturedLevelFormat, level);
-                }
-                break;
-        }
+            HouseAdTarget.LivesShop => texts.Text(LivesTip),
+            HouseAdTarget.CoinShop => texts.Plural(CoinShopMessage, MobileAdsManager.RewardCoins),
+            _ => texts.Text(FeaturedLevel, new TextArg("level", level)),
+        };
     }
 
     private void BeginFullScreen(HouseAdKind kind, string title, string body)
@@ -311,6 +318,8 @@ public sealed class HouseAds : Component, IAdsSdk, IVideoAdsService
         Showing = kind;
         fullScreenStartedAt = Now;
         shownCountdown = -1;
+        cardTag?.Text = Host.Strings().Text(CardTag);
+        skipText?.Text = Host.Strings().Text(Skip);
         if (cardTitle != null) cardTitle.Text = title;
         if (cardBody != null) cardBody.Text = body;
         fullScreenView?.SetActive(true);
@@ -350,12 +359,25 @@ public sealed class HouseAds : Component, IAdsSdk, IVideoAdsService
                 if (left != shownCountdown && countdownText != null)
                 {
                     shownCountdown = left;
-                    countdownText.Text = countdownTexts[left];
+                    countdownText.Text = Countdown(left);
                 }
                 break;
         }
         AnimatePieces(elapsed);
         if (Host.Input.GetKeyDown(Key.Escape)) OnEscape();
+    }
+
+    // The countdown's lines are made once per language, so the seconds ticking by cost nothing.
+    private string Countdown(int seconds)
+    {
+        var texts = Host.Strings();
+        if (countdownLanguage != texts)
+        {
+            countdownLanguage = texts;
+            for (var s = 0; s < countdownTexts.Length; s++)
+                countdownTexts[s] = s == 0 ? texts.Text(RewardEarned) : texts.Plural(RewardIn, s);
+        }
+        return countdownTexts[seconds];
     }
 
     // Escape does what the visible close or skip button does; the scene beneath does not see the key.
