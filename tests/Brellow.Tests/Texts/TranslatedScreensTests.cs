@@ -55,6 +55,8 @@ public sealed class TranslatedScreensTests
         foreach (var e in english.Entries)
         {
             if (e.IsPlural || OneLine(language.Text(e.Key)) == OneLine(e.Source)) continue;
+            // A text of placeholders and signs only ("{date} {time}") has no English words to be left in.
+            if (!Regex.IsMatch(Regex.Replace(e.Source, @"\{[^}]*\}", ""), @"\p{L}")) continue;
             var pattern = Regex.Escape(OneLine(e.Source));
             pattern = Regex.Replace(pattern, @"\\\{[a-z0-9_]+(?::[^}]*)?}", ".+?");
             patterns.Add(new Regex("^" + pattern + "$"));
