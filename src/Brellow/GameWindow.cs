@@ -184,6 +184,7 @@ public static class GameWindow
                     PlayerLevelsFolder = playerLevels,
                     Language = options.Language,
                     SystemLanguage = Quendry.Game.Texts.SystemLanguage.Read(Environment.GetEnvironmentVariable),
+                    DesktopMotion = OperatingSystem.IsLinux() ? new Quendry.Game.Accessibility.GnomeMotionPreference() : null,
                 }, new ServiceOptions
                 {
                     Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },

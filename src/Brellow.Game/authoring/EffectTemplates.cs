@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Accessibility;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Pieces;
 
@@ -100,7 +101,7 @@ public static class EffectTemplates
             sparks.Gravity = Vector2.Zero;
         }
         var beam = Flash(obj, host, "Beam", BoardArt.FxGlowLine, BoardArt.BombColor, new Vector2(12f, 1.3f), 0.5f, 1f, 1f, stretchAcross: true);
-        if (!horizontal) beam.Transform.LocalRotation = 90f;
+        if (!horizontal && beam != null) beam.Transform.LocalRotation = 90f;
         return obj;
     }
 
@@ -157,10 +158,15 @@ public static class EffectTemplates
         return burst;
     }
 
-    /// <summary>A picture that grows and fades once each time the effect is used.</summary>
-    private static GameObject Flash(GameObject parent, GameHost host, string name, string sprite, Color color, Vector2 size,
+    /// <summary>
+    /// A picture that grows and fades once each time the effect is used. For a player who asked for less motion
+    /// only the beam along the cleared line stays (it says what is cleared), and it fades without swelling.
+    /// </summary>
+    private static GameObject? Flash(GameObject parent, GameHost host, string name, string sprite, Color color, Vector2 size,
         float seconds, float fromScale, float toScale, bool stretchAcross = false, float spin = 0f)
     {
+        var calm = host.Accessibility().ReducedMotion;
+        if (calm && !stretchAcross) return null;
         var obj = new GameObject(host, name, parent.Transform);
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = Art.Get(host, sprite);
@@ -168,7 +174,7 @@ public static class EffectTemplates
         renderer.Color = color;
         renderer.SortingLayerName = EffectsLayer;
         renderer.SortingOrder = 4;
-        obj.AddComponent<Animator>().Controller = stretchAcross ? Beam(seconds) : OneShot("Flash", seconds, fromScale, toScale, spin);
+        obj.AddComponent<Animator>().Controller = stretchAcross ? Beam(seconds, calm) : OneShot("Flash", seconds, fromScale, toScale, spin);
         return obj;
     }
 
@@ -183,12 +189,13 @@ public static class EffectTemplates
         return c;
     }
 
-    private static AnimatorController Beam(float seconds)
+    private static AnimatorController Beam(float seconds, bool calm)
     {
-        var clip = new AnimationClip(seconds, name: "Beam")
-            .AddSmoothCurve(AnimatedProperty.ScaleY, new Keyframe(0, 0.2f), new Keyframe(seconds * 0.25f, 1.2f), new Keyframe(seconds, 0f))
-            .AddCurve(AnimatedProperty.ScaleX, new Keyframe(0, 0.3f), new Keyframe(seconds * 0.25f, 1f), new Keyframe(seconds, 1f))
-            .AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 1f), new Keyframe(seconds * 0.5f, 0.9f), new Keyframe(seconds, 0f));
+        var clip = new AnimationClip(seconds, name: "Beam");
+        if (calm) clip.AddCurve(AnimatedProperty.Scale, new Keyframe(0, 1f));
+        else clip.AddSmoothCurve(AnimatedProperty.ScaleY, new Keyframe(0, 0.2f), new Keyframe(seconds * 0.25f, 1.2f), new Keyframe(seconds, 0f))
+            .AddCurve(AnimatedProperty.ScaleX, new Keyframe(0, 0.3f), new Keyframe(seconds * 0.25f, 1f), new Keyframe(seconds, 1f));
+        clip.AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 1f), new Keyframe(seconds * 0.5f, 0.9f), new Keyframe(seconds, 0f));
         var c = new AnimatorController();
         c.AddState("Beam", clip);
         return c;

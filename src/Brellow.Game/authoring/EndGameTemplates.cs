@@ -48,7 +48,7 @@ public static class EndGameTemplates
         glow.RectTransform.AnchoredPosition = new Vector2(0, 30);
         glow.PreserveAspect = true;
         glow.RaycastTarget = false;
-        glow.AddComponent<Animator>().Controller = SpinController();
+        Motion.Loop(glow.GameObject, SpinController());
 
         var images = new Image[3];
         var gold = new UiParticles[3];
@@ -62,7 +62,7 @@ public static class EndGameTemplates
             star.Transform.LocalRotation = (1 - i) * 12f;
             star.PreserveAspect = true;
             star.RaycastTarget = false;
-            star.AddComponent<Animator>().Controller = StarController(StarDelays[i]);
+            star.AddComponent<Animator>().Controller = StarController(host, StarDelays[i]);
             images[i] = star;
             gold[i] = Burst(stars.Transform, "Star" + n + "Particles", Art.Get(host, BoardArt.FxStar), Theme.Gold, StarPositions[i], 14, 46f, 560f);
             white[i] = Burst(stars.Transform, "Star" + n + "WhiteParticles", Art.Get(host, BoardArt.FxSparkle), Color.White, StarPositions[i], 10, 40f, 320f);
@@ -140,7 +140,7 @@ public static class EndGameTemplates
         heart.RectTransform.AnchoredPosition = new Vector2(0, 330);
         heart.PreserveAspect = true;
         heart.RaycastTarget = false;
-        heart.AddComponent<Animator>().Controller = StarController(0.3f);
+        heart.AddComponent<Animator>().Controller = StarController(host, 0.3f);
         var minus = Widgets.Text(heart.Transform, "Minus", "-1", 70, Color.White, new Vector2(160, 90), outline: true);
         minus.OutlineWidth = 6;
         minus.RectTransform.AnchoredPosition = new Vector2(0, 6);
@@ -244,7 +244,7 @@ public static class EndGameTemplates
         rays.RectTransform.SizeDelta = new Vector2(380, 380);
         rays.PreserveAspect = true;
         rays.RaycastTarget = false;
-        rays.AddComponent<Animator>().Controller = SpinController();
+        Motion.Loop(rays.GameObject, SpinController());
         var image = Ui.CreateImage("Icon", parent, Art.Get(host, icon));
         image.RectTransform.SizeDelta = new Vector2(220, 220);
         image.PreserveAspect = true;
@@ -264,7 +264,7 @@ public static class EndGameTemplates
             image.RectTransform.AnchoredPosition = new Vector2((i - 1) * 200, -120);
             image.PreserveAspect = true;
             image.RaycastTarget = false;
-            image.AddComponent<Animator>().Controller = StarController(0.15f + i * 0.15f);
+            image.AddComponent<Animator>().Controller = StarController(host, 0.15f + i * 0.15f);
         }
         root.GetComponent<Popup>()!.onOpen.AddListener(() => Sound(BoardSounds.BoosterAward));
         return root;
@@ -293,10 +293,10 @@ public static class EndGameTemplates
     }
 
     /// <summary>Stays at nothing until its moment, then lands with an overshoot.</summary>
-    private static AnimatorController StarController(float delay)
+    private static AnimatorController StarController(GameHost host, float delay)
     {
         var land = new AnimationClip(delay + 0.4f, name: "Land")
-            .AddSmoothCurve(AnimatedProperty.Scale, new Keyframe(0, 0f), new Keyframe(delay, 0f), new Keyframe(delay + 0.22f, 1.3f), new Keyframe(delay + 0.4f, 1f));
+            .AddSmoothCurve(AnimatedProperty.Scale, new Keyframe(0, 0f), new Keyframe(delay, 0f), new Keyframe(delay + 0.22f, Motion.Overshoot(host, 1.3f)), new Keyframe(delay + 0.4f, 1f));
         var idle = new AnimationClip(0.01f, name: "Idle").AddCurve(AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(0.01f, 1));
         var c = new AnimatorController();
         c.AddState("Land", land, next: "Idle");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brellow.Services;
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Accessibility;
 using Quendry.Game.Common;
 using Quendry.Game.Popups;
 using Quendry.Game.Texts;
@@ -28,8 +29,13 @@ public static class FrontEndTemplates
 
     private static GameObject SettingsPopup(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<SettingsPopup>(host, SettingsPopupPath, new Vector2(900, 1480), host.Strings().Text("settings.title"));
+        var (root, popup, frameBody) = Widgets.PopupFrame<SettingsPopup>(host, SettingsPopupPath, new Vector2(900, 1480), host.Strings().Text("settings.title"));
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
+        popup.titleText = root.Transform.Find("Ribbon/Title")?.GameObject.GetComponent<Label>();
+        // Two pages in one frame: the settings, and the accessibility settings behind their own button.
+        var body = Ui.CreateStretched("MainPage", frameBody).Transform;
+        popup.mainPage = body.GameObject;
+        popup.accessibilityPage = AccessibilityPage(frameBody, popup);
 
         // Avatars: the girl first, the boy second, as the stored number counts them.
         var avatars = Ui.CreateRect("Avatars", body);
@@ -66,9 +72,46 @@ public static class FrontEndTemplates
         Widgets.IconButton(body, "ShareButton", Art.IconShare, 130, popup.OnShareButtonPressed).GameObject.Rect().AnchoredPosition = row + new Vector2(100, 0);
         Widgets.IconButton(body, "RateButton", Art.IconStar, 130, popup.OnRateButtonPressed).GameObject.Rect().AnchoredPosition = row + new Vector2(300, 0);
 
-        var save = Widgets.Button(body, "SaveButton", host.Strings().Text("settings.save"), Art.ButtonGreen, new Vector2(420, 150), popup.OnSaveButtonPressed);
-        save.GameObject.Rect().AnchoredPosition = new Vector2(0, -610);
+        var access = Widgets.Button(body, "AccessibilityButton", host.Strings().Text("settings.accessibility"), Art.ButtonBlue, new Vector2(400, 150), popup.OnAccessibilityButtonPressed);
+        access.GameObject.Rect().AnchoredPosition = new Vector2(-215, -610);
+        var save = Widgets.Button(body, "SaveButton", host.Strings().Text("settings.save"), Art.ButtonGreen, new Vector2(400, 150), popup.OnSaveButtonPressed);
+        save.GameObject.Rect().AnchoredPosition = new Vector2(215, -610);
         return root;
+    }
+
+    /// <summary>Reduced motion, high contrast and the text size; each change is kept and shown at once.</summary>
+    private static GameObject AccessibilityPage(Transform frameBody, SettingsPopup popup)
+    {
+        var host = frameBody.GameObject.Host;
+        var page = Ui.CreateStretched("AccessibilityPage", frameBody);
+        var body = page.Transform;
+        AccessibilityRow(body, "ReducedMotion", "settings.reduced_motion", 380);
+        popup.reducedMotionToggle = SwitchToggle(body, "ReducedMotion", new Vector2(AccessibilityControlX, 380), popup.OnReducedMotionToggleChanged);
+        AccessibilityRow(body, "HighContrast", "settings.high_contrast", 110);
+        popup.highContrastToggle = SwitchToggle(body, "HighContrast", new Vector2(AccessibilityControlX, 110), popup.OnHighContrastToggleChanged);
+        AccessibilityRow(body, "TextSize", "settings.text_size", -160);
+        var size = Widgets.Button(body, "TextSizeButton", Quendry.Game.Popups.SettingsPopup.TextSizeName(host, host.Accessibility().TextSize), Art.ButtonBlue, new Vector2(280, 90), popup.OnTextSizeButtonPressed);
+        size.GameObject.Rect().AnchoredPosition = new Vector2(AccessibilityControlX, -160);
+        popup.textSizeText = size.Transform.Find("Text")!.GameObject.GetComponent<Label>();
+        var back = Widgets.Button(body, "BackButton", host.Strings().Text("settings.back"), Art.ButtonGreen, new Vector2(420, 150), popup.OnAccessibilityBackPressed);
+        back.GameObject.Rect().AnchoredPosition = new Vector2(0, -610);
+        page.SetActive(false);
+        return page;
+    }
+
+    private const float AccessibilityControlX = 250f;
+
+    // A caption on the left of its control, and a line under both saying what the setting does.
+    private static void AccessibilityRow(Transform body, string name, string key, float y)
+    {
+        var host = body.GameObject.Host;
+        var caption = Widgets.Text(body, name + "Label", host.Strings().Text(key), Theme.BodySize, Theme.Ink, new Vector2(460, 80), TextAnchor.MiddleLeft);
+        caption.RectTransform.AnchoredPosition = new Vector2(-170, y);
+        Widgets.FitLine(caption);
+        var hint = Widgets.Text(body, name + "Hint", host.Strings().Text(key + "_hint"), 32, Theme.InkSoft, new Vector2(800, 90), TextAnchor.UpperLeft);
+        hint.RectTransform.AnchoredPosition = new Vector2(0, y - 100);
+        hint.Text = Quendry.Core.TextWrap.Fit(host.Graphics, hint.Font, hint.Text, hint.FontSize, 800, 90, 22, out var fitted);
+        hint.FontSize = fitted;
     }
 
     private static void AvatarToggle(Transform parent, string name, string portrait, float x, ToggleGroup group, Action onSelected)
@@ -124,11 +167,16 @@ public static class FrontEndTemplates
 
     private static Toggle ToggleRow(Transform body, string name, string label, float y, Action onChanged)
     {
-        var host = body.GameObject.Host;
         RowCaption(body, name, label, null, y);
+        return SwitchToggle(body, name, new Vector2(170, y), onChanged);
+    }
+
+    private static Toggle SwitchToggle(Transform body, string name, Vector2 at, Action onChanged)
+    {
+        var host = body.GameObject.Host;
         var back = Ui.CreateImage(name + "Toggle", body, Art.Get(host, ToggleOff));
         back.RectTransform.SizeDelta = new Vector2(192, 96);
-        back.RectTransform.AnchoredPosition = new Vector2(170, y);
+        back.RectTransform.AnchoredPosition = at;
         var on = Ui.CreateImage("On", back.Transform, Art.Get(host, ToggleOn));
         on.RectTransform.SizeDelta = new Vector2(192, 96);
         on.RaycastTarget = false;
@@ -152,8 +200,9 @@ public static class FrontEndTemplates
             image.Color = Theme.Ink;
             image.RaycastTarget = false;
         }
-        Widgets.Text(body, name + "Label", label, Theme.BodySize, Theme.Ink, new Vector2(400, 80), TextAnchor.MiddleLeft)
-            .RectTransform.AnchoredPosition = new Vector2(x + 260, y);
+        var caption = Widgets.Text(body, name + "Label", label, Theme.BodySize, Theme.Ink, new Vector2(400, 80), TextAnchor.MiddleLeft);
+        caption.RectTransform.AnchoredPosition = new Vector2(x + 260, y);
+        Widgets.FitLine(caption);
         return image;
     }
 

@@ -27,6 +27,7 @@ public static class GameContent
     {
         services ??= new ServiceOptions();
         Texts.LanguageSetting.Apply(host, launch.Language, launch.SystemLanguage);
+        Accessibility.AccessibilitySetting.Apply(host, launch.DesktopMotion);
         host.SortingLayers.Define("Background", "Game", "Effects", "Foreground");
         CommonObjects.RegisterTemplates(host, launch);
         PopupTemplates.Register(host);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Accessibility;
 using Quendry.Game.Scenes;
 using Quendry.Game.Texts;
 
@@ -31,7 +32,7 @@ public static class HomeSceneBuilder
         rays.RectTransform.AnchoredPosition = new Vector2(Sun.X - 540, 960 - Sun.Y);
         rays.PreserveAspect = true;
         rays.RaycastTarget = false;
-        rays.AddComponent<Animator>().Controller = Motion.Spin(SunRaySeconds);
+        Motion.Loop(rays.GameObject, Motion.Spin(SunRaySeconds));
         var sprite = Art.Get(host, Art.Cloud);
         for (var i = 0; i < Clouds.Length; i++)
         {
@@ -40,7 +41,7 @@ public static class HomeSceneBuilder
             cloud.RectTransform.SizeDelta = new Vector2(Art.CloudSize.X * scale, Art.CloudSize.Y * scale);
             cloud.RectTransform.AnchoredPosition = new Vector2(x - 540, 960 - y);
             cloud.RaycastTarget = false;
-            cloud.AddComponent<Quendry.Game.UI.DriftingCloud>().speed = speed;
+            if (!host.Accessibility().ReducedMotion) cloud.AddComponent<Quendry.Game.UI.DriftingCloud>().speed = speed;
         }
     }
 
@@ -56,7 +57,7 @@ public static class HomeSceneBuilder
         var title = Widgets.Text(root, "Title", GameTexts.GameName, 200, Color.White, new Vector2(1000, 260), outline: true);
         title.OutlineWidth = 10;
         title.RectTransform.AnchoredPosition = new Vector2(0, 480);
-        title.AddComponent<Animator>().Controller = Motion.Bob(TitleBobPixels, TitleBobSeconds);
+        Motion.Loop(title.GameObject, Motion.Bob(TitleBobPixels, TitleBobSeconds));
         var tagline = Widgets.Text(root, "Tagline", host.Strings().Text("home.tagline"), Theme.BodySize, Theme.Cream, new Vector2(1000, 80), outline: true);
         tagline.RectTransform.AnchoredPosition = new Vector2(0, 320);
 
@@ -65,7 +66,7 @@ public static class HomeSceneBuilder
         play.focusPriority = 1;
         play.GameObject.Rect().AnchoredPosition = new Vector2(0, -260);
         // Play breathes while it waits; its press and its hover still play over the breath.
-        play.GetComponent<Animator>()!.Controller = Motion.BreathingButton(PlayBreathScale, PlayBreathSeconds);
+        if (!host.Accessibility().ReducedMotion) play.GetComponent<Animator>()!.Controller = Motion.BreathingButton(PlayBreathScale, PlayBreathSeconds);
 
         // The editor, quieter than Play beneath it.
         var editor = Widgets.Button(root, "EditorButton", HomeScene.EditorText, Art.ButtonBlue, new Vector2(340, 120), scene.OnEditorButtonPressed);

@@ -34,11 +34,11 @@ public static class HudTemplates
     }
 
     /// <summary>The counters pop on each change and when met.</summary>
-    public static AnimatorController GoalAchievedController()
+    public static AnimatorController GoalAchievedController(GameHost host)
     {
         var idle = new AnimationClip(0.01f, name: "Idle").AddCurve(AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(0.01f, 1));
         var pop = new AnimationClip(0.35f, name: "GoalAchieved")
-            .AddSmoothCurve(AnimatedProperty.Scale, new Keyframe(0, 1f), new Keyframe(0.12f, 1.35f), new Keyframe(0.35f, 1f));
+            .AddSmoothCurve(AnimatedProperty.Scale, new Keyframe(0, 1f), new Keyframe(0.12f, Motion.Overshoot(host, 1.35f)), new Keyframe(0.35f, 1f));
         var c = new AnimatorController();
         c.AddState("Idle", idle);
         c.AddState("GoalAchieved", pop, next: "Idle");
@@ -48,12 +48,12 @@ public static class HudTemplates
     }
 
     /// <summary>The tick stamps in from nothing with an overshoot.</summary>
-    private static AnimatorController TickController()
+    private static AnimatorController TickController(GameHost host)
     {
         var idle = new AnimationClip(0.01f, name: "Idle").AddCurve(AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(0.01f, 1));
         var stamp = new AnimationClip(0.4f, name: "GoalAchieved")
-            .AddSmoothCurve(AnimatedProperty.Scale, new Keyframe(0, 0f), new Keyframe(0.22f, 1.4f), new Keyframe(0.4f, 1f))
-            .AddCurve(AnimatedProperty.Rotation, new Keyframe(0, -40f), new Keyframe(0.22f, 8f), new Keyframe(0.4f, 0f));
+            .AddSmoothCurve(AnimatedProperty.Scale, new Keyframe(0, 0f), new Keyframe(0.22f, Motion.Overshoot(host, 1.4f)), new Keyframe(0.4f, 1f))
+            .AddCurve(AnimatedProperty.Rotation, new Keyframe(0, Motion.Overshoot(host, -40f, 0f)), new Keyframe(0.22f, Motion.Overshoot(host, 8f, 0f)), new Keyframe(0.4f, 0f));
         var c = new AnimatorController();
         c.AddState("Idle", idle);
         c.AddState("GoalAchieved", stamp, next: "Idle");
@@ -73,13 +73,13 @@ public static class HudTemplates
         icon.RectTransform.AnchoredPosition = new Vector2(0, 22);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        icon.AddComponent<Animator>().Controller = GoalAchievedController();
+        icon.AddComponent<Animator>().Controller = GoalAchievedController(host);
         element.image = icon;
 
         var amount = Widgets.Text(root.Transform, "Amount", "0", 54, Color.White, new Vector2(GoalItemSize.X, 62), outline: true);
         amount.OutlineWidth = 5;
         amount.RectTransform.AnchoredPosition = new Vector2(0, -50);
-        amount.AddComponent<Animator>().Controller = GoalAchievedController();
+        amount.AddComponent<Animator>().Controller = GoalAchievedController(host);
         element.amountText = amount;
 
         var tick = Ui.CreateImage("Tick", root.Transform, Art.Get(host, HudArt.Tick));
@@ -87,7 +87,7 @@ public static class HudTemplates
         tick.RectTransform.AnchoredPosition = new Vector2(0, -48);
         tick.PreserveAspect = true;
         tick.RaycastTarget = false;
-        tick.AddComponent<Animator>().Controller = TickController();
+        tick.AddComponent<Animator>().Controller = TickController(host);
         element.tickImage = tick;
 
         var cross = Ui.CreateImage("Cross", root.Transform, Art.Get(host, HudArt.Cross));

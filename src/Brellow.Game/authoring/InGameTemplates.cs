@@ -197,7 +197,7 @@ public static class InGameTemplates
         icon.RaycastTarget = false;
         icon.RectTransform.SizeDelta = new Vector2(150, 150);
         icon.RectTransform.AnchoredPosition = new Vector2(0, 10);
-        icon.AddComponent<Animator>().Controller = Spinner();
+        Motion.Loop(icon.GameObject, Spinner());
         // Left-aligned, so that the counting dots do not shift the words.
         popup.text = Widgets.Text(body, "Text", RegenLevelPopup.TextFrames[0], Theme.BodySize, Theme.Ink, new Vector2(560, 100), TextAnchor.MiddleLeft);
         popup.text.RectTransform.AnchoredPosition = new Vector2(40, -170);

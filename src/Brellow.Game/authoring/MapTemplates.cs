@@ -50,7 +50,7 @@ public static class MapTemplates
         shine.RectTransform.SizeDelta = new Vector2(ButtonSize * 2f, ButtonSize * 2f);
         shine.RaycastTarget = false;
         // The current level's shine swells and settles, over and over.
-        shine.AddComponent<Animator>().Controller = Motion.Pulse(ShinePulseScale, ShinePulseSeconds);
+        Motion.Loop(shine.GameObject, Motion.Pulse(ShinePulseScale, ShinePulseSeconds));
         shine.GameObject.SetActive(false);
         button.shineAnimation = shine.GameObject;
 

@@ -1,10 +1,24 @@
 using Quendry.Engine;
+using Quendry.Game.Accessibility;
 
 namespace Quendry.Game.Authoring;
 
 /// <summary>The looping clips that keep the title and the map alive; the engine's animators play them on frame time.</summary>
 public static class Motion
 {
+    /// <summary>
+    /// Gives <paramref name="obj"/> a looping decoration, unless the player asked for less motion: then it stands
+    /// still, and a loop never started costs no frame anything.
+    /// </summary>
+    public static void Loop(GameObject obj, AnimatorController loop)
+    {
+        if (obj.Host.Accessibility().ReducedMotion) return;
+        obj.AddComponent<Animator>().Controller = loop;
+    }
+
+    /// <summary>A clip's overshoot, kept at its resting value for a player who asked for less motion; its timing stays.</summary>
+    public static float Overshoot(GameHost host, float peak, float rest = 1f) => host.Accessibility().ReducedMotion ? rest : peak;
+
     /// <summary>Up and down by <paramref name="pixels"/> and back, once every <paramref name="seconds"/>.</summary>
     public static AnimatorController Bob(float pixels, float seconds)
     {

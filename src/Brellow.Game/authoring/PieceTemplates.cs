@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quendry.Engine;
+using Quendry.Game.Accessibility;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Pieces;
 using Quendry.Game.Scenes;
@@ -26,31 +27,34 @@ public static class PieceTemplates
 
     public static void Register(GameHost host)
     {
-        var controller = PieceAnimations.Create();
+        var lively = PieceAnimations.Create();
+        var calm = PieceAnimations.Create(calm: true);
+        // Chosen as each piece is made, so a board built after the setting changed follows it.
+        AnimatorController Moves(GameHost h) => h.Accessibility().ReducedMotion ? calm : lively;
         for (var i = 0; i < BlockPaths.Length; i++)
         {
             var type = (BlockType)i;
             var sprite = BoardArt.Blocks[i];
-            host.Resources.Register(BlockPaths[i], h => BlockPiece(h, type, sprite, controller, tappable: true));
+            host.Resources.Register(BlockPaths[i], h => BlockPiece(h, type, sprite, Moves(h), tappable: true));
         }
         host.Resources.Register(EmptyPath, h => BlockPiece(h, BlockType.Empty, BoardArt.Empty, null, tappable: false));
-        host.Resources.Register(BallPath, h => BlockPiece(h, BlockType.Ball, BoardArt.Ball, controller, tappable: false));
-        host.Resources.Register(StonePath, h => BlockPiece(h, BlockType.Stone, BoardArt.Stone, controller, tappable: false));
-        host.Resources.Register(CollectablePath, h => BlockPiece(h, BlockType.Collectable, BoardArt.Collectable, controller, tappable: false));
+        host.Resources.Register(BallPath, h => BlockPiece(h, BlockType.Ball, BoardArt.Ball, Moves(h), tappable: false));
+        host.Resources.Register(StonePath, h => BlockPiece(h, BlockType.Stone, BoardArt.Stone, Moves(h), tappable: false));
+        host.Resources.Register(CollectablePath, h => BlockPiece(h, BlockType.Collectable, BoardArt.Collectable, Moves(h), tappable: false));
         host.Resources.Register(HorizontalBombPath, h =>
         {
-            var b = BoosterPiece<Bomb>(h, BoosterType.HorizontalBomb, BoardArt.HorizontalBomb, controller);
+            var b = BoosterPiece<Bomb>(h, BoosterType.HorizontalBomb, BoardArt.HorizontalBomb, Moves(h));
             b.direction = Bomb.Direction.Horizontal;
             return b.GameObject;
         });
         host.Resources.Register(VerticalBombPath, h =>
         {
-            var b = BoosterPiece<Bomb>(h, BoosterType.VerticalBomb, BoardArt.VerticalBomb, controller);
+            var b = BoosterPiece<Bomb>(h, BoosterType.VerticalBomb, BoardArt.VerticalBomb, Moves(h));
             b.direction = Bomb.Direction.Vertical;
             return b.GameObject;
         });
-        host.Resources.Register(DynamitePath, h => BoosterPiece<Dynamite>(h, BoosterType.Dynamite, BoardArt.Dynamite, controller).GameObject);
-        host.Resources.Register(ColorBombPath, h => BoosterPiece<ColorBomb>(h, BoosterType.ColorBomb, BoardArt.ColorBomb, controller).GameObject);
+        host.Resources.Register(DynamitePath, h => BoosterPiece<Dynamite>(h, BoosterType.Dynamite, BoardArt.Dynamite, Moves(h)).GameObject);
+        host.Resources.Register(ColorBombPath, h => BoosterPiece<ColorBomb>(h, BoosterType.ColorBomb, BoardArt.ColorBomb, Moves(h)).GameObject);
         host.Resources.Register(IcePath, Ice);
     }
 

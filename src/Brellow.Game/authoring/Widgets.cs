@@ -21,15 +21,16 @@ public static class Widgets
         return c;
     }
 
-    /// <summary>Popups pop in with a small overshoot and shrink away on close.</summary>
-    public static AnimatorController PopupController()
+    /// <summary>Popups pop in with a small overshoot and shrink away on close; for less motion they only fade.</summary>
+    public static AnimatorController PopupController(GameHost host)
     {
+        var small = Motion.Overshoot(host, 0.6f);
         var open = new AnimationClip(0.3f, name: "Open")
-            .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 0.6f), new Keyframe(0.18f, 1.06f), new Keyframe(0.3f, 1f))
+            .AddCurve(AnimatedProperty.Scale, new Keyframe(0, small), new Keyframe(0.18f, Motion.Overshoot(host, 1.06f)), new Keyframe(0.3f, 1f))
             .AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 0f), new Keyframe(0.15f, 1f), new Keyframe(0.3f, 1f));
         var idle = new AnimationClip(0.01f, name: "Idle").AddCurve(AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(0.01f, 1));
         var close = new AnimationClip(0.3f, name: "Close")
-            .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 1f), new Keyframe(0.3f, 0.6f))
+            .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 1f), new Keyframe(0.3f, small))
             .AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 1f), new Keyframe(0.3f, 0f));
         var c = new AnimatorController();
         c.AddState("Open", open, next: "Idle");
@@ -222,7 +223,7 @@ public static class Widgets
         var root = new GameObject(host, System.IO.Path.GetFileName(templatePath));
         root.AddComponent<RectTransform>().SizeDelta = size;
         root.AddComponent<CanvasGroup>();
-        root.AddComponent<Animator>().Controller = PopupController();
+        root.AddComponent<Animator>().Controller = PopupController(host);
         var panel = Panel(root.Transform, "Frame", Art.Panel, size, Theme.Cream);
         panel.RectTransform.Stretch();
         var ribbon = Panel(root.Transform, "Ribbon", Art.Ribbon, new Vector2(Math.Min(size.X - 40, 760), 150));

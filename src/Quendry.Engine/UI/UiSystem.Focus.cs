@@ -26,7 +26,11 @@ public sealed partial class UiSystem
     public INavigationFallback? NavigationFallback { get; set; }
 
     public Color FocusRingColor { get; set; } = new(1f, 0.85f, 0.2f);
-    public float FocusRingWidth { get; set; } = 9f;
+    public const float DefaultFocusRingWidth = 9f;
+    public float FocusRingWidth { get; set; } = DefaultFocusRingWidth;
+
+    /// <summary>False holds the ring steady, for a player who asked for less motion.</summary>
+    public bool FocusRingPulses { get; set; } = true;
 
     /// <summary>Virtual pixels between a control's bounds and its ring.</summary>
     public float FocusRingGap { get; set; } = 8f;
@@ -245,7 +249,7 @@ public sealed partial class UiSystem
         var w = FocusRingWidth;
         var r = ToDrawRect(new RectF(b.X - gap - w, b.Y - gap - w, b.Width + 2 * (gap + w), b.Height + 2 * (gap + w)));
         // A slow pulse, so the ring reads as a cursor and not as part of the art; a dark edge keeps it clear on light art.
-        var pulse = 0.8f + 0.2f * MathF.Sin((float)host.Time.Time * 5f);
+        var pulse = FocusRingPulses ? 0.8f + 0.2f * MathF.Sin((float)host.Time.Time * 5f) : 1f;
         var edge = 3f;
         Frame(list, new RectF(r.X - edge, r.Y - edge, r.Width + 2 * edge, r.Height + 2 * edge), w + 2 * edge, new Color(0.1f, 0.06f, 0.2f, 0.6f * pulse));
         Frame(list, r, w, FocusRingColor.WithAlpha(FocusRingColor.A * pulse));

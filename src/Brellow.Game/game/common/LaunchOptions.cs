@@ -40,6 +40,9 @@ public sealed class LaunchOptions
     /// <summary>The desktop's language, for a player who has chosen none.</summary>
     public string? SystemLanguage { get; init; }
 
+    /// <summary>The desktop's wish for less motion, asked only while the player has not chosen; none asks nothing.</summary>
+    public Accessibility.IMotionPreference? DesktopMotion { get; init; }
+
     /// <summary>A level tried out on a scratch layer over the saved game: leaving it costs no life, and the popups say so.</summary>
     public bool StoresNothing { get; init; }
 

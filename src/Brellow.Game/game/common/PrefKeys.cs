@@ -63,6 +63,15 @@ public static class PrefKeys
     /// <summary>int, paid daily challenges in a row up to the one of daily_last_paid.</summary>
     public const string DailyStreak = "daily_streak";
 
+    /// <summary>int, 1 for less motion, 0 for the full; absent: the desktop's wish, else the full.</summary>
+    public const string ReducedMotion = "reduced_motion";
+
+    /// <summary>int, 1 for the high-contrast look; absent or 0 for the usual one.</summary>
+    public const string HighContrast = "high_contrast";
+
+    /// <summary>int, the text size: 0 normal, 1 large (x1.25), 2 larger (x1.5); absent or another number: normal.</summary>
+    public const string TextSize = "text_size";
+
     public const int SoundEnabledDefault = 1;
     public const int MusicEnabledDefault = 1;
     public const int NotificationsEnabledDefault = 1;
@@ -91,6 +100,9 @@ public static class PrefKeys
         new(DailyDayPrefix, typeof(int), "absent", IsPrefix: true),
         new(DailyLastPaid, typeof(int), "absent"),
         new(DailyStreak, typeof(int), "absent"),
+        new(ReducedMotion, typeof(int), "absent"),
+        new(HighContrast, typeof(int), "absent"),
+        new(TextSize, typeof(int), "absent"),
     ];
 
     /// <summary>Fills in what a fresh install starts with; a key already present is never changed.</summary>

@@ -1,6 +1,7 @@
 using Brellow.Services;
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Accessibility;
 using Quendry.Game.Common;
 using Quendry.Game.Scenes;
 using Quendry.Game.Texts;
@@ -9,7 +10,8 @@ namespace Quendry.Game.Popups;
 
 /// <summary>
 /// The settings of the title scene and the map: avatar, sound, music and notifications, kept as working values
-/// that only the save button stores; the progress reset; help, about, share and rate.
+/// that only the save button stores; the progress reset; help, about, share and rate. A second page holds the
+/// accessibility settings, which are kept and shown the moment they change.
 /// </summary>
 public class SettingsPopup : Popup
 {
@@ -36,6 +38,13 @@ public class SettingsPopup : Popup
     public AnimatedButton? statisticsButton;
     public Label? languageText;
 
+    public Label? titleText;
+    public GameObject? mainPage;
+    public GameObject? accessibilityPage;
+    public Toggle? reducedMotionToggle;
+    public Toggle? highContrastToggle;
+    public Label? textSizeText;
+
     /// <summary>Where the reset stands alone, on the title scene's settings, which offer no statistics.</summary>
     public System.Numerics.Vector2 resetAloneAt;
     public Image? resetProgressImage;
@@ -48,6 +57,7 @@ public class SettingsPopup : Popup
 
     private readonly List<Toggle> avatarToggles = new();
     private bool progressReset;
+    private bool rebuilding;
 
     protected override void Start()
     {
@@ -73,6 +83,9 @@ public class SettingsPopup : Popup
                 if (i == avatar) avatarToggles[i].IsOn = true;
         }
         languageText?.Text = Host.Strings().Name;
+        var access = Host.Accessibility();
+        reducedMotionToggle?.IsOn = access.ReducedMotion;
+        highContrastToggle?.IsOn = access.HighContrast;
         soundSlider?.Value = sound;
         musicSlider?.Value = music;
         notificationsToggle?.IsOn = notifications == 1;
@@ -169,6 +182,65 @@ public class SettingsPopup : Popup
     }
 
     public void OnInfoButtonPressed() => OpenAbout(parentScene);
+
+    public void OnAccessibilityButtonPressed() => ShowPage(accessibility: true);
+    public void OnAccessibilityBackPressed() => ShowPage(accessibility: false);
+
+    /// <summary>Shows one page of the two; the ribbon names it.</summary>
+    public void ShowPage(bool accessibility)
+    {
+        mainPage?.SetActive(!accessibility);
+        accessibilityPage?.SetActive(accessibility);
+        titleText?.Text = Host.Strings().Text(accessibility ? "settings.accessibility" : "settings.title");
+    }
+
+    public bool ShowsAccessibility => accessibilityPage?.ActiveSelf == true;
+
+    public void OnReducedMotionToggleChanged()
+    {
+        if (reducedMotionToggle is { } toggle && toggle.IsOn != Host.Accessibility().ReducedMotion)
+            ChangeAccessibility(Host.Accessibility() with { ReducedMotion = toggle.IsOn });
+    }
+
+    public void OnHighContrastToggleChanged()
+    {
+        if (highContrastToggle is { } toggle && toggle.IsOn != Host.Accessibility().HighContrast)
+            ChangeAccessibility(Host.Accessibility() with { HighContrast = toggle.IsOn });
+    }
+
+    public void OnTextSizeButtonPressed()
+    {
+        var access = Host.Accessibility();
+        ChangeAccessibility(access with { TextSize = access.NextTextSize });
+    }
+
+    /// <summary>The text size as the button shows it.</summary>
+    public static string TextSizeName(GameHost host, TextSize size) => host.Strings().Text(size switch
+    {
+        TextSize.Large => "settings.text_size_large",
+        TextSize.Larger => "settings.text_size_larger",
+        _ => "settings.text_size_normal",
+    });
+
+    /// <summary>
+    /// Keeps the change and builds the scene again behind a fade, with this page open again on top, so the
+    /// player sees the new look at once; the main page's unsaved values go, as they would on a close.
+    /// </summary>
+    private void ChangeAccessibility(AccessibilitySettings settings)
+    {
+        if (rebuilding) return;
+        rebuilding = true;
+        AccessibilitySetting.Change(Host, settings);
+        if (Host.Scenes.ActiveScene is not { } scene) return;
+        var host = Host;
+        void Reopen(string _)
+        {
+            host.Scenes.SceneLoaded -= Reopen;
+            host.FindObjectOfType<BaseScene>()?.OpenPopup<SettingsPopup>(ResourcePaths.Popups.SettingsPopup, p => p?.ShowPage(accessibility: true));
+        }
+        host.Scenes.SceneLoaded += Reopen;
+        Transition.LoadLevel(Host, scene, MapRefreshSeconds, Color.Black);
+    }
 
     /// <summary>The "About" alert with the credit line, from the settings and from the title scene's info button.</summary>
     public static void OpenAbout(BaseScene? scene) => scene?.OpenPopup<AlertPopup>(AlertPopupPath, p =>

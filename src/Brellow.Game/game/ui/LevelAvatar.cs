@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quendry.Engine;
+using Quendry.Game.Accessibility;
 using Quendry.Game.Common;
 
 namespace Quendry.Game.UI;
@@ -16,15 +17,19 @@ public class LevelAvatar : Component
     public bool floating;
     public float runningTime;
 
+    // For a player who asked for less motion the avatar floats without bobbing.
+    private bool still;
+
     protected override void Start()
     {
+        still = Host.Accessibility().ReducedMotion;
         if (avatarImage != null)
             avatarImage.Sprite = Host.Preferences.GetInt(PrefKeys.AvatarSelected) == 0 ? girlAvatarSprite : boyAvatarSprite;
     }
 
     protected override void Update()
     {
-        if (!floating) return;
+        if (!floating || still) return;
         var dt = Host.Time.DeltaTime;
         // The step is added to where the avatar stands each frame, so it bobs around that place.
         MapSpace.MoveByWorld(this.Rect(), new Vector2(0f, BobStep * MathF.Sin(runningTime + dt)));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Accessibility;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Json;
 using Quendry.Game.Popups;
@@ -103,8 +104,17 @@ public class LevelButton : Component
         SoundManager.instance?.PlaySound(LockedSound, false);
         var rect = GameObject.Transform;
         shake?.Kill();
-        shake = Host.Tweens.Value(0f, 1f, ShakeSeconds, t => rect.LocalRotation = 10f * MathF.Sin(t * MathF.PI * 6f) * (1f - t))
-            .OnComplete(() => rect.LocalRotation = 0f);
+        if (Host.Accessibility().ReducedMotion && buttonImage is { } image)
+        {
+            // For less motion the stop dims and comes back instead of shaking.
+            shake = Host.Tweens.Value(0f, 1f, ShakeSeconds, t => image.Color = image.Color.WithAlpha(1f - 0.55f * MathF.Sin(t * MathF.PI)))
+                .OnComplete(() => image.Color = image.Color.WithAlpha(1f));
+        }
+        else
+        {
+            shake = Host.Tweens.Value(0f, 1f, ShakeSeconds, t => rect.LocalRotation = 10f * MathF.Sin(t * MathF.PI * 6f) * (1f - t))
+                .OnComplete(() => rect.LocalRotation = 0f);
+        }
         if (lockedNotice == null) return;
         lockedNotice.Text = Host.Strings().Text("map.locked", new TextArg("level", LevelScene.NextLevelOf(Host.Preferences)));
         lockedNotice.GameObject.SetActive(true);
