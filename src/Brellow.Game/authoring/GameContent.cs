@@ -46,7 +46,9 @@ public static class GameContent
             // Levels it has made load by their number like the shipped ones, so every screen reads them the same way.
             host.AddService(generated);
             host.Resources.AddTextSource(generated.ResourceText);
+            host.AddService<Common.Daily.IDailyLevels>(new Headless.Generation.StoredDailyLevels(generated));
         }
+        DailyTemplates.Register(host);
         var editor = new Editor.EditorSession(launch.EditorFile, launch.PlayerLevelsFolder);
         host.Scenes.Register(SceneNames.Home, HomeSceneBuilder.Build);
         // A level played from the editor leaves for "the map" like any other; for it, the map is the editor.

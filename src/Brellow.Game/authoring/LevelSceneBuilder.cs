@@ -59,6 +59,7 @@ public static class LevelSceneBuilder
 
         TopBar(root, scene);
         BottomBar(root, scene);
+        DailyTemplates.MapButton(root, scene);
         if (session != null) MyLevelsPage.Button(root, session, new Vector2(0, BannerHeight + 100f));
     }
 

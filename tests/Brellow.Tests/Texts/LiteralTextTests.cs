@@ -12,6 +12,9 @@ public partial class LiteralTextTests
 {
     public static readonly string[] Moved =
     [
+        "src/Brellow.Game/authoring/DailyTemplates.cs",
+        "src/Brellow.Game/game/popups/DailyPopup.cs",
+        "src/Brellow.Game/game/ui/DailyButton.cs",
         "src/Brellow.Game/authoring/EconomyTemplates.cs",
         "src/Brellow.Game/game/popups/BuyLivesPopup.cs",
         "src/Brellow.Game/game/ui/BuyLivesBar.cs",

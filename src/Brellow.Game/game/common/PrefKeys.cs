@@ -71,6 +71,8 @@ public static class PrefKeys
 
     /// <summary>int, the text size: 0 normal, 1 large (x1.25), 2 larger (x1.5); absent or another number: normal.</summary>
     public const string TextSize = "text_size";
+    /// <summary>int, the earliest date (yyyymmdd) a daily challenge was begun; the calendar counts missed days from it.</summary>
+    public const string DailyFirstPlayed = "daily_first_played";
 
     public const int SoundEnabledDefault = 1;
     public const int MusicEnabledDefault = 1;
@@ -103,6 +105,7 @@ public static class PrefKeys
         new(ReducedMotion, typeof(int), "absent"),
         new(HighContrast, typeof(int), "absent"),
         new(TextSize, typeof(int), "absent"),
+        new(DailyFirstPlayed, typeof(int), "absent"),
     ];
 
     /// <summary>Fills in what a fresh install starts with; a key already present is never changed.</summary>

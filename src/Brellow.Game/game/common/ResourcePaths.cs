@@ -20,6 +20,7 @@ public static class ResourcePaths
         public const string BuyBoostersPopup = "Popups/BuyBoostersPopup";
         public const string BuyCoinsPopup = "Popups/BuyCoinsPopup";
         public const string BuyLivesPopup = "Popups/BuyLivesPopup";
+        public const string DailyPopup = "Popups/DailyPopup";
         public const string ExitGamePopup = "Popups/ExitGamePopup";
         public const string InGameSettingsPopup = "Popups/InGameSettingsPopup";
         public const string LevelGoalsPopup = "Popups/LevelGoalsPopup";

@@ -26,7 +26,11 @@ public class EndGamePopup : Popup
 
     public virtual void SetLevel(int level)
     {
-        if (levelText != null) levelText.Text = LevelPrefix + level.ToString(CultureInfo.InvariantCulture);
+        if (levelText == null) return;
+        // A day's challenge goes by its name, not by the date written as a number.
+        levelText.Text = Common.Daily.DailyChallenge.IsDaily(level)
+            ? Texts.HostTexts.Strings(Host).Text("daily.title")
+            : LevelPrefix + level.ToString(CultureInfo.InvariantCulture);
     }
 
     public void SetScore(int score)

@@ -121,7 +121,9 @@ public class WinPopup : EndGamePopup
     {
         base.SetLevel(level);
         nextLevel = level + 1;
-        nextButton?.SetActive(FileUtils.FileExists(Host, ResourcePaths.LevelsFolder + nextLevel.ToString(CultureInfo.InvariantCulture)));
+        // After a day's challenge the map is where to go on: the next number is tomorrow's, not this day's.
+        nextButton?.SetActive(!Common.Daily.DailyChallenge.IsDaily(level)
+            && FileUtils.FileExists(Host, ResourcePaths.LevelsFolder + nextLevel.ToString(CultureInfo.InvariantCulture)));
     }
 
     /// <summary>

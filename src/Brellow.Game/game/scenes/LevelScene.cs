@@ -173,6 +173,8 @@ public class LevelScene : BaseScene
 
     public void OnSettingsButtonPressed() => OpenIfThere<Popup>(SettingsPopupPath);
 
+    public void OnDailyButtonPressed() => OpenIfThere<Popup>(ResourcePaths.Popups.DailyPopup);
+
     public void OnShareButtonPressed() => ShareAndRate.Share(this);
 
     public void OnRateButtonPressed() => ShareAndRate.Rate(Host, this);

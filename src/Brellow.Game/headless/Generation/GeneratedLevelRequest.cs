@@ -33,6 +33,14 @@ public sealed class GeneratedLevelRequest
     /// <summary>Why it was not made, once <see cref="State"/> is Failed: one plain line.</summary>
     public string? Failure => failure;
 
+    /// <summary>The bot's wins in <see cref="Runs"/> tries when the level was made; no runs when that is not known.</summary>
+    public int Wins { get; private set; }
+
+    public int Runs { get; private set; }
+
+    /// <summary>The bot's win rate from when the level was made, in whole percent; null when not known.</summary>
+    public int? WinPercent => Runs > 0 ? (Wins * 100 + Runs / 2) / Runs : null;
+
     /// <summary>True when the generator found no level in its budget (as opposed to breaking).</summary>
     public bool NoLevelInBudget { get; private set; }
 
@@ -42,8 +50,11 @@ public sealed class GeneratedLevelRequest
     /// <summary>A fresh copy of the level, once Ready; each call reads the text again, so callers may change theirs.</summary>
     public Level? Level() => text is { } t ? GeneratedLevelStore.Parse(t, Id) : null;
 
-    internal void Succeed(string levelText)
+    internal void Succeed(string levelText, int wins = 0, int runs = 0)
     {
+        // Set before the state: a frame that sees Ready sees the measure too.
+        Wins = wins;
+        Runs = runs;
         text = levelText;
         state = GeneratedLevelState.Ready;
         done.TrySetResult();

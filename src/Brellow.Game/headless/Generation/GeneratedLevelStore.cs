@@ -24,7 +24,7 @@ public sealed class GeneratedLevelStore : IDisposable
     public const string CheckExtension = ".sha256";
 
     private readonly string folder;
-    private readonly Func<int, int, GenerationTarget, Level?> make;
+    private readonly Func<int, int, GenerationTarget, GenerationResult?> make;
     private readonly ILog log;
     private readonly TimeProvider clock;
     private readonly object gate = new();
@@ -36,6 +36,16 @@ public sealed class GeneratedLevelStore : IDisposable
     /// <param name="folder">Where the levels are kept; made on the first write.</param>
     /// <param name="make">Makes the level for (id, seed, target), or null when none fell in the band within its budget.</param>
     public GeneratedLevelStore(string folder, Func<int, int, GenerationTarget, Level?> make, ILog log, TimeProvider? clock = null)
+        : this(folder, (id, seed, target) => make(id, seed, target) is { } level ? new GenerationResult(level, 0, 0, 1, []) : null, log, clock)
+    {
+    }
+
+    /// <param name="folder">Where the levels are kept; made on the first write.</param>
+    /// <param name="make">
+    /// Makes the level for (id, seed, target) with the bot's measure of it, kept beside it; null when none fell in the
+    /// band within its budget.
+    /// </param>
+    public GeneratedLevelStore(string folder, Func<int, int, GenerationTarget, GenerationResult?> make, ILog log, TimeProvider? clock = null)
     {
         this.folder = folder;
         this.make = make;
@@ -44,10 +54,10 @@ public sealed class GeneratedLevelStore : IDisposable
     }
 
     /// <summary>A maker that measures on the level's model with <paramref name="jobs"/> threads; the configuration is read once, when first needed.</summary>
-    public static Func<int, int, GenerationTarget, Level?> OnModel(Func<GameConfiguration> configuration, int jobs)
+    public static Func<int, int, GenerationTarget, GenerationResult?> OnModel(Func<GameConfiguration> configuration, int jobs)
     {
         var read = new Lazy<GameConfiguration>(configuration);
-        return (id, seed, target) => new LevelGenerator(() => new ModelPlayer(read.Value), jobs).Generate(id, seed, target).Level;
+        return (id, seed, target) => new LevelGenerator(() => new ModelPlayer(read.Value), jobs).Generate(id, seed, target) is { Level: not null } made ? made : null;
     }
 
     public string Folder => folder;
@@ -74,9 +84,9 @@ public sealed class GeneratedLevelStore : IDisposable
                 request.Fail("the store is closed", false);
                 return request;
             }
-            if (ReadSound(id, Key(seed, target), out var damage) is { } text)
+            if (ReadSound(id, Key(seed, target), out var damage, out var measured) is { } text)
             {
-                request.Succeed(text);
+                request.Succeed(text, measured.Wins, measured.Runs);
                 return request;
             }
             if (damage != null) log.Warning($"generated level {Number(id)}: {damage}; making it afresh");
@@ -106,7 +116,7 @@ public sealed class GeneratedLevelStore : IDisposable
     /// </summary>
     public string? ReadText(int id)
     {
-        if (ReadSound(id, null, out _) is { } text) return text;
+        if (ReadSound(id, null, out _, out _) is { } text) return text;
         var request = Find(id);
         return request?.State == GeneratedLevelState.Ready ? request.Text : null;
     }
@@ -153,10 +163,10 @@ public sealed class GeneratedLevelStore : IDisposable
     private void Make(GeneratedLevelRequest request)
     {
         var started = clock.GetTimestamp();
-        Level? level;
+        GenerationResult? made;
         try
         {
-            level = make(request.Id, request.Seed, request.Target);
+            made = make(request.Id, request.Seed, request.Target);
         }
         // A worker has no frame to catch for it: whatever breaks the generator is a failed request, never a dead game.
         catch (Exception e)
@@ -165,28 +175,29 @@ public sealed class GeneratedLevelStore : IDisposable
             request.Fail("the generator failed: " + e.Message, false);
             return;
         }
-        if (level == null)
+        if (made?.Level is not { } level)
         {
             log.Warning($"generated level {Number(request.Id)}: no level fell in the band {Number(request.Target.BandLow)}-{Number(request.Target.BandHigh)} % within the budget");
             request.Fail("no level fell in its band within the budget", true);
             return;
         }
         var text = LevelWriter.Write(level);
-        if (Store(request, text) is { } why)
+        if (Store(request, text, made) is { } why)
             log.Warning($"generated level {Number(request.Id)} could not be stored ({why}); this run plays it from memory");
         var seconds = clock.GetElapsedTime(started).TotalSeconds;
         log.Info($"generated level {Number(request.Id)} in {seconds.ToString("0.00", CultureInfo.InvariantCulture)} s");
-        request.Succeed(text);
+        request.Succeed(text, made.Wins, made.Runs);
     }
 
     /// <summary>Writes the level, then its check: a crash between the two leaves a level whose check fails, made afresh.</summary>
-    private string? Store(GeneratedLevelRequest request, string text)
+    private string? Store(GeneratedLevelRequest request, string text, GenerationResult made)
     {
         if (PathRules.RefuseOutputFolder(folder) is { } refused) return refused;
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
         var bytes = Encoding.UTF8.GetBytes(text);
         var check = $"sha256 {Hash(bytes)}\nfor {Key(request.Seed, request.Target)}\n";
+        if (made.Runs > 0) check += $"{MeasuredPrefix}{Number(made.Wins)} of {Number(made.Runs)}\n";
         return Write(LevelPath(request.Id), bytes) ?? Write(CheckPath(request.Id), Encoding.UTF8.GetBytes(check));
     }
 
@@ -208,14 +219,19 @@ public sealed class GeneratedLevelStore : IDisposable
         }
     }
 
+    /// <summary>The check's line with the bot's wins of its runs when the level was made.</summary>
+    public const string MeasuredPrefix = "measured ";
+
     /// <summary>
     /// The stored text of level <paramref name="id"/> when its file matches its check, was made for
     /// <paramref name="key"/> (any, when null) and keeps the level rules; else null, with what is wrong in
-    /// <paramref name="damage"/> (null when there is simply nothing stored).
+    /// <paramref name="damage"/> (null when there is simply nothing stored). The bot's measure comes with it when
+    /// the check has one that reads (no runs otherwise: it is only shown, never played by).
     /// </summary>
-    private string? ReadSound(int id, string? key, out string? damage)
+    private string? ReadSound(int id, string? key, out string? damage, out (int Wins, int Runs) measured)
     {
         damage = null;
+        measured = default;
         var levelPath = LevelPath(id);
         var checkPath = CheckPath(id);
         if (!File.Exists(levelPath) && !File.Exists(checkPath)) return null;
@@ -252,14 +268,30 @@ public sealed class GeneratedLevelStore : IDisposable
         {
             var text = StrictText.Decode(bytes);
             var broken = LevelRules.Check(Parse(text, id), id);
-            if (broken.Count == 0) return text;
-            damage = "it breaks the level rules: " + broken[0];
+            if (broken.Count != 0)
+            {
+                damage = "it breaks the level rules: " + broken[0];
+                return null;
+            }
+            if (lines.Length > 2) measured = Measured(lines[2]);
+            return text;
         }
         catch (Exception e) when (e is InvalidDataException or JsonLoadException)
         {
             damage = "it does not read: " + e.Message;
         }
         return null;
+    }
+
+    private static (int Wins, int Runs) Measured(string line)
+    {
+        if (!line.StartsWith(MeasuredPrefix, StringComparison.Ordinal)) return default;
+        var parts = line[MeasuredPrefix.Length..].Split(" of ");
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var wins)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var runs)
+            || runs < 1 || wins > runs) return default;
+        return (wins, runs);
     }
 
     /// <summary>What a level was made for, as its check records it: the same text on every machine.</summary>

@@ -79,8 +79,13 @@ public sealed class DailyChallenge
     {
         if (day != Today) return false;
         Mark(day, DailyDay.Played);
+        var first = preferences.GetInt(PrefKeys.DailyFirstPlayed);
+        if (first == 0 || first > LevelId(day)) preferences.SetInt(PrefKeys.DailyFirstPlayed, LevelId(day));
         return true;
     }
+
+    /// <summary>The earliest day the player began a daily challenge; days before it were never missed.</summary>
+    public DateOnly? FirstPlayed => TryDayOf(preferences.GetInt(PrefKeys.DailyFirstPlayed), out var day) ? day : null;
 
     /// <summary>
     /// A won attempt of the day's level. True when it pays the reward: the day was begun on its date, the clock
