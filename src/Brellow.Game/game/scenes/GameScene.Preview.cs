@@ -194,8 +194,7 @@ public partial class GameScene : INavigationFallback
             {
                 var other = BoardCells.Neighbour(previewCells[i], n, width, height);
                 if (other < 0) continue;
-                var p = PieceAt(other);
-                if (p.Kind == PieceKind.Block && p.Block is BlockType.Ball or BlockType.Stone && !previewCells.Contains(other))
+                if (PieceAt(other).GoesWithAGroupBeside && !previewCells.Contains(other))
                     previewCells.Add(other);
             }
         }

@@ -20,6 +20,9 @@ public readonly record struct BoardPiece(PieceKind Kind, BlockType Block, Booste
     /// <summary>A stone: it never falls and nothing passes it.</summary>
     public bool IsStone => Kind == PieceKind.Block && Block == BlockType.Stone;
 
+    /// <summary>A ball or a stone: a group destroyed beside it takes it along.</summary>
+    public bool GoesWithAGroupBeside => Kind == PieceKind.Block && Block is BlockType.Ball or BlockType.Stone;
+
     /// <summary>True when both are blocks of one type; that is all a group asks (ice plays no part).</summary>
     public bool SameBlockAs(BoardPiece other) => Kind == PieceKind.Block && other.Kind == PieceKind.Block && Block == other.Block;
 

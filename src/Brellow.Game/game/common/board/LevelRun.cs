@@ -249,7 +249,7 @@ public sealed partial class LevelRun
             var ni = BoardCells.Neighbour(idx, n, Board.Width, Board.Height);
             if (ni < 0) continue;
             var piece = Board.PieceAt(ni);
-            if (piece.Kind == PieceKind.Block && piece.Block is BlockType.Ball or BlockType.Stone) points += Destroy(ni);
+            if (piece.GoesWithAGroupBeside) points += Destroy(ni);
         }
         return points;
     }
