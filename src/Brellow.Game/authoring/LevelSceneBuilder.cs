@@ -17,7 +17,6 @@ public static class LevelSceneBuilder
     public const float BannerHeight = 168f;
 
     public const float TopBarHeight = 200f;
-    public const string MoreLevelsText = "More levels\ncoming soon!";
 
     /// <summary>The stretches with a name board where they begin, bottom to top.</summary>
     public static readonly MapLayout.Stretch[] NamedStretches = [MapLayout.Stretch.Meadow, MapLayout.Stretch.Beach, MapLayout.Stretch.Snow];
@@ -49,13 +48,17 @@ public static class LevelSceneBuilder
         footer.Color = FooterColor;
         footer.RaycastTarget = false;
 
-        var (scroll, content) = ScrollView(root);
+        // With a store of generated levels the map goes on past the hand-made ones, a stretch beyond the next level.
+        scene.generated = host.Service<Headless.Generation.GeneratedLevelStore>();
+        var last = MapLayout.LastShown(LevelScene.NextLevelOf(host.Preferences), scene.generated != null);
+        var slices = MapLayout.SlicesFor(last);
+        var (scroll, content) = ScrollView(root, slices);
         scene.scrollRect = scroll;
         scene.scrollView = content.GameObject;
-        Landscape(content.Transform);
-        Boards(host, content.Transform);
-        Buttons(host, content.Transform);
-        EndSign(host, content.Transform);
+        Landscape(content.Transform, slices);
+        Boards(host, content.Transform, slices);
+        Buttons(host, content.Transform, last, scene.generated);
+        scene.endSignText = EndSign(host, content.Transform, last);
 
         TopBar(root, scene);
         BottomBar(root, scene);
@@ -63,7 +66,7 @@ public static class LevelSceneBuilder
         if (session != null) MyLevelsPage.Button(root, session, new Vector2(0, BannerHeight + 100f));
     }
 
-    private static (ScrollRect Scroll, RectTransform Content) ScrollView(Transform root)
+    private static (ScrollRect Scroll, RectTransform Content) ScrollView(Transform root, int slices)
     {
         var host = root.GameObject.Host;
         var view = Ui.CreateRect("ScrollView", root).Rect();
@@ -83,19 +86,20 @@ public static class LevelSceneBuilder
         var content = Ui.CreateRect("Map", view.Transform).Rect();
         content.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         content.Pivot = new Vector2(0.5f, 0f);
-        content.SizeDelta = new Vector2(MapLayout.Width, MapLayout.Height);
+        content.SizeDelta = new Vector2(MapLayout.Width, slices * MapLayout.SliceHeight);
         content.AnchoredPosition = new Vector2(0, -(host.Screen.Height - BannerHeight) / 2f);
         scroll.Content = content;
         return (scroll, content);
     }
 
-    private static void Landscape(Transform map)
+    private static void Landscape(Transform map, int slices)
     {
         var host = map.GameObject.Host;
-        for (var i = 0; i < MapLayout.SliceCount; i++)
+        for (var i = 0; i < slices; i++)
         {
             var slice = Ui.CreateRect("Slice" + i, map).AddComponent<Image>();
-            slice.Sprite = Art.Get(host, MapArt.Slice(i));
+            // The landscape comes round again: the top of its last slice meets the bottom of its first.
+            slice.Sprite = Art.Get(host, MapArt.Slice(i % MapLayout.SliceCount));
             slice.Color = slice.Sprite == null ? Theme.MapBackground : Color.White;
             var r = slice.RectTransform;
             r.SetAnchors(Vector2.Zero, new Vector2(1, 0));
@@ -134,42 +138,51 @@ public static class LevelSceneBuilder
         copy.Transform.SetAsFirstSibling();
     }
 
-    private static void Buttons(GameHost host, Transform map)
+    private static void Buttons(GameHost host, Transform map, int last, Headless.Generation.GeneratedLevelStore? generated)
     {
         var template = host.Resources.Load<Template>(MapTemplates.LevelButtonPath)!;
         var levels = Ui.CreateStretched("Levels", map);
-        for (var level = 1; level <= MapLayout.LevelCount; level++)
+        for (var level = 1; level <= last; level++)
         {
             var button = host.Instantiate(template, levels.Transform);
             button.Name = "Level" + level;
-            button.GetComponent<LevelButton>()!.numLevel = level;
+            var press = button.GetComponent<LevelButton>()!;
+            press.numLevel = level;
+            if (level > MapLayout.LevelCount) press.generated = generated;
             var (x, y) = MapLayout.Stop(level);
             button.Rect().AnchoredPosition = new Vector2(x, y);
         }
     }
 
-    /// <summary>Each stretch of the landscape has its name on a board where it begins.</summary>
-    private static void Boards(GameHost host, Transform map)
+    /// <summary>Each stretch of the landscape has its name on a board where it begins, in every turn of it.</summary>
+    private static void Boards(GameHost host, Transform map, int slices)
     {
-        foreach (var stretch in NamedStretches)
+        for (var turn = 0; turn * MapLayout.SliceCount < slices; turn++)
         {
-            var name = StretchName(host.Strings(), stretch);
-            var (x, y) = MapLayout.StretchBoard(stretch);
-            var board = Ui.CreateImage("Board" + stretch, map, Art.Get(host, MapArt.Board));
-            board.RaycastTarget = false;
-            var r = board.RectTransform;
-            r.SetAnchors(Vector2.Zero, Vector2.Zero);
-            r.SizeDelta = new Vector2(MapLayout.BoardHalfWidth * 2f + 20f, 150f);
-            r.AnchoredPosition = new Vector2(x, y);
-            var text = Widgets.Text(board.Transform, "Name", name, 46, SignText, new Vector2(380, 80));
-            text.RectTransform.AnchoredPosition = new Vector2(0, 13);
+            foreach (var stretch in NamedStretches) Board(host, map, stretch, turn, slices);
         }
     }
 
-    /// <summary>Past the last level, a signpost promises more.</summary>
-    private static void EndSign(GameHost host, Transform map)
+    private static void Board(GameHost host, Transform map, MapLayout.Stretch stretch, int turn, int slices)
     {
-        var (x, y) = MapLayout.Sign;
+        var name = StretchName(host.Strings(), stretch);
+        var (x, y) = MapLayout.StretchBoard(stretch);
+        y += turn * MapLayout.Height;
+        if (y > slices * MapLayout.SliceHeight - MapLayout.BoardHalfHeight) return;
+        var board = Ui.CreateImage("Board" + stretch + (turn == 0 ? "" : turn.ToString(System.Globalization.CultureInfo.InvariantCulture)), map, Art.Get(host, MapArt.Board));
+        board.RaycastTarget = false;
+        var r = board.RectTransform;
+        r.SetAnchors(Vector2.Zero, Vector2.Zero);
+        r.SizeDelta = new Vector2(MapLayout.BoardHalfWidth * 2f + 20f, 150f);
+        r.AnchoredPosition = new Vector2(x, y);
+        var text = Widgets.Text(board.Transform, "Name", name, 46, SignText, new Vector2(380, 80));
+        text.RectTransform.AnchoredPosition = new Vector2(0, 13);
+    }
+
+    /// <summary>Past the last level shown, a signpost promises more, or says which level is being made.</summary>
+    private static Label EndSign(GameHost host, Transform map, int last)
+    {
+        var (x, y) = MapLayout.SignAfter(last);
         var sign = Ui.CreateImage("Sign", map, Art.Get(host, MapArt.Sign));
         sign.RaycastTarget = false;
         sign.PreserveAspect = true;
@@ -178,8 +191,9 @@ public static class LevelSceneBuilder
         r.Pivot = new Vector2(0.5f, 0f);
         r.SizeDelta = new Vector2(420, 360);
         r.AnchoredPosition = new Vector2(x, y - 60);
-        var text = Widgets.Text(sign.Transform, "Text", MoreLevelsText, 44, SignText, new Vector2(340, 150));
+        var text = Widgets.Text(sign.Transform, "Text", host.Strings().Text(LevelScene.MoreLevelsKey), 44, SignText, new Vector2(340, 150));
         text.RectTransform.AnchoredPosition = new Vector2(0, 70);
+        return text;
     }
 
     private static void TopBar(Transform root, LevelScene scene)

@@ -20,7 +20,8 @@ public sealed class GeneratedLevelStoreTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    private string Folder => Path.Combine(data.Path, "generated");
+    // Two folders deep, as in the data folder, where neither exists until the first level is stored.
+    private string Folder => Path.Combine(data.Path, "levels", "generated");
 
     // The sketch stands in for the bot-measured generator: as deterministic, a hundred times faster.
     private Level? Sketch(int id, int seed, GenerationTarget target)
@@ -160,6 +161,7 @@ public sealed class GeneratedLevelStoreTests : IDisposable
     public void ALevelThatCannotBeStoredIsStillPlayedFromMemory()
     {
         // A file where the store's folder should be: nothing can be written there.
+        Directory.CreateDirectory(Path.GetDirectoryName(Folder)!);
         File.WriteAllText(Folder, "not a folder");
         using var store = Store();
         var request = Finished(store.Request(31, 31, Target));

@@ -40,6 +40,9 @@ internal sealed class MapRig : IDisposable
     public MemoryLog Log { get; } = new();
     public GameHost Host { get; private set; } = null!;
 
+    /// <summary>Where levels past the hand-made ones are made; none ends the map with those.</summary>
+    public Quendry.Game.Headless.Generation.GeneratedLevelStore? Generated { get; init; }
+
     public LevelScene Map => Host.FindObjectOfType<LevelScene>()!;
     public BrellowManager Manager => BrellowManager.instance!;
     public LevelAvatar Avatar => Map.Avatar!;
@@ -59,7 +62,7 @@ internal sealed class MapRig : IDisposable
     public MapRig Open(Action<BrellowManager>? beforeStart = null)
     {
         Host = new GameHost(new HostOptions { Preferences = Preferences, Log = Log, ResourceRoot = resources.Root, Seed = 5 });
-        GameContent.Register(Host);
+        GameContent.Register(Host, new ServiceOptions { GeneratedLevels = Generated });
         // A stand-in for builds that do not have the rating popup yet, so that its opening can be seen.
         if (!Host.Resources.Exists(LevelScene.RatePopupPath))
             Host.Resources.Register(LevelScene.RatePopupPath, h =>

@@ -4,10 +4,12 @@ using Quendry.Game.Authoring;
 namespace Brellow.ArtGen.Sprites;
 
 /// <summary>
-/// The level map: one landscape several screens tall, painted in slices one screen high (slice 0 at the bottom),
-/// with a meadow, a beach and snowy hills along the winding path of <see cref="MapLayout"/>, decorations placed by a
-/// seeded draw that keeps them off the path, and mountains under a sky at the very top. Also the blank signpost
-/// that stands past the last level (the game writes on it).
+/// The level map: one turn of landscape several screens tall, painted in slices one screen high (slice 0 at the
+/// bottom), with a meadow, a beach and snowy hills along the winding path of <see cref="MapLayout"/> and
+/// decorations placed by a seeded draw that keeps them off the path. The map repeats the turn for as long as there
+/// are levels, so its top is painted to meet its bottom: the next turn's meadow begins above the snow, the grass's
+/// shading fades into the turn's first rows, and what stands near one end is drawn at the other too. Also the
+/// blank signpost that stands past the last level shown (the game writes on it).
 /// </summary>
 public static class MapArt
 {
@@ -21,10 +23,8 @@ public static class MapArt
     /// <summary>Pixels of the neighbouring landscape painted around a slice; a multiple of 8 keeps the stored edges on whole pixels.</summary>
     private const int Margin = 16;
 
-    /// <summary>The path ends at the sign; above it the mountains rise.</summary>
-    private static readonly float PathEnd = MapLayout.Sign.Y + 30f;
-
-    private const float MountainBase = 10930f;
+    /// <summary>Over this many rows below the turn's top, the ground's shading fades into that of the turn's first rows.</summary>
+    private const float TurnFade = 400f;
 
     public static IEnumerable<SpriteFile> Build()
     {
@@ -58,6 +58,15 @@ public static class MapArt
         return (level + step * step * (3f - 2f * step)) / (tones - 1);
     }
 
+    /// <summary>The ground's shading at a height in the turn, fading near the top into the shading of the turn's bottom.</summary>
+    private static float TurnWave(float x, float t, float a, float b)
+    {
+        var fade = Math.Clamp((t - (MapLayout.Height - TurnFade)) / TurnFade, 0f, 1f);
+        if (fade <= 0f) return Wave(x, t, a, b);
+        fade = fade * fade * (3f - 2f * fade);
+        return Wave(x, t, a, b) * (1f - fade) + Wave(x, t - MapLayout.Height, a, b) * fade;
+    }
+
     private static float Wave(float x, float y, float a, float b) =>
         0.5f + 0.25f * MathF.Sin(x / a + 1.7f * MathF.Sin(y / b)) + 0.25f * MathF.Sin(y / (b * 0.63f) + 0.8f * MathF.Sin(x / (a * 1.3f)));
 
@@ -83,24 +92,18 @@ public static class MapArt
         return MathF.Max(right, left);
     }
 
-    private static float SkyLine(float x) => 11170f + 40f * MathF.Sin(x / 140f + 0.5f);
-
-    private static Rgba Ground(float x, float y)
+    private static Rgba Ground(float x, float worldY)
     {
-        if (y > SkyLine(x))
-        {
-            var t = Math.Clamp((y - 11170f) / 350f, 0f, 1f);
-            return Rgba.Lerp(Rgba.Hex("#CFEAFB"), Rgba.Hex("#8FD0F7"), Band(t, 4));
-        }
+        var y = MapLayout.InTurn(worldY);
         var stretch = MapLayout.StretchAt(x, y);
-        var n = Wave(x, y, 160f, 210f);
+        var n = TurnWave(x, y, 160f, 210f);
         switch (stretch)
         {
             case MapLayout.Stretch.Meadow:
                 {
                     var grass = Rgba.Lerp(Rgba.Hex("#93DB71"), Rgba.Hex("#7CC962"), Band(n, 3));
-                    var edge = EdgeDistance(x, y, MapLayout.Stretch.Meadow);
-                    // The grass gives way to sand in a band of darker, taller grass.
+                    // The grass meets the sand and the snow in a band of darker, taller grass.
+                    var edge = MathF.Min(EdgeDistance(x, y, MapLayout.Stretch.Meadow), EdgeDistance(x, y, MapLayout.Stretch.Snow));
                     if (edge < 26f) grass = Rgba.Lerp(Rgba.Hex("#5FB04F"), grass, Math.Clamp(edge / 26f, 0f, 1f));
                     return grass;
                 }
@@ -134,25 +137,16 @@ public static class MapArt
     }
 
     /// <summary>Distance above the wavy border that closes a stretch (how far into the next stretch a point lies).</summary>
-    private static float EdgeDistance(float x, float y, MapLayout.Stretch below)
-    {
-        var wave = 60f * MathF.Sin(MathF.Tau * x / W * 1.5f + 0.8f);
-        return MathF.Abs(y - (MapLayout.StretchTop(below) + wave));
-    }
+    private static float EdgeDistance(float x, float y, MapLayout.Stretch below) =>
+        MathF.Abs(y - (MapLayout.StretchTop(below) + MapLayout.BorderWave(x)));
 
     // ---- the path ---------------------------------------------------------------------------------------
 
-    private static float PathDistance(float x, float y)
-    {
-        var d = MapLayout.DistanceToPath(x, y);
-        if (y <= PathEnd) return d;
-        // A round end at the sign.
-        var ex = MapLayout.PathX(PathEnd);
-        return MathF.Sqrt((x - ex) * (x - ex) + (y - PathEnd) * (y - PathEnd));
-    }
+    private static float PathDistance(float x, float y) => MapLayout.DistanceToPath(x, y);
 
-    private static Rgba PathColour(float x, float y, float d, Rgba ground)
+    private static Rgba PathColour(float x, float worldY, float d, Rgba ground)
     {
+        var y = MapLayout.InTurn(worldY);
         var stretch = MapLayout.StretchAt(x, y);
         var edgeCover = Math.Clamp(0.5f - (d - Hw) / 1.6f, 0f, 1f);
         var shade = Math.Clamp(0.5f - (d - Hw - 10f) / 8f, 0f, 1f);
@@ -212,12 +206,16 @@ public static class MapArt
             return d < Hw + 20f ? PathColour(x, y, d, ground) : ground;
         });
         var painter = new Painter(c, top, Margin);
-        foreach (var deco in decorations)
+        // What stands near the turn's top or bottom reaches into the turn beyond: it is drawn a turn up and down too.
+        foreach (var shift in new[] { -MapLayout.Height, 0, MapLayout.Height })
         {
-            var bottom = deco.Y - deco.Reach;
-            var high = deco.Y + deco.Reach;
-            if (high < top - H - 2 * Margin || bottom > top) continue;
-            painter.Draw(deco);
+            foreach (var deco in decorations)
+            {
+                var bottom = deco.Y + shift - deco.Reach;
+                var high = deco.Y + shift + deco.Reach;
+                if (high < top - H - 2 * Margin || bottom > top) continue;
+                painter.Draw(shift == 0 ? deco : deco with { Y = deco.Y + shift });
+            }
         }
         return c;
     }
@@ -228,13 +226,13 @@ public static class MapArt
     {
         Tree, Bush, Flowers, Mushroom, Rock, Pond, Tuft,
         Palm, Parasol, Shell, Starfish, Castle, Ball, Boat, Ripple, SeaRock,
-        Pine, Snowman, Crystal, Igloo, Sparkle, IcePond, Mountains,
+        Pine, Snowman, Crystal, Igloo, Sparkle, IcePond,
     }
 
     private sealed record Deco(Kind Kind, float X, float Y, float Scale, int Variant)
     {
         /// <summary>How far, in map pixels, the drawing may reach from its anchor.</summary>
-        public float Reach => Kind == Kind.Mountains ? 700f : Kind is Kind.Pond or Kind.Igloo or Kind.IcePond or Kind.Boat ? 190f * Scale : 150f * Scale;
+        public float Reach => Kind is Kind.Pond or Kind.Igloo or Kind.IcePond or Kind.Boat ? 190f * Scale : 150f * Scale;
     }
 
     private static float Footprint(Kind kind) => kind switch
@@ -256,7 +254,6 @@ public static class MapArt
         Scatter(rng, placed, MapLayout.Stretch.Beach, 55, [Kind.Palm, Kind.Palm, Kind.Palm, Kind.Parasol, Kind.Shell, Kind.Starfish, Kind.Castle, Kind.Ball, Kind.Rock, Kind.Shell], []);
         ScatterSea(rng, placed);
         Scatter(rng, placed, MapLayout.Stretch.Snow, 95, [Kind.Pine, Kind.Pine, Kind.Pine, Kind.Pine, Kind.Pine, Kind.Snowman, Kind.Crystal, Kind.Crystal, Kind.Sparkle, Kind.Sparkle], [(Kind.Igloo, 2), (Kind.IcePond, 2)]);
-        placed.Add(new Deco(Kind.Mountains, W / 2f, MountainBase, 1f, 0));
         // Far things first: higher up the map is further away.
         placed.Sort((a, b) => b.Y.CompareTo(a.Y));
         return placed;
@@ -274,25 +271,26 @@ public static class MapArt
 
     private static bool ClearOfPath(float x, float y, float r)
     {
-        if (y < PathEnd + 200f && PathDistance(x, y) < Hw + r + 24f) return false;
-        for (var level = 1; level <= MapLayout.LevelCount; level++)
+        if (PathDistance(x, y) < Hw + r + 24f) return false;
+        // Every turn has its stops at the same places: those of one turn, the last of them reaching into the next.
+        for (var level = 1; level <= MapLayout.StopsPerTurn; level++)
         {
             var (sx, sy) = MapLayout.Stop(level);
-            if ((sx - x) * (sx - x) + (sy - y) * (sy - y) < (150f + r) * (150f + r)) return false;
+            var dy = MapLayout.InTurn(sy - y + MapLayout.Height / 2f) - MapLayout.Height / 2f;
+            if ((sx - x) * (sx - x) + dy * dy < (150f + r) * (150f + r)) return false;
         }
         foreach (var stretch in new[] { MapLayout.Stretch.Meadow, MapLayout.Stretch.Beach, MapLayout.Stretch.Snow })
         {
             var (bx, by) = MapLayout.StretchBoard(stretch);
             if (MathF.Abs(x - bx) < MapLayout.BoardHalfWidth + r + 10f && MathF.Abs(y - by) < MapLayout.BoardHalfHeight + r + 30f) return false;
         }
-        var (gx, gy) = MapLayout.Sign;
-        return (gx - x) * (gx - x) + (gy + 140f - y) * (gy + 140f - y) > (260f + r) * (260f + r);
+        return true;
     }
 
     private static void Scatter(Prng rng, List<Deco> placed, MapLayout.Stretch stretch, int count, Kind[] kinds, (Kind Kind, int Count)[] big)
     {
         var bottom = StretchBottom(stretch) + 40f;
-        var top = stretch == MapLayout.Stretch.Snow ? MountainBase - 60f : MapLayout.StretchTop(stretch) - 40f;
+        var top = MapLayout.StretchTop(stretch) - 40f;
         foreach (var (kind, n) in big)
         {
             for (int made = 0, tries = 0; made < n && tries < 500; tries++)
@@ -385,11 +383,6 @@ public static class MapArt
                 case Kind.Igloo: Igloo(x, y); break;
                 case Kind.Sparkle: Sparkle(x, y, s); break;
                 case Kind.IcePond: IcePond(x, y); break;
-                case Kind.Mountains:
-                    x0 = 0;
-                    x1 = W + 2 * left;
-                    Mountains(y, left);
-                    break;
             }
         }
 
@@ -672,34 +665,6 @@ public static class MapArt
         {
             F(Shapes.Star(x, y, 14 * s, 3 * s, 4, 0f), Rgba.White.WithAlpha(0.9f), 1.2f);
             F(Shapes.Star(x + 26 * s, y + 14 * s, 8 * s, 2 * s, 4, 0f), Rgba.White.WithAlpha(0.8f), 1.2f);
-        }
-
-        /// <summary>The range at the top of the map; <paramref name="baseRow"/> is where their feet meet the snow.</summary>
-        private void Mountains(float baseRow, float left)
-        {
-            y0 = (int)(baseRow - 700);
-            y1 = (int)(baseRow + 40);
-            var peaks = new (float X, float Height, float Half, Rgba Body)[]
-            {
-                (120f, 320f, 240f, Rgba.Hex("#8FB3D6")),
-                (900f, 350f, 260f, Rgba.Hex("#8FB3D6")),
-                (520f, 390f, 300f, Rgba.Hex("#7FA6CF")),
-                (260f, 250f, 200f, Rgba.Hex("#A7C4E0")),
-                (780f, 260f, 210f, Rgba.Hex("#A7C4E0")),
-            };
-            foreach (var (mx, height, half, body) in peaks)
-            {
-                var px = mx + left;
-                var peak = Shapes.Polygon((px - half, baseRow + 30), (px, baseRow - height), (px + half, baseRow + 30));
-                F(peak, Paints.Vertical(baseRow - height, baseRow + 30, body, Rgba.Lerp(body, Rgba.Hex("#EAF3FB"), 0.7f)), 1.5f);
-                // Shade on the right flank, snow on the top third.
-                var flank = Shapes.Polygon((px, baseRow - height), (px + half, baseRow + 30), (px + half * 0.15f, baseRow + 30));
-                F(flank.Intersect(peak), Rgba.Hex("#3F6A96", 0.18f), 1.5f);
-                var cap = peak.Intersect((qx, qy) => qy - (baseRow - height * 0.62f + 18f * MathF.Sin(qx / 23f)));
-                F(cap, Rgba.Hex("#F7FBFF"), 1.5f);
-            }
-            // Mist where the mountains meet the snowfield.
-            F((qx, qy) => baseRow - 60f - qy, (qx, qy) => Rgba.Hex("#F4FAFF", Math.Clamp((qy - (baseRow - 60f)) / 90f, 0f, 1f)), 1f);
         }
     }
 

@@ -4,7 +4,9 @@ using Brellow.Services;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Headless.Generation;
 using Quendry.Game.Popups;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Scenes;
@@ -27,11 +29,24 @@ public class LevelScene : BaseScene
     public const float WalkDuration = 0.8f;
     public const int RateEvery = 5;
 
+    /// <summary>The end sign's texts: more to come, or the level being made just now.</summary>
+    public const string MoreLevelsKey = "map.sign.more";
+    public const string MakingKey = "map.sign.making";
+
     public ScrollRect? scrollRect;
     public GameObject? scrollView;
     public Template? avatarTemplate;
     public ExitGamePopup? pop;
     public SceneTransition? toHome;
+
+    /// <summary>Where the levels past the hand-made ones come from; null when the map ends with those.</summary>
+    public GeneratedLevelStore? generated;
+
+    public Label? endSignText;
+
+    // The coming levels this visit asked to be made, and the one the sign names (0: none).
+    private readonly List<int> asked = new();
+    private int signNames;
 
     // Two presses of the back key before the first popup has loaded must still open only one.
     private bool opening;
@@ -66,6 +81,7 @@ public class LevelScene : BaseScene
         }
 
         var next = NextLevel;
+        MakeComingLevels(next);
         var current = FindButton(next);
         if (current == null) return;
 
@@ -89,6 +105,32 @@ public class LevelScene : BaseScene
 
         AskForRating(next);
         if (levelStart > 0) StartCoroutine(OpenLevelStart(levelStart));
+    }
+
+    /// <summary>The next level and the one after it are made now if they are not yet, so that neither keeps the player waiting long.</summary>
+    private void MakeComingLevels(int next)
+    {
+        for (var level = next; level <= next + 1; level++)
+        {
+            if (FindButton(level)?.MakeLevel() == null) continue;
+            asked.Add(level);
+        }
+    }
+
+    /// <summary>While one of them is being made the sign says so; otherwise it promises more.</summary>
+    private void ShowSign()
+    {
+        if (endSignText == null || generated == null) return;
+        var making = 0;
+        foreach (var level in asked)
+        {
+            if (!generated.IsMaking(level)) continue;
+            making = level;
+            break;
+        }
+        if (making == signNames) return;
+        signNames = making;
+        endSignText.Text = making == 0 ? Host.Strings().Text(MoreLevelsKey) : Host.Strings().Text(MakingKey, new TextArg("level", making));
     }
 
     // After the walk and whatever popup the start brought (the rating prompt), as if the player pressed the level.
@@ -155,6 +197,7 @@ public class LevelScene : BaseScene
 
     protected override void Update()
     {
+        ShowSign();
         var input = Host.Input;
         if (BackKeyPressed() && (pop == null || !pop.Exists) && !opening)
         {

@@ -192,9 +192,10 @@ public sealed class GeneratedLevelStore : IDisposable
     /// <summary>Writes the level, then its check: a crash between the two leaves a level whose check fails, made afresh.</summary>
     private string? Store(GeneratedLevelRequest request, string text, GenerationResult made)
     {
-        if (PathRules.RefuseOutputFolder(folder) is { } refused) return refused;
+        // The folder and those above it are made on the first write (a new data folder has no levels folder yet).
         try { Directory.CreateDirectory(folder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return folder + ": " + e.Message; }
+        if (PathRules.RefuseOutputFolder(folder) is { } refused) return refused;
         var bytes = Encoding.UTF8.GetBytes(text);
         var check = $"sha256 {Hash(bytes)}\nfor {Key(request.Seed, request.Target)}\n";
         if (made.Runs > 0) check += $"{MeasuredPrefix}{Number(made.Wins)} of {Number(made.Runs)}\n";
