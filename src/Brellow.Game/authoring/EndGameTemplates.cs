@@ -4,6 +4,7 @@ using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Popups;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Authoring;
@@ -34,10 +35,10 @@ public static class EndGameTemplates
 
     public static GameObject BuildWinPopup(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<WinPopup>(host, GameScene.WinPopupPath, EndGameSize, "Level");
+        var (root, popup, body) = Widgets.PopupFrame<WinPopup>(host, GameScene.WinPopupPath, EndGameSize, "");
         AddWatchButton(root.Transform);
         AnalyticsBindings.BindWin(popup);
-        popup.headlineText = CommonParts(host, root, body, popup, WinPopup.Headlines[^1], Theme.Ink);
+        popup.headlineText = CommonParts(host, root, body, popup, WinPopup.Headline(host.Strings(), 3), Theme.Ink);
         popup.disabledStarSprite = Art.Get(host, Art.IconStarEmpty);
 
         var stars = Ui.CreateRect("Stars", body);
@@ -94,7 +95,7 @@ public static class EndGameTemplates
         var buttons = ButtonRow(body, popup, -320, -110, replayWidth: 250);
         var share = Widgets.IconButton(buttons, "ShareButton", Art.IconShare, 130, popup.OnShareButtonPressed);
         share.GameObject.Rect().AnchoredPosition = new Vector2(345, 0);
-        var next = Widgets.Button(buttons, "NextButton", "Next", Art.ButtonOrange, new Vector2(250, 160), popup.OnNextButtonPressed);
+        var next = Widgets.Button(buttons, "NextButton", host.Strings().Text("win.next"), Art.ButtonOrange, new Vector2(250, 160), popup.OnNextButtonPressed);
         next.focusPriority = 2;
         next.GameObject.Rect().AnchoredPosition = new Vector2(150, 0);
         popup.nextButton = next.GameObject;
@@ -130,10 +131,10 @@ public static class EndGameTemplates
 
     public static GameObject BuildLosePopup(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<LosePopup>(host, GameScene.LosePopupPath, EndGameSize, "Level");
+        var (root, popup, body) = Widgets.PopupFrame<LosePopup>(host, GameScene.LosePopupPath, EndGameSize, "");
         AddWatchButton(root.Transform);
         AnalyticsBindings.BindLose(popup);
-        CommonParts(host, root, body, popup, "Level failed", Theme.InkSoft);
+        CommonParts(host, root, body, popup, host.Strings().Text("lose.headline"), Theme.InkSoft);
 
         var heart = Ui.CreateImage("LostLife", body, Art.Get(host, Art.IconHeartEmpty));
         heart.RectTransform.SizeDelta = new Vector2(230, 230);
@@ -141,7 +142,7 @@ public static class EndGameTemplates
         heart.PreserveAspect = true;
         heart.RaycastTarget = false;
         heart.AddComponent<Animator>().Controller = StarController(host, 0.3f);
-        var minus = Widgets.Text(heart.Transform, "Minus", "-1", 70, Color.White, new Vector2(160, 90), outline: true);
+        var minus = Widgets.Text(heart.Transform, "Minus", host.Strings().Text("lose.life_lost"), 70, Color.White, new Vector2(160, 90), outline: true);
         minus.OutlineWidth = 6;
         minus.RectTransform.AnchoredPosition = new Vector2(0, 6);
         popup.onOpen.AddListener(() => Sound(LoseSound));
@@ -164,7 +165,7 @@ public static class EndGameTemplates
         scoreRow.Sprite = Art.Get(host, HudArt.PanelInner, HudArt.InnerBorder);
         scoreRow.RaycastTarget = false;
         scoreRow.RectTransform.AnchoredPosition = new Vector2(0, -15);
-        Widgets.Text(scoreRow.Transform, "ScoreTitle", "Score", 44, Theme.Cream, new Vector2(220, 100), TextAnchor.MiddleLeft)
+        Widgets.Text(scoreRow.Transform, "ScoreTitle", host.Strings().Text("end.score"), 44, Theme.Cream, new Vector2(220, 100), TextAnchor.MiddleLeft)
             .RectTransform.AnchoredPosition = new Vector2(-130, 0);
         popup.scoreText = Widgets.Text(scoreRow.Transform, "Score", "0", 66, Theme.Gold, new Vector2(320, 110), TextAnchor.MiddleRight, outline: true);
         popup.scoreText.RectTransform.AnchoredPosition = new Vector2(95, 2);
@@ -178,7 +179,7 @@ public static class EndGameTemplates
     /// <summary>The small "Watch" in the frame's bottom left corner, apart from the buttons every end popup has.</summary>
     private static void AddWatchButton(Transform root)
     {
-        var button = Widgets.Button(root, "WatchButton", WatchButton.Caption, Art.ButtonBlue, new Vector2(190, 84));
+        var button = Widgets.Button(root, "WatchButton", root.GameObject.Host.Strings().Text("end.watch"), Art.ButtonBlue, new Vector2(190, 84));
         var r = button.GameObject.Rect();
         r.SetAnchors(new Vector2(0, 0), new Vector2(0, 0));
         r.AnchoredPosition = new Vector2(140, 84);
@@ -195,7 +196,7 @@ public static class EndGameTemplates
         var transition = popup.GetComponent<SceneTransition>();
         var map = Widgets.IconButton(row.Transform, "MapButton", Art.IconHome, 150, () => transition?.PerformTransition());
         map.GameObject.Rect().AnchoredPosition = new Vector2(mapX, 0);
-        var replay = Widgets.Button(row.Transform, "ReplayButton", "Replay", Art.ButtonGreen, new Vector2(replayWidth, 160), popup.OnReplayButtonPressed);
+        var replay = Widgets.Button(row.Transform, "ReplayButton", body.GameObject.Host.Strings().Text("end.replay"), Art.ButtonGreen, new Vector2(replayWidth, 160), popup.OnReplayButtonPressed);
         replay.focusPriority = 1;
         replay.GameObject.Rect().AnchoredPosition = new Vector2(replayX, 0);
         return row.Transform;
@@ -213,7 +214,7 @@ public static class EndGameTemplates
         moves.Rect().SizeDelta = new Vector2(400, 260);
         moves.Rect().AnchoredPosition = new Vector2(0, 100);
         LimitIcon(host, moves.Transform, Art.IconMoves);
-        popup.numExtraMovesText = Widgets.Text(moves.Transform, "NumExtraMoves", "+0", 92, Theme.Gold, new Vector2(260, 120), outline: true);
+        popup.numExtraMovesText = Widgets.Text(moves.Transform, "NumExtraMoves", GameScene.PlusText(0), 92, Theme.Gold, new Vector2(260, 120), outline: true);
         popup.numExtraMovesText.OutlineWidth = 6;
         popup.numExtraMovesText.RectTransform.AnchoredPosition = new Vector2(110, -80);
         popup.movesGroup = moves;
@@ -227,13 +228,13 @@ public static class EndGameTemplates
         popup.title2Text = Widgets.Text(body, "Title2", "", 40, Theme.Ink, new Vector2(820, 70));
         popup.title2Text.RectTransform.AnchoredPosition = new Vector2(0, -100);
 
-        var (play, cost, coins) = Widgets.PriceButton(body, "PlayButton", "Play", new Vector2(560, 170), popup.OnPlayButtonPressed);
+        var (play, cost, coins) = Widgets.PriceButton(body, "PlayButton", host.Strings().Text("continue.play"), new Vector2(560, 170), popup.OnPlayButtonPressed);
         play.GameObject.Rect().AnchoredPosition = new Vector2(0, -250);
         popup.costText = cost;
         popup.costText.Text = "0";
         popup.coinParticles = coins;
 
-        var giveUp = Widgets.Button(body, "ExitButton", "Give up", Art.ButtonRed, new Vector2(360, 130), popup.OnExitButtonPressed);
+        var giveUp = Widgets.Button(body, "ExitButton", host.Strings().Text("continue.give_up"), Art.ButtonRed, new Vector2(360, 130), popup.OnExitButtonPressed);
         giveUp.GameObject.Rect().AnchoredPosition = new Vector2(0, -425);
         return root;
     }
@@ -253,8 +254,8 @@ public static class EndGameTemplates
 
     public static GameObject BuildBoosterAwardPopup(GameHost host)
     {
-        var (root, _, body) = Widgets.PopupFrame<BoosterAwardPopup>(host, GameScene.BoosterAwardPopupPath, new Vector2(860, 560), "Bonus time!");
-        Widgets.Text(body, "Text", "Moves left turn into boosters!", 44, Theme.Ink, new Vector2(780, 80))
+        var (root, _, body) = Widgets.PopupFrame<BoosterAwardPopup>(host, GameScene.BoosterAwardPopupPath, new Vector2(860, 560), host.Strings().Text("award.title"));
+        Widgets.Text(body, "Text", host.Strings().Text("award.text"), 44, Theme.Ink, new Vector2(780, 80))
             .RectTransform.AnchoredPosition = new Vector2(0, 60);
         string[] icons = [BoardArt.HorizontalBomb, BoardArt.Dynamite, BoardArt.ColorBomb];
         for (var i = 0; i < icons.Length; i++)

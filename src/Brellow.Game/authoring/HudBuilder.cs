@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quendry.Engine;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Authoring;
@@ -30,6 +31,7 @@ public static class HudBuilder
     private static GameUi BuildNow(Transform canvas)
     {
         var host = canvas.GameObject.Host;
+        var strings = host.Strings();
         var root = Ui.CreateRect("Hud", canvas);
         var rect = root.Rect();
         rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
@@ -47,13 +49,13 @@ public static class HudBuilder
         pr.AnchoredPosition = new Vector2(0, -20);
 
         var limit = SideBox(panel.Transform, "LimitPanel", -1);
-        ui.limitTitleText = Widgets.Text(limit, "LimitTitle", "Moves", 40, Theme.InkSoft, new Vector2(SideWidth - 20, 56));
+        ui.limitTitleText = Widgets.Text(limit, "LimitTitle", strings.Text("hud.moves"), 40, Theme.InkSoft, new Vector2(SideWidth - 20, 56));
         ui.limitTitleText.RectTransform.AnchoredPosition = new Vector2(0, 62);
         ui.limitText = Widgets.Text(limit, "LimitText", "", 84, Theme.Ink, new Vector2(SideWidth - 20, 120));
         ui.limitText.RectTransform.AnchoredPosition = new Vector2(0, -22);
 
         var score = SideBox(panel.Transform, "ScorePanel", 1);
-        Widgets.Text(score, "ScoreTitle", "Score", 40, Theme.InkSoft, new Vector2(SideWidth - 20, 56))
+        Widgets.Text(score, "ScoreTitle", strings.Text("hud.score"), 40, Theme.InkSoft, new Vector2(SideWidth - 20, 56))
             .RectTransform.AnchoredPosition = new Vector2(0, 62);
         ui.scoreText = Widgets.Text(score, "ScoreText", "0", 64, Theme.Ink, new Vector2(SideWidth - 20, 100));
         ui.scoreText.RectTransform.AnchoredPosition = new Vector2(0, -20);
@@ -77,17 +79,18 @@ public static class HudBuilder
     private static void BuildGoals(Transform panel, GameUi ui)
     {
         var host = panel.GameObject.Host;
+        var strings = host.Strings();
         var area = Ui.CreateRect("GoalArea", panel);
         area.Rect().SizeDelta = new Vector2(BarWidth - 2 * SideWidth - 20, PanelHeight - 40);
 
-        var headline = Widgets.Text(area.Transform, "GoalHeadline", "Goals", 40, Theme.Cream, new Vector2(440, 56));
+        var headline = Widgets.Text(area.Transform, "GoalHeadline", strings.Text("hud.goals"), 40, Theme.Cream, new Vector2(440, 56));
         headline.RectTransform.AnchoredPosition = new Vector2(0, 88);
         ui.goalHeadline = headline.GameObject;
 
         var scoreHeadline = Ui.CreateRect("ScoreGoalHeadline", area.Transform);
         scoreHeadline.Rect().SizeDelta = new Vector2(440, 56);
         scoreHeadline.Rect().AnchoredPosition = new Vector2(0, 88);
-        Widgets.Text(scoreHeadline.Transform, "Reach", "Reach", 40, Theme.Cream, new Vector2(200, 56), TextAnchor.MiddleRight)
+        Widgets.Text(scoreHeadline.Transform, "Reach", strings.Text("hud.reach"), 40, Theme.Cream, new Vector2(200, 56), TextAnchor.MiddleRight)
             .RectTransform.AnchoredPosition = new Vector2(-110, 0);
         var star = Ui.CreateImage("Icon", scoreHeadline.Transform, Art.Get(host, HudArt.ScoreGoalIcon));
         star.RectTransform.SizeDelta = new Vector2(48, 48);

@@ -3,6 +3,8 @@ using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Popups;
+using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Authoring;
@@ -128,7 +130,7 @@ public static class HudTemplates
         var root = new GameObject(host, "ScoreText");
         root.AddComponent<RectTransform>().SizeDelta = new Vector2(320, 90);
         var label = root.AddComponent<Label>();
-        label.Text = "+0";
+        label.Text = GameScene.PlusText(0);
         label.FontSize = 64;
         label.Color = Theme.Gold;
         label.OutlineColor = Theme.Outline;
@@ -149,7 +151,7 @@ public static class HudTemplates
 
     public static GameObject BuildLevelGoalsPopup(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<LevelGoalsPopup>(host, LevelGoalsPopup, new Vector2(900, 760), "Goals");
+        var (root, popup, body) = Widgets.PopupFrame<LevelGoalsPopup>(host, LevelGoalsPopup, new Vector2(900, 760), host.Strings().Text("goals.title"));
         popup.girlAvatarSprite = Art.Get(host, HudArt.AvatarGirl);
         popup.boyAvatarSprite = Art.Get(host, HudArt.AvatarBoy);
 
@@ -163,14 +165,14 @@ public static class HudTemplates
         avatar.RaycastTarget = false;
         popup.avatarImage = avatar;
 
-        var headline = Widgets.Text(body, "GoalHeadline", "Collect them all!", Theme.BodySize, Theme.Ink, new Vector2(800, 70));
+        var headline = Widgets.Text(body, "GoalHeadline", host.Strings().Text("goals.collect_all"), Theme.BodySize, Theme.Ink, new Vector2(800, 70));
         headline.RectTransform.AnchoredPosition = new Vector2(0, -5);
         popup.goalHeadline = headline.GameObject;
 
         var scoreHeadline = Ui.CreateRect("ScoreGoalHeadline", body);
         scoreHeadline.Rect().SizeDelta = new Vector2(800, 70);
         scoreHeadline.Rect().AnchoredPosition = new Vector2(0, -5);
-        Widgets.Text(scoreHeadline.Transform, "Reach", "Reach", Theme.BodySize, Theme.Ink, new Vector2(300, 70), TextAnchor.MiddleRight)
+        Widgets.Text(scoreHeadline.Transform, "Reach", host.Strings().Text("hud.reach"), Theme.BodySize, Theme.Ink, new Vector2(300, 70), TextAnchor.MiddleRight)
             .RectTransform.AnchoredPosition = new Vector2(-160, 0);
         var star = Ui.CreateImage("Icon", scoreHeadline.Transform, Art.Get(host, HudArt.ScoreGoalIcon));
         star.RectTransform.SizeDelta = new Vector2(60, 60);

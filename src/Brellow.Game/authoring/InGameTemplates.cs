@@ -3,6 +3,7 @@ using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Popups;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Authoring;
@@ -19,7 +20,6 @@ public static class InGameTemplates
     public const float ButtonSize = 172f;
     public const float ButtonSpacing = 34f;
     public const float BadgeSize = 76f;
-    public const string OverlayHint = "Tap a block to place your booster";
 
     private const float TrayHeight = 230f;
 
@@ -137,7 +137,7 @@ public static class InGameTemplates
         bottom.RectTransform.AnchoredPosition = Vector2.Zero;
         scene.ingameBoosterPanel = panel;
 
-        var text = Widgets.Text(canvas, "IngameBoosterText", OverlayHint, 58, Color.White, new Vector2(980, 160), outline: true);
+        var text = Widgets.Text(canvas, "IngameBoosterText", host.Strings().Text("boosters.place_hint"), 58, Color.White, new Vector2(980, 160), outline: true);
         var tr = text.RectTransform;
         tr.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         tr.AnchoredPosition = new Vector2(0, -(HudBuilder.Height + 40) * 0.5f);
@@ -180,7 +180,7 @@ public static class InGameTemplates
         popup.boosterDescriptionText = Widgets.Text(body, "Description", "", Theme.BodySize, Theme.Ink, new Vector2(720, 150));
         popup.boosterDescriptionText.RectTransform.AnchoredPosition = new Vector2(0, -175);
 
-        var (buy, cost, coins) = Widgets.PriceButton(body, "BuyButton", "Buy", new Vector2(520, 170), popup.OnBuyButtonPressed);
+        var (buy, cost, coins) = Widgets.PriceButton(body, "BuyButton", host.Strings().Text("boosters.buy"), new Vector2(520, 170), popup.OnBuyButtonPressed);
         buy.GameObject.Rect().AnchoredPosition = new Vector2(0, -370);
         popup.boosterCostText = cost;
         popup.coinParticles = coins;
@@ -191,7 +191,7 @@ public static class InGameTemplates
 
     private static GameObject RegenNotice(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<RegenLevelPopup>(host, GameScene.RegenLevelPopupPath, new Vector2(860, 600), "No groups left");
+        var (root, popup, body) = Widgets.PopupFrame<RegenLevelPopup>(host, GameScene.RegenLevelPopupPath, new Vector2(860, 600), host.Strings().Text("regen.title"));
         var icon = Ui.CreateImage("Shuffle", body, Art.Get(host, Art.IconReplay));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
@@ -199,7 +199,7 @@ public static class InGameTemplates
         icon.RectTransform.AnchoredPosition = new Vector2(0, 10);
         Motion.Loop(icon.GameObject, Spinner());
         // Left-aligned, so that the counting dots do not shift the words.
-        popup.text = Widgets.Text(body, "Text", RegenLevelPopup.TextFrames[0], Theme.BodySize, Theme.Ink, new Vector2(560, 100), TextAnchor.MiddleLeft);
+        popup.text = Widgets.Text(body, "Text", RegenLevelPopup.Frames(host.Strings())[0], Theme.BodySize, Theme.Ink, new Vector2(560, 100), TextAnchor.MiddleLeft);
         popup.text.RectTransform.AnchoredPosition = new Vector2(40, -170);
         return root;
     }

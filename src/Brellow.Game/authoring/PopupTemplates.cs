@@ -34,11 +34,11 @@ public static class PopupTemplates
 
     private static GameObject AlertPopup(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<AlertPopup>(host, ResourcePaths.Popups.AlertPopup, new Vector2(860, 700), "Alert");
+        var (root, popup, body) = Widgets.PopupFrame<AlertPopup>(host, ResourcePaths.Popups.AlertPopup, new Vector2(860, 700), host.Strings().Text("alert.title"));
         popup.titleText = root.Transform.Find("Ribbon/Title")!.GameObject.GetComponent<Label>();
         popup.bodyText = Widgets.Text(body, "BodyText", "", Theme.BodySize, Theme.Ink, new Vector2(740, 300));
         popup.bodyText.RectTransform.AnchoredPosition = new Vector2(0, 40);
-        var ok = Widgets.Button(body, "OkButton", "OK", Art.ButtonGreen, new Vector2(360, 150), popup.OnButtonPressed);
+        var ok = Widgets.Button(body, "OkButton", host.Strings().Text("alert.ok"), Art.ButtonGreen, new Vector2(360, 150), popup.OnButtonPressed);
         ok.focusPriority = 1;
         ok.GameObject.Rect().AnchoredPosition = new Vector2(0, -220);
         popup.button = ok.GameObject.Rect();
@@ -48,12 +48,12 @@ public static class PopupTemplates
 
     private static GameObject SureExitGamePopup(GameHost host)
     {
-        var (root, popup, body) = Widgets.PopupFrame<ExitGamePopup>(host, ResourcePaths.Popups.SureExitGamePopup, new Vector2(860, 640), "Leaving?");
-        Widgets.Text(body, "BodyText", "Do you really want to quit the game?", Theme.BodySize, Theme.Ink, new Vector2(740, 220))
+        var (root, popup, body) = Widgets.PopupFrame<ExitGamePopup>(host, ResourcePaths.Popups.SureExitGamePopup, new Vector2(860, 640), host.Strings().Text("quit.title"));
+        Widgets.Text(body, "BodyText", host.Strings().Text("quit.question"), Theme.BodySize, Theme.Ink, new Vector2(740, 220))
             .RectTransform.AnchoredPosition = new Vector2(0, 60);
-        var yes = Widgets.Button(body, "YesButton", "Quit", Art.ButtonRed, new Vector2(320, 150), popup.ExitGameYes);
+        var yes = Widgets.Button(body, "YesButton", host.Strings().Text("quit.quit"), Art.ButtonRed, new Vector2(320, 150), popup.ExitGameYes);
         yes.GameObject.Rect().AnchoredPosition = new Vector2(-180, -190);
-        var no = Widgets.Button(body, "NoButton", "Stay", Art.ButtonGreen, new Vector2(320, 150), popup.OnResumeButtonPressed);
+        var no = Widgets.Button(body, "NoButton", host.Strings().Text("quit.stay"), Art.ButtonGreen, new Vector2(320, 150), popup.OnResumeButtonPressed);
         no.GameObject.Rect().AnchoredPosition = new Vector2(180, -190);
         Widgets.CloseButton(root.Transform, popup.OnCloseButtonPressed);
         // Escape opened it, Escape takes it away; Enter confirms the quit.

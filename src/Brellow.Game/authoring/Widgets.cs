@@ -119,6 +119,8 @@ public static class Widgets
         var text = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
         text.RectTransform.SizeDelta = new Vector2(size.X * 0.42f, 120);
         text.RectTransform.AnchoredPosition = new Vector2(-shift, 6);
+        // The caption has less room beside the price than the plate gave it.
+        FitLine(text);
         var coin = Ui.CreateImage("Coin", button.Transform, Art.Get(host, Art.IconCoin));
         coin.PreserveAspect = true;
         coin.RaycastTarget = false;

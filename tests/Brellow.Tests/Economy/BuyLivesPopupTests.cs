@@ -1,6 +1,7 @@
 using Quendry.Game.Common;
 using Quendry.Game.Common.Economy;
 using Quendry.Game.Popups;
+using Quendry.Game.Texts;
 
 namespace Brellow.Tests.Economy;
 
@@ -64,13 +65,13 @@ public sealed class BuyLivesPopupTests : IDisposable
         Assert.Equal(0, rig.StoredCoins);
         Assert.Equal(5, rig.StoredLives);
         Assert.False(rig.Lives.runningCountdown);
-        Assert.Equal(CountdownText.Full, popup.timeToNextLifeText!.Text);
+        Assert.Equal(rig.Host.Strings().Text("lives.full"), popup.timeToNextLifeText!.Text);
         Assert.Equal(5, FullHearts(popup));
         Assert.False(popup.refillButton!.interactable);
         Assert.Same(popup.refillButtonDisabledSprite, popup.refillButtonImage!.Sprite);
         Assert.True(popup.lifeParticles!.IsPlaying);
         Assert.Same(popup.GameObject, rig.TopPopup);
-        Assert.Equal(CountdownText.Full, rig.LivesBar.timeToNextLifeText!.Text);
+        Assert.Equal(rig.Host.Strings().Text("lives.full"), rig.LivesBar.timeToNextLifeText!.Text);
         Assert.Equal("0", rig.CoinsBar.numCoinsText!.Text);
 
         // A disabled button ignores further taps.
@@ -138,7 +139,7 @@ public sealed class BuyLivesPopupTests : IDisposable
         rig.Open();
         var popup = rig.OpenPopup<BuyLivesPopup>(BuyLivesPopup.PopupPath);
 
-        Assert.Equal(CountdownText.Full, popup.timeToNextLifeText!.Text);
+        Assert.Equal(rig.Host.Strings().Text("lives.full"), popup.timeToNextLifeText!.Text);
         Assert.False(popup.refillButton!.interactable);
         rig.Tap(popup.refillButton);
         Assert.Equal(200, rig.StoredCoins);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Economy;
+using Quendry.Game.Texts;
 
 namespace Brellow.Tests.Economy;
 
@@ -55,7 +56,7 @@ public sealed class CountdownEventsTests : IDisposable
         Assert.Equal(["FULL 5"], heard);
         Assert.Equal(5, rig.StoredLives);
         Assert.False(rig.Lives.runningCountdown);
-        Assert.Equal(CountdownText.Full, rig.LivesBar.timeToNextLifeText!.Text);
+        Assert.Equal(rig.Host.Strings().Text("lives.full"), rig.LivesBar.timeToNextLifeText!.Text);
         Assert.Same(rig.LivesBar.disabledButtonSprite, rig.LivesBar.buttonImage!.Sprite);
     }
 

@@ -1,6 +1,7 @@
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Economy;
+using Quendry.Game.Texts;
 
 namespace Brellow.Tests.Economy;
 
@@ -136,7 +137,7 @@ public sealed class LifeClockTests : IDisposable
 
         Assert.Equal(5, rig.StoredLives);
         Assert.False(rig.Lives.runningCountdown);
-        Assert.Equal(CountdownText.Full, BarTime);
+        Assert.Equal(rig.Host.Strings().Text("lives.full"), BarTime);
     }
 
     [Fact]

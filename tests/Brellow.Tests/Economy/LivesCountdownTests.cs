@@ -1,5 +1,6 @@
 using Quendry.Game.Common;
 using Quendry.Game.Common.Economy;
+using Quendry.Game.Texts;
 
 namespace Brellow.Tests.Economy;
 
@@ -22,7 +23,7 @@ public sealed class LivesCountdownTests : IDisposable
         rig.Dispose();
         rig = new EconomyRig(timeToNextLife: period);
         rig.Open();
-        Assert.Equal(CountdownText.Full, BarTime);
+        Assert.Equal(rig.Host.Strings().Text("lives.full"), BarTime);
 
         rig.Lives.RemoveLife();
         Assert.Equal(4, rig.StoredLives);
@@ -58,11 +59,11 @@ public sealed class LivesCountdownTests : IDisposable
     public static TheoryData<int, int, int, string, bool> Reopenings => new()
     {
         // minutes away, lives then, lives after, bar time, still counting
-        { 45, 3, 5, CountdownText.Full, false }, // 10 min bring one life, the next 30 another
+        { 45, 3, 5, "FULL", false }, // 10 min bring one life, the next 30 another
         { 20, 3, 4, "20:00", true },             // 1800 − 600 mod 1800 = 1200 s
         { 10, 3, 4, "30:00", true },             // due just now: a remainder of 0 is a full period
         { 5, 3, 3, "05:00", true },
-        { 200, 0, 5, CountdownText.Full, false },
+        { 200, 0, 5, "FULL", false },
         { 75, 0, 3, "25:00", true },             // 65 min past due: 3900 div 1800 + 1 lives, 1800 − 300 s left
     };
 

@@ -43,7 +43,7 @@ public class LeavingTests
         Assert.True(rig.Session.Settle());
         // The question speaks of a life only where leaving takes one.
         var exit = rig.Top<ExitGamePopup>()!;
-        Assert.Equal(livesLost == 1 && state != "lost" ? ExitGamePopup.CostlyText : ExitGamePopup.FreeText, exit.bodyText!.Text);
+        Assert.Equal(livesLost == 1 && state != "lost" ? "You will lose a life\nif you leave now." : "Leave the level\nand go back to the map?", exit.bodyText!.Text);
         Assert.Equal(livesLost == 1 && state != "lost", rig.Prefs().HasKey(PrefKeys.LevelInPlay));
         exit.OnExitButtonPressed();
 

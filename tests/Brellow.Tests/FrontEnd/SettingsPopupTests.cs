@@ -4,6 +4,7 @@ using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Popups;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 
 namespace Brellow.Tests.FrontEnd;
 
@@ -232,7 +233,7 @@ public class SettingsPopupTests
         var alert = rig.Top<AlertPopup>()!;
         Assert.Equal(2, rig.Scene.currentPopups.Count);
         Assert.Equal(title, alert.titleText!.Text);
-        Assert.Equal(body ?? GameTexts.CreditLine, alert.Body);
+        Assert.Equal(body ?? GameTexts.CreditLine(rig.Host.Strings()), alert.Body);
     }
 
     // How About words each licence of the notices file.
@@ -259,11 +260,16 @@ public class SettingsPopupTests
         }
     }
 
-    [Fact]
-    public void TheCreditLineNamesTheGameItsVersionAndEachComponentWithItsOwnLicence()
+    public static TheoryData<string> Languages => new(StringFiles.Languages(Texts.SourceTree.Resources));
+
+    // Every language's credit, since a translator could drop a name or move it to another licence.
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void TheCreditLineNamesTheGameItsVersionAndEachComponentWithItsOwnLicence(string code)
     {
         var version = typeof(HomeScene).Assembly.GetName().Version!;
-        var credit = GameTexts.CreditLine;
+        var english = StringFiles.Read(Texts.SourceTree.Resources, StringFiles.English)!;
+        var credit = GameTexts.CreditLine(StringTable.Build(english, StringFiles.Read(Texts.SourceTree.Resources, code)));
         Assert.StartsWith($"Brellow {version.Major}.{version.Minor}.{version.Build}\n", credit);
         Assert.EndsWith("THIRD-PARTY-NOTICES.txt", credit);
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 
 namespace Brellow.Tests.Packaging;
 
@@ -46,9 +47,10 @@ public class NoticesTests
     public void AboutNamesEveryLibraryRuntimeAndFontOfTheNotices()
     {
         var names = Field("In About").Distinct().ToList();
+        var credit = GameTexts.CreditLine(StringTable.Build(StringFiles.Read(Texts.SourceTree.Resources, StringFiles.English)!, null));
         Assert.Contains("SkiaSharp", names);
         // A whole name: "Skia" inside "SkiaSharp" or "SQLite" inside "SQLitePCLRaw" does not count.
-        var absent = names.Where(n => !Regex.IsMatch(GameTexts.CreditLine, $@"(?<![\w.-]){Regex.Escape(n)}(?![\w-]|\.\w)")).ToList();
+        var absent = names.Where(n => !Regex.IsMatch(credit, $@"(?<![\w.-]){Regex.Escape(n)}(?![\w-]|\.\w)")).ToList();
         Assert.True(absent.Count == 0, $"About does not name: {string.Join(", ", absent)}");
     }
 

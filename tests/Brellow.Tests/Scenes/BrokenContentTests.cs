@@ -67,7 +67,7 @@ public sealed class BrokenContentTests : IDisposable
 
         var scene = host.FindObjectOfType<Quendry.Core.BaseScene>()!;
         var alert = scene.currentPopups.Peek().GetComponent<AlertPopup>()!;
-        Assert.StartsWith(ContentAlerts.SettingsUnreadable, alert.Body);
+        Assert.StartsWith("The game settings could not be read:\n", alert.Body);
         Assert.Contains(named, alert.Body);
         Assert.DoesNotContain("Level 1", alert.Body);
         Assert.Equal((1, 1, 1), (prefs.GetInt(PrefKeys.SoundEnabled), prefs.GetInt(PrefKeys.MusicEnabled), prefs.GetInt(PrefKeys.NotificationsEnabled)));

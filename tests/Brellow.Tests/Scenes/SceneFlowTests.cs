@@ -4,6 +4,7 @@ using Quendry.Game.Authoring;
 using Quendry.Game.Common;
 using Quendry.Game.Popups;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 
 namespace Brellow.Tests.Scenes;
 
@@ -102,7 +103,7 @@ public sealed class SceneFlowTests : IDisposable
         var scene = host.FindObjectOfType<HomeScene>()!;
         var alert = scene.currentPopups.Peek().GetComponent<AlertPopup>()!;
         Assert.Equal("About", alert.titleText!.Text);
-        Assert.Equal(GameTexts.CreditLine, alert.Body);
+        Assert.Equal(GameTexts.CreditLine(host.Strings()), alert.Body);
         Assert.InRange(scene.currentPanels.Peek().GetComponent<Image>()!.Color.A, 0.8f, BaseScene.PanelAlpha);
 
         Click("OkButton");

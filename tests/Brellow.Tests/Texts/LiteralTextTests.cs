@@ -43,6 +43,25 @@ public partial class LiteralTextTests
         "src/Brellow.Game/game/popups/PromotionPopup.cs",
         "src/Brellow.Game/services/ShareAndRate.cs",
         "src/Brellow.Game/services/StorePage.cs",
+        "src/Brellow.Game/authoring/HudTemplates.cs",
+        "src/Brellow.Game/authoring/HudBuilder.cs",
+        "src/Brellow.Game/authoring/InGameTemplates.cs",
+        "src/Brellow.Game/authoring/InLevelSettings.cs",
+        "src/Brellow.Game/authoring/EndGameTemplates.cs",
+        "src/Brellow.Game/authoring/PopupTemplates.cs",
+        "src/Brellow.Game/authoring/CommonObjects.cs",
+        "src/Brellow.Game/game/popups/WinPopup.cs",
+        "src/Brellow.Game/game/popups/EndGamePopup.cs",
+        "src/Brellow.Game/game/popups/NoMovesOrTimePopup.cs",
+        "src/Brellow.Game/game/popups/RegenLevelPopup.cs",
+        "src/Brellow.Game/game/popups/ExitGamePopup.cs",
+        "src/Brellow.Game/game/popups/BuyBoostersPopup.cs",
+        "src/Brellow.Game/game/popups/WatchButton.cs",
+        "src/Brellow.Game/game/scenes/ContentAlerts.cs",
+        "src/Brellow.Game/game/scenes/GameTexts.cs",
+        "src/Brellow.Game/game/scenes/GameScene.cs",
+        "src/Brellow.Game/game/scenes/GameScene.Limits.cs",
+        "src/Brellow.Game/game/common/economy/CountdownText.cs",
     ];
 
     public static TheoryData<string> MovedFiles => new(Moved);
@@ -66,6 +85,7 @@ public partial class LiteralTextTests
         { """var text = "+" + amount;""", true },
         { """Widgets.Text(body, "NextLifeTitle", host.Strings().Text("lives.next_life"), size);""", false },
         { """Ui.CreateRect("Hearts", body);""", false },
+        { """var camera = new GameObject(host, "Main Camera").AddComponent<Camera>();""", false },
         { """var heart = Ui.CreateRect("Heart" + i, hearts.Transform);""", false },
         { """Art.Get(host, "Sprites/UI/Icons/Heart");""", false },
         { """n.ToString("n0", CultureInfo.InvariantCulture);""", false },
@@ -94,6 +114,8 @@ public partial class LiteralTextTests
             foreach (Match m in Quoted().Matches(line))
             {
                 var text = m.Groups[1].Value;
+                // An object's name is for finding it, not for reading.
+                if (ObjectName().IsMatch(line[..m.Index])) continue;
                 // A sentence, or a sign joined to a value ("+" + amount): both are what a player reads.
                 if (Sentence().IsMatch(text) || (text.Length is > 0 and <= 2 && !text.Any(char.IsLetterOrDigit) && line[(m.Index + m.Length)..].TrimStart().StartsWith('+')))
                     found.Add(text);
@@ -108,6 +130,9 @@ public partial class LiteralTextTests
 
     [GeneratedRegex("\"((?:[^\"\\\\]|\\\\.)*)\"")]
     private static partial Regex Quoted();
+
+    [GeneratedRegex(@"new GameObject\([^,()]+,\s*$")]
+    private static partial Regex ObjectName();
 
     // Two words of letters with a space between: what names, paths and formats never are.
     [GeneratedRegex(@"\p{L}+ +\p{L}+")]

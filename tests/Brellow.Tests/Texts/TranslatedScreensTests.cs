@@ -1,7 +1,9 @@
 using System.Text.RegularExpressions;
+using Brellow.Tests.InGame;
 using Brellow.Tests.Map;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Popups;
 using Quendry.Game.Texts;
 
 namespace Brellow.Tests.Texts;
@@ -35,6 +37,75 @@ public sealed class TranslatedScreensTests
         Assert.Contains(strings.Text("level.title", new TextArg("level", 2)), shown);
         Assert.Contains(strings.Text("start.play"), shown);
         Assert.Empty(EnglishLeft(rig.Host));
+    }
+
+    [Theory]
+    [MemberData(nameof(OtherLanguages))]
+    public void TheLevelItsShopAndItsQuestionsSpeakTheLanguage(string code)
+    {
+        using var rig = new InGameRig(Pair, level => Goal(level, 10, 1), p => p.SetString(PrefKeys.Language, code), startPlay: false);
+        var strings = rig.Host.Strings();
+        Assert.Contains(strings.Text("goals.title"), Shown(rig.Host));
+        Assert.Empty(EnglishLeft(rig.Host));
+        Assert.True(rig.Session.StartPlay());
+        Assert.Contains(strings.Text("hud.moves"), Shown(rig.Host));
+        Assert.Empty(EnglishLeft(rig.Host));
+
+        rig.Tap(rig.Button(BoosterType.Dynamite));
+        Assert.Contains(strings.Text("boosters.dynamite"), Shown(rig.Host));
+        Assert.Empty(EnglishLeft(rig.Host));
+        CloseAll(rig);
+
+        rig.Scene.OnSettingsButtonPressed();
+        rig.Run(0.5);
+        rig.Top<InGameSettingsPopup>().OnExitButtonPressed();
+        rig.Run(0.5);
+        Assert.Contains(OneLine(strings.Text("leave.costs_life")), Shown(rig.Host));
+        Assert.Empty(EnglishLeft(rig.Host));
+        CloseAll(rig);
+
+        // The last move spent on a group that leaves the goal unmet: the offer of more moves, then the loss.
+        rig.Session.Press(0, 0);
+        rig.Run(3);
+        var offer = rig.Top<NoMovesOrTimePopup>();
+        Assert.Equal(strings.Plural("continue.extra_moves", rig.Scene.Configuration.numExtraMoves), offer.title2Text!.Text);
+        Assert.Empty(EnglishLeft(rig.Host));
+        offer.OnExitButtonPressed();
+        rig.Run(1);
+        Assert.Contains(strings.Text("lose.headline"), Shown(rig.Host));
+        Assert.Empty(EnglishLeft(rig.Host));
+    }
+
+    [Theory]
+    [MemberData(nameof(OtherLanguages))]
+    public void TheWinSpeaksTheLanguage(string code)
+    {
+        using var rig = new InGameRig(Pair, level => Goal(level, 2, 5), p => p.SetString(PrefKeys.Language, code));
+        rig.Session.Press(0, 0);
+        rig.Run(2);
+        var win = rig.Top<WinPopup>();
+        var strings = rig.Host.Strings();
+        Assert.Equal(strings.Text("level.title", new TextArg("level", rig.Scene.level.id)), win.levelText!.Text);
+        Assert.Contains(win.headlineText!.Text, (string[])[strings.Text("win.headline_0"), strings.Text("win.headline_1"), strings.Text("win.headline_2"), strings.Text("win.headline_3")]);
+        Assert.Empty(EnglishLeft(rig.Host));
+    }
+
+    // The pair on top is the only group: one press clears it.
+    private const string Pair = "1 1 / 3 4";
+
+    private static void Goal(Level level, int blocks, int moves)
+    {
+        level.limit = moves;
+        level.goals = [new CollectBlockGoal { blockType = BlockType.Block1, amount = blocks }];
+    }
+
+    private static void CloseAll(InGameRig rig)
+    {
+        while (rig.Scene.currentPopups.Count > 0)
+        {
+            rig.Scene.CloseCurrentPopup();
+            rig.Run(0.5);
+        }
     }
 
     /// <summary>The texts of every label that is shown, each on one line.</summary>

@@ -3,6 +3,7 @@ using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Popups;
@@ -33,28 +34,28 @@ public class BuyBoostersPopup : Popup
     /// <summary>A pack was paid for.</summary>
     public readonly EventList<BoosterType> onBought = new();
 
-    public static string BoosterName(BoosterType type) => type switch
+    public static string BoosterName(StringTable strings, BoosterType type) => type switch
     {
-        BoosterType.HorizontalBomb => "Horizontal bomb",
-        BoosterType.VerticalBomb => "Vertical bomb",
-        BoosterType.Dynamite => "Dynamite",
-        BoosterType.ColorBomb => "Color bomb",
+        BoosterType.HorizontalBomb => strings.Text("boosters.horizontal_bomb"),
+        BoosterType.VerticalBomb => strings.Text("boosters.vertical_bomb"),
+        BoosterType.Dynamite => strings.Text("boosters.dynamite"),
+        BoosterType.ColorBomb => strings.Text("boosters.color_bomb"),
         _ => "",
     };
 
-    public static string BoosterDescription(BoosterType type) => type switch
+    public static string BoosterDescription(StringTable strings, BoosterType type) => type switch
     {
-        BoosterType.HorizontalBomb => "Destroys all the blocks in the same row.",
-        BoosterType.VerticalBomb => "Destroys all the blocks in the same column.",
-        BoosterType.Dynamite => "Destroys all the adjacent blocks.",
-        BoosterType.ColorBomb => "Destroys all the blocks of the same random color.",
+        BoosterType.HorizontalBomb => strings.Text("boosters.horizontal_bomb_text"),
+        BoosterType.VerticalBomb => strings.Text("boosters.vertical_bomb_text"),
+        BoosterType.Dynamite => strings.Text("boosters.dynamite_text"),
+        BoosterType.ColorBomb => strings.Text("boosters.color_bomb_text"),
         _ => "",
     };
 
     protected override void Start()
     {
         base.Start();
-        if (numCoinsText != null) numCoinsText.Text = Host.Preferences.GetInt(PrefKeys.NumCoins).ToString(CultureInfo.InvariantCulture);
+        if (numCoinsText != null) numCoinsText.Text = Host.Strings().Number(Host.Preferences.GetInt(PrefKeys.NumCoins));
     }
 
     public void SetBooster(BuyBoosterButton button)
@@ -62,8 +63,8 @@ public class BuyBoostersPopup : Popup
         buyButton = button;
         var type = button.boosterType;
         if (boosterImage != null) boosterImage.Sprite = SpriteOf(type);
-        if (boosterNameText != null) boosterNameText.Text = BoosterName(type);
-        if (boosterDescriptionText != null) SetWrapped(boosterDescriptionText, BoosterDescription(type));
+        if (boosterNameText != null) boosterNameText.Text = BoosterName(Host.Strings(), type);
+        if (boosterDescriptionText != null) SetWrapped(boosterDescriptionText, BoosterDescription(Host.Strings(), type));
         var config = Config;
         if (boosterAmountText != null) boosterAmountText.Text = PackSize(config, type).ToString(CultureInfo.InvariantCulture);
         if (boosterCostText != null) boosterCostText.Text = Cost(config, type).ToString(CultureInfo.InvariantCulture);

@@ -3,6 +3,7 @@ using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Popups;
@@ -10,8 +11,6 @@ namespace Quendry.Game.Popups;
 /// <summary>What the win and the lose popup share: the level, the score, the goals as they ended, and replay.</summary>
 public class EndGamePopup : Popup
 {
-    public const string LevelPrefix = "Level ";
-
     public Label? levelText;
     public Label? scoreText;
     public GameObject? goalGroup;
@@ -29,8 +28,8 @@ public class EndGamePopup : Popup
         if (levelText == null) return;
         // A day's challenge goes by its name, not by the date written as a number.
         levelText.Text = Common.Daily.DailyChallenge.IsDaily(level)
-            ? Texts.HostTexts.Strings(Host).Text("daily.title")
-            : LevelPrefix + level.ToString(CultureInfo.InvariantCulture);
+            ? Host.Strings().Text("daily.title")
+            : Host.Strings().Text("level.title", new TextArg("level", level));
     }
 
     public void SetScore(int score)

@@ -1,22 +1,20 @@
 using Quendry.Core;
 using Quendry.Game.Common;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Popups;
 
 /// <summary>Asks before leaving: the level (at the cost of a life) or, from the title and the map, the game.</summary>
 public class ExitGamePopup : Popup
 {
-    public const string CostlyText = "You will lose a life\nif you leave now.";
-    public const string FreeText = "Leave the level\nand go back to the map?";
-
     public Quendry.Engine.Label? bodyText;
 
     protected override void Start()
     {
         base.Start();
         // After a win or a loss leaving costs nothing, and the question must not say otherwise.
-        if (bodyText != null && parentScene is ILevelExit { LeavingCostsALife: false }) bodyText.Text = FreeText;
+        if (bodyText != null && parentScene is ILevelExit { LeavingCostsALife: false }) bodyText.Text = Host.Strings().Text("leave.free");
     }
 
     public void OnCloseButtonPressed() => Close();

@@ -2,8 +2,8 @@ using System.Globalization;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
-using Quendry.Game.Common.Economy;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Popups;
@@ -16,10 +16,6 @@ public class NoMovesOrTimePopup : Popup
 {
     public const string PopupPath = ResourcePaths.Popups.NoMovesOrTimePopup;
     public const string CoinOfferPath = ResourcePaths.Popups.WatchVideoEarnCoin;
-    public const string OutOfMovesTitle = "Out of moves!";
-    public const string OutOfTimeTitle = "Out of time!";
-    public const string ExtraMovesFormat = "Add +{0} extra moves to continue.";
-    public const string ExtraTimeFormat = "Add +{0} extra seconds to continue.";
     public const string ButtonSound = ResourcePaths.Sounds.Button;
     public const string PaidSound = ResourcePaths.Sounds.CoinsPopButton;
 
@@ -39,7 +35,7 @@ public class NoMovesOrTimePopup : Popup
     protected override void Start()
     {
         base.Start();
-        if (numCoinsText != null) numCoinsText.Text = CoinsSystem.FormatBalance(Host.Preferences.GetInt(PrefKeys.NumCoins));
+        if (numCoinsText != null) numCoinsText.Text = Host.Strings().Number(Host.Preferences.GetInt(PrefKeys.NumCoins));
     }
 
     public void SetGameScene(ILevelEnd scene)
@@ -47,19 +43,20 @@ public class NoMovesOrTimePopup : Popup
         gameScene = scene;
         var config = Config(scene);
         var limitType = scene.LimitType;
+        var strings = Host.Strings();
         if (limitType == LimitType.Moves)
         {
             timeGroup?.SetActive(false);
-            SetText(title1Text, OutOfMovesTitle);
-            SetText(title2Text, string.Format(CultureInfo.InvariantCulture, ExtraMovesFormat, config.numExtraMoves));
+            SetText(title1Text, strings.Text("continue.out_of_moves"));
+            SetText(title2Text, strings.Plural("continue.extra_moves", config.numExtraMoves));
             SetText(costText, config.extraMovesCost.ToString(CultureInfo.InvariantCulture));
-            SetText(numExtraMovesText, string.Format(CultureInfo.InvariantCulture, "+{0}", config.numExtraMoves));
+            SetText(numExtraMovesText, GameScene.PlusText(config.numExtraMoves));
         }
         else if (limitType == LimitType.Time)
         {
             movesGroup?.SetActive(false);
-            SetText(title1Text, OutOfTimeTitle);
-            SetText(title2Text, string.Format(CultureInfo.InvariantCulture, ExtraTimeFormat, config.numExtraTime));
+            SetText(title1Text, strings.Text("continue.out_of_time"));
+            SetText(title2Text, strings.Plural("continue.extra_time", config.numExtraTime));
             SetText(costText, config.extraTimeCost.ToString(CultureInfo.InvariantCulture));
         }
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Popups;
 
@@ -12,7 +13,15 @@ public class RegenLevelPopup : Popup
     public const float CloseDelay = Quendry.Game.Common.Board.LevelRun.NoticeSeconds;
     public const int TextCycles = 100;
 
-    public static readonly string[] TextFrames = ["Regenerating level.", "Regenerating level..", "Regenerating level..."];
+    /// <summary>The notice with one, two and three dots.</summary>
+    public static string[] Frames(StringTable strings) =>
+    [
+        strings.Text("regen.text", new TextArg("dots", ".")),
+        strings.Text("regen.text", new TextArg("dots", "..")),
+        strings.Text("regen.text", new TextArg("dots", "...")),
+    ];
+
+    private string[] frames = [];
 
     private static readonly WaitForSeconds DotWait = new(DotSeconds);
 
@@ -21,6 +30,7 @@ public class RegenLevelPopup : Popup
     protected override void Start()
     {
         base.Start();
+        frames = Frames(Host.Strings());
         StartCoroutine(AnimateText());
         StartCoroutine(AutoKill());
     }
@@ -29,9 +39,9 @@ public class RegenLevelPopup : Popup
     {
         for (var cycle = 0; cycle < TextCycles; cycle++)
         {
-            for (var i = 0; i < TextFrames.Length; i++)
+            for (var i = 0; i < frames.Length; i++)
             {
-                if (text != null) text.Text = TextFrames[i];
+                if (text != null) text.Text = frames[i];
                 yield return DotWait;
             }
         }

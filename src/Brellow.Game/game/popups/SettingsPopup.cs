@@ -247,7 +247,7 @@ public class SettingsPopup : Popup
     {
         if (p == null) return;
         p.SetTitle(scene.Host.Strings().Text("settings.about_title"));
-        p.SetText(GameTexts.CreditLine, AboutTextSize);
+        p.SetText(GameTexts.CreditLine(scene.Host.Strings()), AboutTextSize);
     });
 
     /// <summary>The player's statistics, offered from the map's settings.</summary>

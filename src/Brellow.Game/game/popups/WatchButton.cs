@@ -9,8 +9,6 @@ namespace Quendry.Game.Popups;
 /// </summary>
 public class WatchButton : Component
 {
-    public const string Caption = "Watch";
-
     private Attempt? attempt;
     private AttemptHistory? history;
 

@@ -6,6 +6,7 @@ using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Json;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Popups;
@@ -19,7 +20,13 @@ public class WinPopup : EndGamePopup
     public const float AdvertDelay = 1.1f;
 
     /// <summary>The headline for 0, 1, 2 and 3 stars.</summary>
-    public static readonly string[] Headlines = ["Well done!", "Good!", "Great!", "Perfect!"];
+    public static string Headline(StringTable strings, int stars) => stars switch
+    {
+        <= 0 => strings.Text("win.headline_0"),
+        1 => strings.Text("win.headline_1"),
+        2 => strings.Text("win.headline_2"),
+        _ => strings.Text("win.headline_3"),
+    };
 
     /// <summary>Seconds the coin counter takes to count up what the win pays.</summary>
     public const float CoinCountSeconds = 0.6f;
@@ -53,7 +60,7 @@ public class WinPopup : EndGamePopup
 
     public void SetStars(int stars)
     {
-        if (headlineText != null) headlineText.Text = Headlines[Math.Clamp(stars, 0, Headlines.Length - 1)];
+        if (headlineText != null) headlineText.Text = Headline(Host.Strings(), stars);
         if (stars == 0)
         {
             Disable(star1, star1Particles, star1WhiteParticles);

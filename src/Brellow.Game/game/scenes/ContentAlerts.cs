@@ -1,8 +1,8 @@
-using System.Globalization;
 using Quendry.Core;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Json;
 using Quendry.Game.Popups;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Scenes;
 
@@ -12,20 +12,20 @@ namespace Quendry.Game.Scenes;
 /// </summary>
 public static class ContentAlerts
 {
-    public const string Title = "Oops!";
-    public const string SettingsUnreadable = "The game settings could not be read:\n";
-    public const string LevelLeftTitle = "Level left";
-    public const string LevelLeftFormat = "The game closed in the middle of level {0}.\nIt counts as leaving the level: one life was taken.";
+    /// <summary>What the player is told when the game's settings file could not be read, and why.</summary>
+    public static string SettingsUnreadable(StringTable strings, JsonLoadException error) =>
+        strings.Text("alert.settings_unreadable", new TextArg("reason", Reason(strings, error)));
 
     /// <summary>Tells the player once per scene when the game's settings file could not be read.</summary>
     public static void ShowConfigurationProblem(BaseScene scene)
     {
         var error = BrellowManager.instance?.ConfigurationError;
         if (error == null) return;
+        var strings = scene.Host.Strings();
         scene.OpenPopup<AlertPopup>(ResourcePaths.Popups.AlertPopup, p =>
         {
-            p?.SetTitle(Title);
-            p?.SetText(SettingsUnreadable + Reason(error));
+            p?.SetTitle(strings.Text("alert.oops"));
+            p?.SetText(SettingsUnreadable(strings, error));
         });
     }
 
@@ -34,20 +34,21 @@ public static class ContentAlerts
     {
         var manager = BrellowManager.instance;
         if (manager == null || manager.levelLeftAtStart == 0) return;
-        var text = string.Format(CultureInfo.InvariantCulture, LevelLeftFormat, manager.levelLeftAtStart);
+        var strings = scene.Host.Strings();
+        var text = strings.Text("alert.level_left", new TextArg("level", manager.levelLeftAtStart));
         manager.levelLeftAtStart = 0;
         scene.OpenPopup<AlertPopup>(ResourcePaths.Popups.AlertPopup, p =>
         {
-            p?.SetTitle(LevelLeftTitle);
+            p?.SetTitle(strings.Text("alert.level_left_title"));
             p?.SetText(text);
         });
     }
 
     /// <summary>The first complaint of a failed load, and how many more there are.</summary>
-    public static string Reason(JsonLoadException error)
+    public static string Reason(StringTable strings, JsonLoadException error)
     {
         if (error.Complaints.Count == 0) return error.Message;
         var first = error.Complaints[0].ToString();
-        return error.Complaints.Count == 1 ? first : $"{first}\n(and {error.Complaints.Count - 1} more)";
+        return error.Complaints.Count == 1 ? first : first + "\n" + strings.Plural("alert.more_complaints", error.Complaints.Count - 1);
     }
 }

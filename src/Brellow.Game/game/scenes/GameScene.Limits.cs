@@ -5,6 +5,7 @@ using Quendry.Game.Common.Board;
 using Quendry.Game.Common.Economy;
 using Quendry.Game.Common.Pieces;
 using Quendry.Game.Popups;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Scenes;
 
@@ -13,8 +14,6 @@ namespace Quendry.Game.Scenes;
 // and lose popups when the run says.
 public partial class GameScene
 {
-    public const string MovesTitle = "Moves";
-    public const string TimeTitle = "Time";
     public const string WinPopupPath = ResourcePaths.Popups.WinPopup;
     public const string LosePopupPath = ResourcePaths.Popups.LosePopup;
     public const string NoMovesOrTimePopupPath = ResourcePaths.Popups.NoMovesOrTimePopup;
@@ -50,6 +49,9 @@ public partial class GameScene
     /// <summary>The stars the win popup showed and stored, from the score when it opened; null before a win.</summary>
     public int? awardedStars;
 
+    /// <summary>The limit counter's title: "Moves" or "Time".</summary>
+    public string LimitTitle(LimitType type) => type == LimitType.Time ? Host.Strings().Text("hud.time") : Host.Strings().Text("hud.moves");
+
     /// <summary>Opens play once the level's goals have been shown: the run's clock starts with this frame.</summary>
     public void StartGame()
     {
@@ -57,7 +59,7 @@ public partial class GameScene
         // A timed level's first second goes as play opens.
         currentLimit = run.Limit;
         UpdateLimitText();
-        gameUi.limitTitleText.Text = level.limitType == LimitType.Time ? TimeTitle : MovesTitle;
+        gameUi.limitTitleText.Text = LimitTitle(level.limitType);
         if (goalTemplate != null) gameUi.SetGoals(level.goals, goalTemplate);
         gameStarted = true;
         Host.Preferences.SetInt(PrefKeys.LevelInPlay, level.id);

@@ -8,6 +8,7 @@ using Quendry.Game.Common.Json;
 using Quendry.Game.Common.Pieces;
 using Quendry.Game.Common.Pools;
 using Quendry.Game.Popups;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Quendry.Game.Scenes;
@@ -92,7 +93,7 @@ public partial class GameScene : BaseScene, ILevelStarter, ILevelEnd, ILevelRepl
         {
             // The settings file is at fault, not the level: the alert names it.
             Host.Log.Error(e.Message);
-            LevelLoadFailed(ContentAlerts.SettingsUnreadable + ContentAlerts.Reason(e));
+            LevelLoadFailed(ContentAlerts.SettingsUnreadable(Host.Strings(), e));
             return;
         }
         try
@@ -105,7 +106,7 @@ public partial class GameScene : BaseScene, ILevelStarter, ILevelEnd, ILevelRepl
         {
             // A level that does not load must not freeze or end the game: say which and why, then go back.
             Host.Log.Error(e.Message);
-            LevelLoadFailed($"Level {levelNumber} could not be loaded:\n{ContentAlerts.Reason(e)}");
+            LevelLoadFailed(Host.Strings().Text("alert.level_unreadable", new TextArg("level", levelNumber), new TextArg("reason", ContentAlerts.Reason(Host.Strings(), e))));
             return;
         }
         ResetLevelData();
@@ -141,7 +142,7 @@ public partial class GameScene : BaseScene, ILevelStarter, ILevelEnd, ILevelRepl
         OpenPopup<AlertPopup>(ResourcePaths.Popups.AlertPopup, p =>
         {
             if (p == null) return;
-            p.SetTitle(ContentAlerts.Title);
+            p.SetTitle(Host.Strings().Text("alert.oops"));
             p.SetText(text);
             p.onClose.AddListener(() => toMap?.PerformTransition());
         });
@@ -164,7 +165,7 @@ public partial class GameScene : BaseScene, ILevelStarter, ILevelEnd, ILevelRepl
         gameUi.limitText.Text = "";
         // The title is set again when play starts; naming the right limit already behind the goals popup
         // spares a timed level a "Moves" that flips to "Time".
-        gameUi.limitTitleText.Text = level.limitType == LimitType.Time ? TimeTitle : MovesTitle;
+        gameUi.limitTitleText.Text = LimitTitle(level.limitType);
         gameUi.scoreText.Text = gameState.score.ToString(CultureInfo.InvariantCulture);
         gameUi.progressBar.Fill(level.score1, level.score2, level.score3);
 

@@ -2,11 +2,9 @@ using System.Globalization;
 
 namespace Quendry.Game.Common.Economy;
 
-/// <summary>What the lives displays show: minutes and seconds within the hour, or "FULL".</summary>
+/// <summary>What the lives displays show while lives are missing: minutes and seconds within the hour.</summary>
 public static class CountdownText
 {
-    public const string Full = "FULL";
-
     // The text changes every second for as long as lives are missing; keep each one once.
     private static readonly string?[] Cache = new string?[60 * 60];
 
