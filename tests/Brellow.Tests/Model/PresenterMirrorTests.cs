@@ -9,8 +9,8 @@ namespace Brellow.Tests.Model;
 
 /// <summary>
 /// The in-level scene shows its run: after every frame of a played level, every cell's piece and ice, the score
-/// on the HUD, the limit and whether the level is over are the run's, falls, refills, collectables, the award
-/// and presses made while pieces still fall included.
+/// on the HUD, the limit and whether the level is over are the run's, falls, refills, collectables, a bought
+/// booster, a continue, the award and presses made while pieces still fall included.
 /// </summary>
 public class PresenterMirrorTests
 {
@@ -30,7 +30,11 @@ public class PresenterMirrorTests
     {
         var mapper = new JsonObjectMapper();
         var level = FileUtils.ReadJsonFile<Level>(mapper, Path.Combine(LevelFiles.ShippedFolder, levelNumber + ".json"));
-        using var session = new BoardSession(new HostOptions { Preferences = new MemoryPreferences(), Log = new MemoryLog(), Seed = 40 + levelNumber }, level);
+        // Coins for one continue, and a bought booster of each kind.
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PrefKeys.NumCoins, 10_000);
+        BoosterPlacement.SeedStock(prefs, 1);
+        using var session = new BoardSession(new HostOptions { Preferences = prefs, Log = new MemoryLog(), Seed = 40 + levelNumber }, level);
         Assert.True(session.StartPlay());
         var scene = session.Scene;
         var frames = 0;
@@ -39,13 +43,44 @@ public class PresenterMirrorTests
             var difference = Difference(scene);
             Assert.True(difference == null, $"level {levelNumber}, frame {frames} ({when}): {difference}");
         }
+        void StepUntil(Func<bool> done, string when)
+        {
+            for (var f = 0; f < 60 * 60 && !done(); f++)
+            {
+                session.Step();
+                frames++;
+                Check(when);
+            }
+        }
 
         Check("play open");
         var presses = 0;
-        while (!scene.gameFinished && presses < 200)
+        // The first level offers no boosters to buy.
+        var placed = !level.availableBoosters.ContainsValue(true);
+        var continued = false;
+        while (presses < 300)
         {
+            if (scene.gameFinished)
+            {
+                // The end: the award of remaining moves and its firings, then the win or the offer.
+                StepUntil(() => Top(scene) is "WinPopup" or "NoMovesOrTimePopup", "after the end");
+                if (continued || Top(scene) != "NoMovesOrTimePopup") break;
+                Assert.Equal(EndGameActions.Continued, EndGameActions.Perform(session, EndGameActions.Continue));
+                continued = true;
+                Check("continued");
+                StepUntil(() => scene.currentPopups.Count == 0, "after the continue");
+                continue;
+            }
             var cell = BestCell(scene.run.Board);
             Assert.True(cell >= 0, "no cell to press");
+            if (!placed && presses == 3)
+            {
+                // A bought booster in place of the block about to be pressed: the run puts it there.
+                foreach (var type in Enum.GetValues<BoosterType>())
+                    placed = placed || BoosterPlacement.Place(session, type, cell % level.width, cell / level.width) == BoosterPlacement.Placed;
+                Assert.True(placed, "no bought booster could be placed");
+                Check("a bought booster placed");
+            }
             session.PressPiece(cell % level.width, cell / level.width);
             presses++;
             frames++;
@@ -59,18 +94,10 @@ public class PresenterMirrorTests
                 Check($"after press {presses}");
             }
         }
-        Assert.True(scene.gameFinished, $"level {levelNumber} never ended in {presses} presses");
-        // The end: the award of remaining moves and its firings, then the win or the offer.
-        var shown = false;
-        for (var f = 0; f < 60 * 60 && !shown; f++)
-        {
-            session.Step();
-            frames++;
-            Check("after the end");
-            shown = scene.currentPopups.Any(p => p.Name is "WinPopup" or "NoMovesOrTimePopup");
-        }
-        Assert.True(shown, "neither the win nor the offer opened after the end");
+        Assert.True(Top(scene) is "WinPopup" or "NoMovesOrTimePopup", $"level {levelNumber} never ended in {presses} presses");
     }
+
+    private static string? Top(GameScene scene) => scene.currentPopups.Count == 0 ? null : scene.currentPopups.Peek().Name;
 
     /// <summary>The first way the scene's picture differs from its run, or null.</summary>
     internal static string? Difference(GameScene scene)
