@@ -50,11 +50,14 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         // Raylib's own complaints about a missing device would repeat what the caller says.
         RaylibLog.Muted = true;
+        RaylibLog.AudioDeviceRate = 0;
         AlsaQuiet.Apply();
         try { InitAudioDevice(); }
         finally { RaylibLog.Muted = false; }
         Available = IsAudioDeviceReady();
         if (!Available) return false;
+        // A device without a clock would otherwise mix as fast as a core allows; one that keeps time is not touched.
+        MixerPace.Attach(RaylibLog.AudioDeviceRate);
         // Long music buffers: a late top-up (a busy machine) does not run the music dry.
         SetAudioStreamBufferSizeDefault(MusicBufferFrames);
         stopping = false;
@@ -66,6 +69,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void KeepDevice(bool open)
     {
         if (disposed) return;
+        using var caller = MixerPace.Enter();
         if (!open && Available)
         {
             CloseDevice();
@@ -114,6 +118,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             sounds.Clear();
         }
         toLoad.Clear();
+        MixerPace.Detach();
         CloseAudioDevice();
         Available = false;
     }
@@ -134,8 +139,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         lock (soundLock)
             if (sounds.TryGetValue(clip, out sound)) return true;
-        // Loaded outside the lock, so the main thread never waits for the loading thread's file.
-        var made = LoadSound(clip.Path);
+        // Loaded outside the lock, so the main thread never waits for the loading thread's file; decoded before
+        // the mixer is asked for a buffer, so the mixer waits for no decoding either.
+        var wave = LoadWave(clip.Path);
+        Sound made;
+        using (MixerPace.Enter()) made = LoadSoundFromWave(wave);
+        UnloadWave(wave);
         if (made.FrameCount == 0)
         {
             log.Warning($"could not load sound '{clip.Path}'");
@@ -146,7 +155,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             if (sounds.TryGetValue(clip, out sound))
             {
                 // Both threads loaded it at once: the first one stays.
-                UnloadSound(made);
+                using (MixerPace.Enter()) UnloadSound(made);
                 return true;
             }
             sounds[clip] = sound = made;
@@ -168,6 +177,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!Available && closedWhileSilent && !resumeOnOpen.Contains(source)) resumeOnOpen.Add(source);
         if (!Available || source.Clip is not { } clip) return;
+        using var caller = MixerPace.Enter();
         var voice = VoiceOf(source);
         if (voice.Loaded && voice.Clip != clip) Release(voice);
         if (!voice.Loaded && !Open(voice, clip)) return;
@@ -225,12 +235,14 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Stop(AudioSource source)
     {
+        using var caller = MixerPace.Enter();
         if (source.Voice is Voice voice) Release(voice);
     }
 
     public void Pause(AudioSource source)
     {
         if (source.Voice is not Voice { Loaded: true } voice) return;
+        using var caller = MixerPace.Enter();
         voice.Paused = true;
         if (voice.Streamed)
         {
@@ -242,6 +254,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Resume(AudioSource source)
     {
         if (source.Voice is not Voice { Loaded: true } voice) return;
+        using var caller = MixerPace.Enter();
         voice.Paused = false;
         if (voice.Streamed)
         {
@@ -255,7 +268,11 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (source.Voice is not Voice { Loaded: true } voice) return;
         // The music thread applies it on its next round: a fade never waits for the mixer.
         if (voice.Streamed) voice.Volume = volume;
-        else SetSoundVolume(voice.Sound, volume);
+        else
+        {
+            using var caller = MixerPace.Enter();
+            SetSoundVolume(voice.Sound, volume);
+        }
     }
 
     /// <summary>Called once a frame: frees the voices whose sound has ended. Music is fed by its own thread.</summary>
@@ -266,11 +283,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         for (var i = active.Count - 1; i >= 0; i--)
         {
             var v = active[i];
-            if (v.Paused) continue;
-            if (v.Streamed)
-            {
-                if (v.Ended) Release(v);
-            }
+            if (v.Paused || (v.Streamed && !v.Ended)) continue;
+            using var caller = MixerPace.Enter();
+            if (v.Streamed) Release(v);
             else if (!IsSoundPlaying(v.Sound))
             {
                 if (v.Source.Loop) PlaySound(v.Sound);
@@ -283,23 +298,30 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         while (!stopping)
         {
-            lock (musicLock)
-            {
-                for (var i = 0; i < streams.Count; i++)
-                {
-                    var v = streams[i];
-                    if (v.Paused || v.Ended) continue;
-                    var volume = v.Volume;
-                    if (volume != v.AppliedVolume)
-                    {
-                        SetMusicVolume(v.Music, volume);
-                        v.AppliedVolume = volume;
-                    }
-                    UpdateMusicStream(v.Music);
-                    if (!IsMusicStreamPlaying(v.Music)) v.Ended = true;
-                }
-            }
+            // A device that has mixed ahead of real time has music enough; feeding it would only cut its wait short.
+            if (!MixerPace.Ahead) FeedStreams();
             Thread.Sleep(MusicFeedMilliseconds);
+        }
+    }
+
+    private void FeedStreams()
+    {
+        using var caller = MixerPace.Enter();
+        lock (musicLock)
+        {
+            for (var i = 0; i < streams.Count; i++)
+            {
+                var v = streams[i];
+                if (v.Paused || v.Ended) continue;
+                var volume = v.Volume;
+                if (volume != v.AppliedVolume)
+                {
+                    SetMusicVolume(v.Music, volume);
+                    v.AppliedVolume = volume;
+                }
+                UpdateMusicStream(v.Music);
+                if (!IsMusicStreamPlaying(v.Music)) v.Ended = true;
+            }
         }
     }
 
@@ -344,6 +366,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        using var caller = MixerPace.Enter();
         if (Available) CloseDevice();
         resumeOnOpen.Clear();
     }

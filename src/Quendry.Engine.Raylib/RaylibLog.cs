@@ -93,11 +93,37 @@ internal static class RaylibLog
         return version.Length > 0 ? version : null;
     }
 
+    /// <summary>The frames a second the audio device last opened mixes at, as raylib reported it; 0 until it has.</summary>
+    internal static int AudioDeviceRate { get; set; }
+
+    private static readonly byte[] SampleRateMark = "> Sample rate:"u8.ToArray();
+
+    // Only this one information line is formatted: the others come by the hundred and are dropped unread.
+    private static unsafe bool IsSampleRateLine(sbyte* format) =>
+        format != null && MemoryMarshal.CreateReadOnlySpanFromNullTerminated((byte*)format).IndexOf(SampleRateMark) >= 0;
+
+    /// <summary>
+    /// The mixing rate from raylib's line about the opened device ("> Sample rate: 48000 -> 44100": the rate the
+    /// game's sounds are mixed at, then the one the hardware runs at), or null when the line says no such thing.
+    /// </summary>
+    internal static int? ReadSampleRate(string line)
+    {
+        var at = line.IndexOf("Sample rate:", StringComparison.Ordinal);
+        if (at < 0) return null;
+        var digits = new string(line[(at + "Sample rate:".Length)..].TrimStart().TakeWhile(char.IsAsciiDigit).ToArray());
+        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var rate) && rate > 0 ? rate : null;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void OnMessage(int level, sbyte* format, sbyte* args)
     {
         try
         {
+            if (level < (int)TraceLogLevel.Warning && IsSampleRateLine(format))
+            {
+                if (ReadSampleRate(Logging.GetLogMessage(new IntPtr(format), new IntPtr(args))) is { } rate) AudioDeviceRate = rate;
+                return;
+            }
             var log = target;
             if (log == null) return;
             if (level < (int)TraceLogLevel.Warning)

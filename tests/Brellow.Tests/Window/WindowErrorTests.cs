@@ -2,7 +2,7 @@ using Quendry.Engine.Raylib;
 
 namespace Brellow.Tests.Window;
 
-/// <summary>The window library's error lines, turned into the reason the player reads.</summary>
+/// <summary>Raylib's own lines: the window library's errors turned into the reason the player reads, and the audio device's rate.</summary>
 public sealed class WindowErrorTests
 {
     public static TheoryData<string, string, bool> Lines => new()
@@ -25,4 +25,18 @@ public sealed class WindowErrorTests
         Assert.Equal(reason, read);
         Assert.Equal(fatal, isFatal);
     }
+
+    public static TheoryData<string, int?> DeviceLines => new()
+    {
+        { "    > Sample rate:   48000 -> 48000", 48000 },
+        // The mixing rate comes first; the hardware's own is the one after the arrow.
+        { "    > Sample rate:   44100 -> 96000", 44100 },
+        { "    > Sample rate:   -> 48000", null },
+        { "    > Periods size:  1440", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeviceLines))]
+    public void TheAudioDevicesMixingRateIsReadFromItsOpeningLine(string line, int? rate) =>
+        Assert.Equal(rate, RaylibLog.ReadSampleRate(line));
 }
