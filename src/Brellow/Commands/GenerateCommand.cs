@@ -6,6 +6,7 @@ using Quendry.Game.Common.Json;
 using Quendry.Game.Editor;
 using Quendry.Game.Headless;
 using Quendry.Game.Headless.Generation;
+using Spectre.Console;
 
 namespace Brellow.Commands;
 
@@ -19,7 +20,8 @@ public static class GenerateCommand
 
     public sealed record Options(int Seed, string? Band, string? Mechanics, string? Size, int Runs, int Jobs, int Candidates, int? Id, string Out, bool OnScene = false);
 
-    public static int Run(Options options, TextWriter stdout, TextWriter stderr)
+    /// <param name="progress">A terminal to show the candidates and the bot's runs on as bars, the steps above them; null writes the steps as plain lines on <paramref name="stderr"/>.</param>
+    public static int Run(Options options, TextWriter stdout, TextWriter stderr, IAnsiConsole? progress = null)
     {
         GenerationTarget target;
         if (options.Band == null)
@@ -38,12 +40,9 @@ public static class GenerateCommand
 
         // The scene's services are process-wide, so it measures on one thread; the model on as many as asked.
         var configuration = GameConfigurationLoader.LoadFile(new JsonObjectMapper(), LevelFiles.ShippedConfigurationFile);
-        var generator = options.OnScene
-            ? new LevelGenerator(() => new ScenePlayer(), 1) { Runs = options.Runs, Candidates = options.Candidates }
-            : new LevelGenerator(() => new ModelPlayer(configuration), options.Jobs) { Runs = options.Runs, Candidates = options.Candidates };
-        var result = generator.Generate(options.Id ?? options.Seed, options.Seed, target, step =>
-            stderr.WriteLine($"candidate {Text(step.Candidate + 1)}: {Text(step.Width)}x{Text(step.Height)}, limit {Text(step.Limit)}: " +
-                             $"{Percent(step.Wins, step.Runs)} of {Text(step.Runs)} runs won; {step.Verdict}"));
+        var result = progress == null
+            ? Generator(options, configuration, null).Generate(options.Id ?? options.Seed, options.Seed, target, step => stderr.WriteLine(StepLine(step)))
+            : WithProgress(progress, options, configuration, target);
         if (result.Level is not { } level)
         {
             stderr.WriteLine($"brellow levels generate: no level fell in the band {Text(target.BandLow)}-{Text(target.BandHigh)} % " +
@@ -65,6 +64,35 @@ public static class GenerateCommand
                          $"{Percent(result.Wins, result.Runs)} of {Text(result.Runs)} runs (95 % interval {Fixed(low * 100)}-{Fixed(high * 100)} %); " +
                          $"{Text(result.Candidates)} candidate(s) tried");
         return 0;
+    }
+
+    private static LevelGenerator Generator(Options options, GameConfiguration configuration, Action? runPlayed) => options.OnScene
+        ? new LevelGenerator(() => new ScenePlayer(), 1) { Runs = options.Runs, Candidates = options.Candidates, RunPlayed = runPlayed }
+        : new LevelGenerator(() => new ModelPlayer(configuration), options.Jobs) { Runs = options.Runs, Candidates = options.Candidates, RunPlayed = runPlayed };
+
+    private static string StepLine(GenerationStep step) =>
+        $"candidate {Text(step.Candidate + 1)}: {Text(step.Width)}x{Text(step.Height)}, limit {Text(step.Limit)}: " +
+        $"{Percent(step.Wins, step.Runs)} of {Text(step.Runs)} runs won; {step.Verdict}";
+
+    /// <summary>The same generation with two bars: the candidates tried, and the bot's runs of the measurement under way.</summary>
+    private static GenerationResult WithProgress(IAnsiConsole console, Options options, GameConfiguration configuration, GenerationTarget target)
+    {
+        GenerationResult? result = null;
+        console.Progress().AutoClear(true).Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn())
+            .Start(ctx =>
+            {
+                var candidates = ctx.AddTask("candidates", maxValue: options.Candidates);
+                var runs = ctx.AddTask("bot runs", maxValue: options.Runs);
+                var generator = Generator(options, configuration, () => runs.Increment(1));
+                result = generator.Generate(options.Id ?? options.Seed, options.Seed, target, step =>
+                {
+                    console.WriteLine(StepLine(step));
+                    candidates.Value = step.Verdict == "accepted" ? options.Candidates : step.Candidate;
+                    runs.Value = 0;
+                });
+                candidates.Value = options.Candidates;
+            });
+        return result!;
     }
 
     /// <summary>The target the three texts describe, or null when one of them is not understood.</summary>

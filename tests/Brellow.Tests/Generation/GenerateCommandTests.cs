@@ -1,6 +1,7 @@
 using Brellow.Commands;
 using Brellow.Tests.Running;
 using Quendry.Game.Common.Generation;
+using Spectre.Console;
 
 namespace Brellow.Tests.Generation;
 
@@ -34,6 +35,44 @@ public class GenerateCommandTests
         Assert.Single(lines);
         Assert.Contains(expected, lines[0]);
         Assert.False(File.Exists(output), name + ": nothing is written");
+    }
+
+    [Fact]
+    public void OnATerminalTheStepsComeWithBarsAndTheLevelIsTheSameAsWithPlainLines()
+    {
+        var plain = Path.Combine(Path.GetTempPath(), "brellow-gen-" + Guid.NewGuid().ToString("N") + ".json");
+        var barred = Path.Combine(Path.GetTempPath(), "brellow-gen-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            var plainErr = new StringWriter();
+            Assert.Equal(0, GenerateCommand.Run(new GenerateCommand.Options(7, "40-70", null, null, 40, 2, 12, null, plain), new StringWriter(), plainErr));
+
+            var terminal = new StringWriter();
+            var console = AnsiConsole.Create(new AnsiConsoleSettings
+            {
+                Out = new AnsiConsoleOutput(terminal),
+                Ansi = AnsiSupport.Yes,
+                Interactive = InteractionSupport.Yes,
+                ColorSystem = ColorSystemSupport.NoColors,
+            });
+            // Wide enough that no step line is wrapped.
+            console.Profile.Width = 240;
+            var stderr = new StringWriter();
+            Assert.Equal(0, GenerateCommand.Run(new GenerateCommand.Options(7, "40-70", null, null, 40, 2, 12, null, barred), new StringWriter(), stderr, console));
+
+            Assert.Equal(File.ReadAllBytes(plain), File.ReadAllBytes(barred));
+            Assert.Equal("", stderr.ToString());
+            var shown = terminal.ToString();
+            Assert.Contains("bot runs", shown);
+            Assert.Contains("candidates", shown);
+            foreach (var step in plainErr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                Assert.Contains(step, shown, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(plain);
+            File.Delete(barred);
+        }
     }
 
     [Fact]

@@ -41,6 +41,9 @@ public sealed class LevelGenerator
     /// <summary>Candidates tried before the generation gives up.</summary>
     public int Candidates { get; init; } = DefaultCandidates;
 
+    /// <summary>Called after each bot run of a measurement, from whichever thread played it (for a progress bar).</summary>
+    public Action? RunPlayed { get; init; }
+
     public GenerationResult Generate(int id, int seed, GenerationTarget target, Action<GenerationStep>? progress = null)
     {
         var steps = new List<GenerationStep>();
@@ -104,12 +107,17 @@ public sealed class LevelGenerator
         if (jobs == 1)
         {
             var player = players();
-            for (var r = 0; r < Runs; r++) results[r] = player.Play(level, r, Mix(seed, candidate, r));
+            for (var r = 0; r < Runs; r++)
+            {
+                results[r] = player.Play(level, r, Mix(seed, candidate, r));
+                RunPlayed?.Invoke();
+            }
             return results;
         }
         Parallel.For(0, Runs, new ParallelOptions { MaxDegreeOfParallelism = jobs }, () => players(), (r, _, player) =>
         {
             results[r] = player.Play(level, r, Mix(seed, candidate, r));
+            RunPlayed?.Invoke();
             return player;
         }, _ => { });
         return results;
