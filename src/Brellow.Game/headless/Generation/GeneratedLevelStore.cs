@@ -196,28 +196,10 @@ public sealed class GeneratedLevelStore : IDisposable
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return folder + ": " + e.Message; }
         if (PathRules.RefuseOutputFolder(folder) is { } refused) return refused;
-        var bytes = Encoding.UTF8.GetBytes(text);
-        var check = $"sha256 {Hash(bytes)}\nfor {Key(request.Seed, request.Target)}\n";
+        var check = $"sha256 {Hash(Encoding.UTF8.GetBytes(text))}\nfor {Key(request.Seed, request.Target)}\n";
         if (made.Runs > 0) check += $"{MeasuredPrefix}{Number(made.Wins)} of {Number(made.Runs)}\n";
-        return Write(LevelPath(request.Id), bytes) ?? Write(CheckPath(request.Id), Encoding.UTF8.GetBytes(check));
-    }
-
-    private static string? Write(string path, byte[] bytes)
-    {
-        if (PathRules.RefuseOutputFile(path) is { } refused) return refused;
-        var temporary = path + ".saving";
-        try
-        {
-            File.WriteAllBytes(temporary, bytes);
-            File.Move(temporary, path, overwrite: true);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temporary); }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
-            return e.Message;
-        }
+        // Each file through one beside it, as the editor saves: a full disk leaves no half-written level behind.
+        return LevelFile.Save(LevelPath(request.Id), text) ?? LevelFile.Save(CheckPath(request.Id), check);
     }
 
     /// <summary>The check's line with the bot's wins of its runs when the level was made.</summary>
