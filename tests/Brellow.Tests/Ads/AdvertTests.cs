@@ -7,6 +7,7 @@ using Quendry.Game.Common;
 using Quendry.Game.Common.Economy;
 using Quendry.Game.Popups;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Brellow.Tests.Ads;
@@ -61,8 +62,8 @@ public sealed class AdvertTests
 
         Assert.Equal(HouseAdKind.None, rig.House.Showing);
         Assert.Equal(before + reward, rig.Coins);
-        Assert.Equal(CoinsSystem.FormatBalance(before + reward), offer.numCoinsText!.Text);
-        Assert.Equal(CoinsSystem.FormatBalance(before + reward), bar.numCoinsText!.Text);
+        Assert.Equal(CoinsSystem.FormatBalance(rig.Host.Strings(), before + reward), offer.numCoinsText!.Text);
+        Assert.Equal(CoinsSystem.FormatBalance(rig.Host.Strings(), before + reward), bar.numCoinsText!.Text);
         Assert.True(rig.Logged(level, line), $"no {level} line '{line}'");
         // The key closed the advert, not the map's exit prompt beneath it.
         rig.Run(0.5);

@@ -3,6 +3,7 @@ using Quendry.Game.Authoring;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Economy;
 using Quendry.Game.Popups;
+using Quendry.Game.Texts;
 using Quendry.Game.UI;
 
 namespace Brellow.Tests.Economy;
@@ -59,12 +60,19 @@ public sealed class CoinsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, "0")]
-    [InlineData(999, "999")]
-    [InlineData(12345, "12,345")]
-    [InlineData(1234567, "1,234,567")]
-    public void BalancesShowWithGroupSeparators(int coins, string shown) =>
-        Assert.Equal(shown, CoinsSystem.FormatBalance(coins));
+    [InlineData("en", 0, "0")]
+    [InlineData("en", 999, "999")]
+    [InlineData("en", 12345, "12,345")]
+    [InlineData("en", 1234567, "1,234,567")]
+    [InlineData("de", 1234567, "1.234.567")]
+    [InlineData("fr", 12345, "12\u00A0345")]
+    [InlineData("ru", 999, "999")]
+    public void BalancesShowWithTheLanguagesGroupSeparators(string code, int coins, string shown)
+    {
+        var resources = Texts.SourceTree.Resources;
+        var strings = StringTable.Build(StringFiles.Read(resources, StringFiles.English)!, StringFiles.Read(resources, code));
+        Assert.Equal(shown, CoinsSystem.FormatBalance(strings, coins));
+    }
 
     [Fact]
     public void AnOpenCoinBarFollowsAWinAtOnceAndStopsListeningWhenGone()
@@ -118,7 +126,7 @@ public sealed class CoinsTests : IDisposable
         var shop = rig.OpenPopup<BuyCoinsPopup>(BuyLivesPopup.CoinShopPath);
         rig.Tap(rig.Button(shop, button));
         Assert.Equal(balance, rig.StoredCoins);
-        Assert.Equal(CoinsSystem.FormatBalance(balance), shop.numCoinsText!.Text);
+        Assert.Equal(CoinsSystem.FormatBalance(rig.Host.Strings(), balance), shop.numCoinsText!.Text);
     }
 
     [Fact]

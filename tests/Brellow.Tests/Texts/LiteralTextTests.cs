@@ -62,6 +62,10 @@ public partial class LiteralTextTests
         "src/Brellow.Game/game/scenes/GameScene.cs",
         "src/Brellow.Game/game/scenes/GameScene.Limits.cs",
         "src/Brellow.Game/game/common/economy/CountdownText.cs",
+        "src/Brellow.Game/authoring/LevelSceneBuilder.cs",
+        "src/Brellow.Game/game/scenes/LevelScene.cs",
+        "src/Brellow.Game/game/ui/BuyCoinsBar.cs",
+        "src/Brellow.Game/game/popups/BuyCoinsPopup.cs",
     ];
 
     public static TheoryData<string> MovedFiles => new(Moved);

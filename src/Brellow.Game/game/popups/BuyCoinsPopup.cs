@@ -2,6 +2,7 @@ using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Economy;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Popups;
 
@@ -27,7 +28,7 @@ public class BuyCoinsPopup : Popup
 
     public void OnCoinsChanged(int numCoins)
     {
-        if (numCoinsText != null) numCoinsText.Text = CoinsSystem.FormatBalance(numCoins);
+        if (numCoinsText != null) numCoinsText.Text = CoinsSystem.FormatBalance(Host.Strings(), numCoins);
     }
 
     public void OnBuyButtonPressed(int numCoins) => BrellowManager.instance?.coinsSystem.BuyCoins(numCoins);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
+using Quendry.Game.Common.Economy;
 using Quendry.Game.Scenes;
 using Quendry.Game.Texts;
 using Quendry.Game.UI;
@@ -35,7 +36,7 @@ public class NoMovesOrTimePopup : Popup
     protected override void Start()
     {
         base.Start();
-        if (numCoinsText != null) numCoinsText.Text = Host.Strings().Number(Host.Preferences.GetInt(PrefKeys.NumCoins));
+        if (numCoinsText != null) numCoinsText.Text = CoinsSystem.FormatBalance(Host.Strings(), Host.Preferences.GetInt(PrefKeys.NumCoins));
     }
 
     public void SetGameScene(ILevelEnd scene)

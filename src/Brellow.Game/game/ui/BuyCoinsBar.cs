@@ -4,6 +4,7 @@ using Quendry.Game.Common;
 using Quendry.Game.Common.Economy;
 using Quendry.Game.Popups;
 using Quendry.Game.Scenes;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.UI;
 
@@ -41,7 +42,7 @@ public class BuyCoinsBar : Component
 
     public void OnCoinsChanged(int numCoins)
     {
-        if (numCoinsText != null) numCoinsText.Text = CoinsSystem.FormatBalance(numCoins);
+        if (numCoinsText != null) numCoinsText.Text = CoinsSystem.FormatBalance(Host.Strings(), numCoins);
     }
 
     /// <summary>Opens the coin offer whether or not a video is ready: it also sells coins.</summary>

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Quendry.Engine;
+using Quendry.Game.Texts;
 
 namespace Quendry.Game.Common.Economy;
 
@@ -14,8 +14,8 @@ public class CoinsSystem : Component
 
     public int Balance => Host.Preferences.GetInt(PrefKeys.NumCoins);
 
-    /// <summary>A balance as the player reads it: group separators, no decimals.</summary>
-    public static string FormatBalance(int coins) => coins.ToString("n0", CultureInfo.InvariantCulture);
+    /// <summary>A balance as the player reads it: the language's group separators, no decimals.</summary>
+    public static string FormatBalance(StringTable strings, int coins) => strings.Number(coins);
 
     public void BuyCoins(int amount)
     {
