@@ -11,6 +11,13 @@ public static class BoardArt
         "Sprites/Blocks/Block4", "Sprites/Blocks/Block5", "Sprites/Blocks/Block6",
     ];
 
+    /// <summary>The blocks' high-contrast look: each symbol inside a heavy black edge.</summary>
+    public static readonly string[] ContrastBlocks =
+    [
+        "Sprites/Blocks/ContrastBlock1", "Sprites/Blocks/ContrastBlock2", "Sprites/Blocks/ContrastBlock3",
+        "Sprites/Blocks/ContrastBlock4", "Sprites/Blocks/ContrastBlock5", "Sprites/Blocks/ContrastBlock6",
+    ];
+
     public const string Empty = "Sprites/Blocks/Empty";
     public const string Ball = "Sprites/Blocks/Ball";
     public const string Stone = "Sprites/Blocks/Stone";

@@ -108,9 +108,10 @@ public static class FrontEndTemplates
         var caption = Widgets.Text(body, name + "Label", host.Strings().Text(key), Theme.BodySize, Theme.Ink, new Vector2(460, 80), TextAnchor.MiddleLeft);
         caption.RectTransform.AnchoredPosition = new Vector2(-170, y);
         Widgets.FitLine(caption);
-        var hint = Widgets.Text(body, name + "Hint", host.Strings().Text(key + "_hint"), 32, Theme.InkSoft, new Vector2(800, 90), TextAnchor.UpperLeft);
-        hint.RectTransform.AnchoredPosition = new Vector2(0, y - 100);
-        hint.Text = Quendry.Core.TextWrap.Fit(host.Graphics, hint.Font, hint.Text, hint.FontSize, 800, 90, 22, out var fitted);
+        var box = new Vector2(800, 140);
+        var hint = Widgets.Text(body, name + "Hint", host.Strings().Text(key + "_hint"), 32, Theme.InkSoft, box, TextAnchor.UpperLeft, fit: false);
+        hint.RectTransform.AnchoredPosition = new Vector2(0, y - 115);
+        hint.Text = Quendry.Core.TextWrap.Fit(host.Graphics, hint.Font, hint.Text, hint.FontSize, box.X, box.Y, 22, out var fitted);
         hint.FontSize = fitted;
     }
 

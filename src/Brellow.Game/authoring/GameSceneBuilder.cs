@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Accessibility;
 using Quendry.Game.Common;
 using Quendry.Game.Scenes;
 using Quendry.Game.UI;
@@ -44,7 +45,7 @@ public static class GameSceneBuilder
         location.Transform.Position = new Vector3(0, BoardCentreY, 0);
         scene.levelLocation = location;
         scene.backgroundSprite = Art.Piece(host, BoardArt.Cell);
-        scene.backgroundColor = Color.White;
+        scene.backgroundColor = host.Accessibility().HighContrast ? Theme.ContrastCell : Color.White;
         scene.gameSounds = CommonObjects.LoadSoundList(host, BoardSounds.All);
         BoardMarkers(host, canvas.Transform, scene);
         if (replays != null)
@@ -84,8 +85,10 @@ public static class GameSceneBuilder
     private static void BoardMarkers(GameHost host, Transform canvas, GameScene scene)
     {
         var cursor = Ui.CreateRect("BoardCursor", canvas).Rect();
-        Edges(cursor.Transform, 14f, new Color(0.1f, 0.06f, 0.2f, 0.6f), 4f);
-        Edges(cursor.Transform, 9f, Theme.Gold, 0f);
+        // The board's own focus ring, as much heavier under high contrast as the interface's.
+        var heavy = host.Accessibility().HighContrast ? AccessibilitySetting.ContrastFocusRingWidth / UiSystem.DefaultFocusRingWidth : 1f;
+        Edges(cursor.Transform, 14f * heavy, new Color(0.1f, 0.06f, 0.2f, 0.6f), 4f);
+        Edges(cursor.Transform, 9f * heavy, Theme.Gold, 0f);
         cursor.GameObject.SetActive(false);
         scene.boardCursor = cursor;
 
@@ -135,7 +138,8 @@ public static class GameSceneBuilder
         var obj = new GameObject(host, "Backdrop");
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = Art.Get(host, Art.BackgroundGame);
-        renderer.Color = renderer.Sprite == null ? Theme.GameBackground : Color.White;
+        // Under high contrast the picture is tinted down to a plain dark ground.
+        renderer.Color = host.Accessibility().HighContrast ? Theme.ContrastBackground : renderer.Sprite == null ? Theme.GameBackground : Color.White;
         renderer.Size = new Vector2(host.Screen.Width / 100f, host.Screen.Height / 100f);
         renderer.SortingLayerName = "Background";
         return renderer;

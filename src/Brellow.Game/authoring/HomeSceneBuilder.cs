@@ -52,7 +52,8 @@ public static class HomeSceneBuilder
         CommonObjects.Transition(scene.GameObject, SceneNames.Level);
         var root = canvas.Transform;
         Widgets.Background(root, Art.BackgroundHome, Theme.HomeBackground);
-        Sky(host, root);
+        // The sky's sun and clouds belong to the picture; the high-contrast ground is plain.
+        if (!host.Accessibility().HighContrast) Sky(host, root);
 
         var title = Widgets.Text(root, "Title", GameTexts.GameName, 200, Color.White, new Vector2(1000, 260), outline: true);
         title.OutlineWidth = 10;

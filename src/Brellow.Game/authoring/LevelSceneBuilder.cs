@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quendry.Engine;
+using Quendry.Game.Accessibility;
 using Quendry.Game.Scenes;
 using Quendry.Game.Texts;
 using Quendry.Game.UI;
@@ -100,7 +101,7 @@ public static class LevelSceneBuilder
             var slice = Ui.CreateRect("Slice" + i, map).AddComponent<Image>();
             // The landscape comes round again: the top of its last slice meets the bottom of its first.
             slice.Sprite = Art.Get(host, MapArt.Slice(i % MapLayout.SliceCount));
-            slice.Color = slice.Sprite == null ? Theme.MapBackground : Color.White;
+            slice.Color = slice.Sprite == null ? Theme.MapBackground : host.Accessibility().HighContrast ? Theme.ContrastDim : Color.White;
             var r = slice.RectTransform;
             r.SetAnchors(Vector2.Zero, new Vector2(1, 0));
             r.Pivot = new Vector2(0.5f, 0f);
@@ -127,7 +128,7 @@ public static class LevelSceneBuilder
     {
         var copy = Ui.CreateRect("Scenery" + i + (k < 0 ? "L" : "R") + Math.Abs(k), slice.Transform.Parent!).AddComponent<Image>();
         copy.Sprite = slice.Sprite;
-        copy.Color = slice.Sprite == null ? Theme.MapBackground : SceneryTint;
+        copy.Color = slice.Sprite == null ? Theme.MapBackground : slice.Color * SceneryTint;
         copy.RaycastTarget = true;
         var r = copy.RectTransform;
         r.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));

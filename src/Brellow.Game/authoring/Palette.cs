@@ -30,4 +30,13 @@ public static class Palette
     public const string HomeBackground = "#7FD1FF";
     public const string MapBackground = "#8ED47A";
     public const string GameBackground = "#2B2E6B";
+
+    // The high-contrast look: near black behind the board and the title, dark cells, white panels, black ink and
+    // outlines, and a grey that darkens the map's pictures under its bright stops.
+    public const string ContrastBackground = "#0B0B14";
+    public const string ContrastCell = "#34364A";
+    public const string ContrastPanel = "#FFFFFF";
+    public const string ContrastInk = "#000000";
+    public const string ContrastOutline = "#000000";
+    public const string ContrastDim = "#6E6E7A";
 }

@@ -34,8 +34,8 @@ public static class PieceTemplates
         for (var i = 0; i < BlockPaths.Length; i++)
         {
             var type = (BlockType)i;
-            var sprite = BoardArt.Blocks[i];
-            host.Resources.Register(BlockPaths[i], h => BlockPiece(h, type, sprite, Moves(h), tappable: true));
+            var (sprite, contrast) = (BoardArt.Blocks[i], BoardArt.ContrastBlocks[i]);
+            host.Resources.Register(BlockPaths[i], h => BlockPiece(h, type, h.Accessibility().HighContrast ? contrast : sprite, Moves(h), tappable: true));
         }
         host.Resources.Register(EmptyPath, h => BlockPiece(h, BlockType.Empty, BoardArt.Empty, null, tappable: false));
         host.Resources.Register(BallPath, h => BlockPiece(h, BlockType.Ball, BoardArt.Ball, Moves(h), tappable: false));
@@ -62,6 +62,7 @@ public static class PieceTemplates
     {
         var obj = Piece(host, type.ToString(), sprite, controller, tappable);
         obj.AddComponent<Block>().type = type;
+        if (type != BlockType.Empty) ContrastEdge(obj);
         return obj;
     }
 
@@ -70,6 +71,7 @@ public static class PieceTemplates
         var obj = Piece(host, type.ToString(), sprite, controller, tappable: true);
         var booster = obj.AddComponent<T>();
         booster.type = type;
+        ContrastEdge(obj);
         var animator = obj.GetComponent<Animator>()!;
         // A booster made by the award or bought in the level pops in; one left by a group just appears.
         booster.onSpawn.AddListener(() => animator.SetTrigger(PieceTriggers.Spawn));
@@ -92,6 +94,24 @@ public static class PieceTemplates
             obj.AddComponent<BoxCollider2D>().Size = new Vector2(1f + GameSceneBuilder.Spacing);
         }
         return obj;
+    }
+
+    /// <summary>Under high contrast, the piece's own shape in black a little larger behind every piece: a heavy edge.</summary>
+    public const string ContrastEdgeName = "ContrastEdge";
+
+    public const int ContrastEdgeSortingOrder = GameScene.BackgroundSortingOrder + 1;
+
+    private static void ContrastEdge(GameObject piece)
+    {
+        if (!piece.Host.Accessibility().HighContrast) return;
+        var edge = new GameObject(piece.Host, ContrastEdgeName, piece.Transform);
+        var renderer = edge.AddComponent<SpriteRenderer>();
+        renderer.Sprite = piece.GetComponent<SpriteRenderer>()!.Sprite;
+        renderer.Size = new Vector2(Theme.ContrastPieceEdge);
+        renderer.Color = Theme.ContrastOutline;
+        renderer.SortingLayerName = GameScene.BoardSortingLayer;
+        // Above the cells, below every piece: the edge shows in the seams and never over a neighbour.
+        renderer.SortingOrder = ContrastEdgeSortingOrder;
     }
 
     private static GameObject Ice(GameHost host)

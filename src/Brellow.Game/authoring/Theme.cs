@@ -15,6 +15,19 @@ public static class Theme
     public static readonly Color MapBackground = Color.FromHex(Palette.MapBackground);
     public static readonly Color GameBackground = Color.FromHex(Palette.GameBackground);
 
+    public static readonly Color ContrastBackground = Color.FromHex(Palette.ContrastBackground);
+    public static readonly Color ContrastCell = Color.FromHex(Palette.ContrastCell);
+    public static readonly Color ContrastPanel = Color.FromHex(Palette.ContrastPanel);
+    public static readonly Color ContrastInk = Color.FromHex(Palette.ContrastInk);
+    public static readonly Color ContrastOutline = Color.FromHex(Palette.ContrastOutline);
+    public static readonly Color ContrastDim = Color.FromHex(Palette.ContrastDim);
+
+    /// <summary>A text's outline under high contrast, against <see cref="OutlineWidth"/>.</summary>
+    public const float ContrastOutlineWidth = 7f;
+
+    /// <summary>The black edge behind each piece under high contrast, as a share of the cell it overhangs.</summary>
+    public const float ContrastPieceEdge = 1.12f;
+
     public const float TitleSize = 84f;
     public const float HeadingSize = 64f;
     public const float BodySize = 48f;

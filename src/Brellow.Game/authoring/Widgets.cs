@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Accessibility;
 
 namespace Quendry.Game.Authoring;
 
@@ -40,29 +41,40 @@ public static class Widgets
         return c;
     }
 
-    public static Label Text(Transform parent, string name, string text, float size, Color color, Vector2 rectSize, TextAnchor align = TextAnchor.MiddleCenter, bool outline = false)
+    /// <summary>
+    /// A label at the player's text size; under high contrast the ink is black and the outlines are heavier. A box
+    /// of one line (or any, with <paramref name="fit"/>) shrinks a text too wide for it back into it rather than spill.
+    /// </summary>
+    public static Label Text(Transform parent, string name, string text, float size, Color color, Vector2 rectSize, TextAnchor align = TextAnchor.MiddleCenter, bool outline = false, bool? fit = null)
     {
-        var label = Ui.CreateLabel(name, parent, text, size, color);
+        var access = parent.GameObject.Host.Accessibility();
+        if (access.HighContrast && (color == Theme.Ink || color == Theme.InkSoft)) color = Theme.ContrastInk;
+        var label = Ui.CreateLabel(name, parent, text, size * access.TextScale, color);
         label.RectTransform.SizeDelta = rectSize;
         label.Alignment = align;
         if (outline)
         {
-            label.OutlineColor = Theme.Outline;
-            label.OutlineWidth = Theme.OutlineWidth;
+            label.OutlineColor = access.HighContrast ? Theme.ContrastOutline : Theme.Outline;
+            label.OutlineWidth = access.HighContrast ? Theme.ContrastOutlineWidth : Theme.OutlineWidth;
         }
+        // A larger text size may give its growth back, down to the smallest the normal size would shrink to.
+        if (fit ?? HoldsOneLine(label)) FitLine(label, size * SmallestFit);
         return label;
     }
 
     /// <summary>The smallest share of its size a one-line text is shrunk to; below it, it would not be read.</summary>
     public const float SmallestFit = 0.6f;
 
+    /// <summary>True for a box too low for a second line of its text.</summary>
+    public static bool HoldsOneLine(Label label) => label.RectTransform.SizeDelta.Y < label.FontSize * (1f + TextWrap.LineAdvance);
+
     /// <summary>A one-line text shrunk until it fits its box, for the longer words of other languages.</summary>
-    public static void FitLine(Label label)
+    public static void FitLine(Label label, float? smallest = null)
     {
         if (label.Text.Contains('\n', StringComparison.Ordinal)) return;
         var width = label.RectTransform.SizeDelta.X;
-        var smallest = label.FontSize * SmallestFit;
-        while (label.FontSize > smallest && label.PreferredWidth > width) label.FontSize = Math.Max(smallest, label.FontSize * 0.92f);
+        var floor = smallest ?? label.FontSize * SmallestFit;
+        while (label.FontSize > floor && label.PreferredWidth > width) label.FontSize = Math.Max(floor, label.FontSize * 0.92f);
     }
 
     /// <summary>A nine-sliced panel image.</summary>
@@ -83,9 +95,9 @@ public static class Widgets
         var image = Panel(parent, name, plate, size);
         var button = image.AddComponent<AnimatedButton>();
         image.AddComponent<Animator>().Controller = ButtonController();
-        var label = Text(image.Transform, "Text", text, Theme.ButtonTextSize, Color.White, size - new Vector2(40, 30), outline: true);
+        // A caption is one line, even on a plate tall enough for two.
+        var label = Text(image.Transform, "Text", text, Theme.ButtonTextSize, Color.White, size - new Vector2(40, 30), outline: true, fit: true);
         label.RectTransform.AnchoredPosition = new Vector2(0, 6);
-        FitLine(label);
         if (onClick != null) button.onClick.AddListener(onClick);
         return button;
     }
@@ -184,7 +196,9 @@ public static class Widgets
         var picture = Art.Get(host, sprite);
         var image = Ui.CreateRect("Background", canvas).AddComponent<Image>();
         image.Sprite = picture;
-        image.Color = picture == null ? fallback : Color.White;
+        // Under high contrast the picture is tinted down to a plain dark ground.
+        var tint = host.Accessibility().HighContrast ? Theme.ContrastBackground : Color.White;
+        image.Color = picture == null ? fallback * tint : tint;
         image.RaycastTarget = false;
         if (picture == null)
         {
@@ -194,19 +208,20 @@ public static class Widgets
         var size = new Vector2(picture.Rect.Width, picture.Rect.Height);
         image.RectTransform.SizeDelta = size;
         const float strip = 4f;
-        Edge(canvas, picture, "Left", new RectF(0, 0, strip, size.Y), Vector2.Zero, new Vector2(0.5f, 1), new Vector2(-size.X, 0));
-        Edge(canvas, picture, "Right", new RectF(size.X - strip, 0, strip, size.Y), new Vector2(0.5f, 0), Vector2.One, new Vector2(-size.X, 0));
-        Edge(canvas, picture, "Top", new RectF(0, 0, size.X, strip), new Vector2(0, 0.5f), Vector2.One, new Vector2(0, -size.Y));
-        Edge(canvas, picture, "Bottom", new RectF(0, size.Y - strip, size.X, strip), Vector2.Zero, new Vector2(1, 0.5f), new Vector2(0, -size.Y));
+        Edge(canvas, picture, tint, "Left", new RectF(0, 0, strip, size.Y), Vector2.Zero, new Vector2(0.5f, 1), new Vector2(-size.X, 0));
+        Edge(canvas, picture, tint, "Right", new RectF(size.X - strip, 0, strip, size.Y), new Vector2(0.5f, 0), Vector2.One, new Vector2(-size.X, 0));
+        Edge(canvas, picture, tint, "Top", new RectF(0, 0, size.X, strip), new Vector2(0, 0.5f), Vector2.One, new Vector2(0, -size.Y));
+        Edge(canvas, picture, tint, "Bottom", new RectF(0, size.Y - strip, size.X, strip), Vector2.Zero, new Vector2(1, 0.5f), new Vector2(0, -size.Y));
         // Drawn after the edges, which reach under it from the screen's sides.
         image.Transform.SetAsLastSibling();
         return image;
     }
 
     // One edge strip of the picture stretched from the picture's side to the screen's: half the screen, less half the picture.
-    private static void Edge(Transform canvas, Sprite picture, string name, RectF texels, Vector2 anchorMin, Vector2 anchorMax, Vector2 inset)
+    private static void Edge(Transform canvas, Sprite picture, Color tint, string name, RectF texels, Vector2 anchorMin, Vector2 anchorMax, Vector2 inset)
     {
         var edge = Ui.CreateRect("Background" + name, canvas).AddComponent<Image>();
+        edge.Color = tint;
         edge.Sprite = new Sprite(picture.Name + name, picture.Texture, new RectF(picture.Rect.X + texels.X, picture.Rect.Y + texels.Y, texels.Width, texels.Height));
         edge.RaycastTarget = false;
         var r = edge.RectTransform;
@@ -226,7 +241,7 @@ public static class Widgets
         root.AddComponent<RectTransform>().SizeDelta = size;
         root.AddComponent<CanvasGroup>();
         root.AddComponent<Animator>().Controller = PopupController(host);
-        var panel = Panel(root.Transform, "Frame", Art.Panel, size, Theme.Cream);
+        var panel = Panel(root.Transform, "Frame", Art.Panel, size, host.Accessibility().HighContrast ? Theme.ContrastPanel : Theme.Cream);
         panel.RectTransform.Stretch();
         var ribbon = Panel(root.Transform, "Ribbon", Art.Ribbon, new Vector2(Math.Min(size.X - 40, 760), 150));
         ribbon.RaycastTarget = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Accessibility;
 
 namespace Quendry.Game.Popups;
 
@@ -39,7 +40,8 @@ public class AlertPopup : Popup
     {
         Body = text;
         if (bodyText == null) return;
-        var size = Math.Max(fontSize ?? bodyText.FontSize, ReadableBodySize);
+        // A size asked for is a designed one, drawn at the player's text size like every label's.
+        var size = Math.Max(fontSize * Host.Accessibility().TextScale ?? bodyText.FontSize, ReadableBodySize);
         bodyText.FontSize = size;
         var box = bodyText.RectTransform.SizeDelta;
         var lines = TextWrap.Wrap(Host.Graphics, bodyText.Font, text, size, box.X).Split('\n').Length;
