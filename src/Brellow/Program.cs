@@ -190,9 +190,10 @@ public static class Program
         var output = new Option<string>("--out") { Description = "The level file to write.", Required = true };
         var engine = new Option<string>("--engine") { Description = "model (the level model, on threads) or scene (the whole in-level scene, one run at a time).", DefaultValueFactory = _ => "model" };
         engine.AcceptOnlyFromAmong("model", "scene");
-        foreach (var o in new Option[] { seed, band, mechanics, size, runs, candidates, jobs, id, output, engine }) generate.Options.Add(o);
+        var daily = new Option<bool>("--daily") { Description = "The daily challenge of the date SEED (yyyymmdd): its band, mechanics, size and id." };
+        foreach (var o in new Option[] { seed, band, mechanics, size, runs, candidates, jobs, id, output, engine, daily }) generate.Options.Add(o);
         generate.SetAction(r => GenerateCommand.Run(new GenerateCommand.Options(r.GetValue(seed) ?? 0, r.GetValue(band), r.GetValue(mechanics), r.GetValue(size),
-            r.GetValue(runs), r.GetValue(jobs), r.GetValue(candidates), r.GetValue(id), r.GetValue(output)!, r.GetValue(engine) == "scene"), Console.Out, Console.Error,
+            r.GetValue(runs), r.GetValue(jobs), r.GetValue(candidates), r.GetValue(id), r.GetValue(output)!, r.GetValue(engine) == "scene", r.GetValue(daily)), Console.Out, Console.Error,
             // Bars on a terminal; a pipe or a file gets the steps as plain lines.
             Console.IsErrorRedirected ? null : Spectre.Console.AnsiConsole.Create(new Spectre.Console.AnsiConsoleSettings { Out = new Spectre.Console.AnsiConsoleOutput(Console.Error) })));
         return generate;

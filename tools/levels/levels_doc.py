@@ -10,9 +10,18 @@ The two optional arguments add the section on generated levels, from levels writ
   for n in $(seq 31 60); do brellow levels generate --seed $n --out /tmp/generated/$n.json; done
   brellow levels simulate /tmp/generated/*.json --runs 500 --seed 99 --json --plot docs/levels-generated-curve.png > /tmp/generated.json
   brellow levels preview /tmp/generated/*.json --out /tmp/generated-previews --sheet docs/levels-generated-sheet.png
+
+Two more add the section on the daily challenge, from thirty days' levels as the game makes them, the generator's
+result lines kept in made.txt beside them:
+  for d in $(seq -w 1 30); do brellow levels generate --daily --seed 202612$d --out /tmp/daily/202612$d.json; done > /tmp/daily/made.txt
+  brellow levels simulate /tmp/daily/2026*.json --runs 500 --seed 99 --json --plot docs/levels-daily-curve.png > /tmp/daily.json
+  brellow levels preview /tmp/daily/2026*.json --out /tmp/daily-previews --sheet docs/levels-daily-sheet.png
+  python3 tools/levels/levels_doc.py /tmp/table.json "..." /tmp/generated.json /tmp/generated /tmp/daily.json /tmp/daily
 """
+import datetime
 import json
 import os
+import re
 import sys
 
 TEACHES = {
@@ -101,6 +110,71 @@ def generated_section(table_file, folder):
     ]
 
 
+DAILY_LOW, DAILY_HIGH = 0.40, 0.70
+
+
+def mechanics_text(level):
+    found = []
+    tiles = level["tiles"]
+    if any(t.get("blockerType") == "Ice" for t in tiles):
+        found.append("ice")
+    for kind, name in MECHANICS.items():
+        # Collectables may only come with the refills.
+        if any(t.get("type") == kind for t in tiles) or (kind == "Collectable" and level.get("collectableChance", 0) > 0):
+            found.append(name)
+    if level["limitType"] == "Time":
+        found.append("timed")
+    return ", ".join(found) or "colours only"
+
+
+def daily_section(table_file, folder):
+    table = {r["level"]: r for r in json.load(open(table_file))["levels"]}
+    made = {}
+    for line in open(os.path.join(folder, "made.txt"), encoding="utf-8"):
+        m = re.search(r"(\d{8})\.json: .*the bot won ([0-9.]+) % of (\d+) runs", line)
+        if m:
+            made[int(m.group(1))] = (float(m.group(2)), int(m.group(3)))
+    rows = []
+    inside = 0
+    for n in sorted(table):
+        level = json.load(open(os.path.join(folder, "%d.json" % n)))
+        r = table[n]
+        day = datetime.date(n // 10000, n // 100 % 100, n % 100)
+        unit = "s" if level["limitType"] == "Time" else "moves"
+        ok = DAILY_LOW <= r["winRate"] <= DAILY_HIGH
+        inside += ok
+        rate, runs = made[n]
+        rows.append("| %s | %s | %d × %d, %d colours | %s | %d %s | %.1f %% of %d | %.1f %% (%.1f–%.1f) | %s |" % (
+            day.isoformat(), mechanics_text(level), level["width"], level["height"], len(level["availableColors"]),
+            ", ".join(goal_text(g) for g in level["goals"]), level["limit"], unit, rate, runs,
+            r["winRate"] * 100, r["winRateLow"] * 100, r["winRateHigh"] * 100, "in" if ok else "**outside**"))
+    first, last = min(table), max(table)
+    return [
+        "",
+        "## The daily challenge",
+        "",
+        "One level a calendar day, the same for every player: the local date, written yyyymmdd, is its seed and its",
+        "level id (far past any map level, so a win never moves the map on). It is made on the player's machine the first",
+        "time the map opens that day, for the band 40–70 % with mechanics that turn from day to day, and kept with the",
+        "other generated levels; the calendar shows the bot's win rate from when it was made. The same level comes from",
+        "`brellow levels generate --daily --seed YYYYMMDD`. The table measures the days %s to %s afresh with another" % (
+            datetime.date(first // 10000, first // 100 % 100, first % 100).isoformat(),
+            datetime.date(last // 10000, last // 100 % 100, last % 100).isoformat()),
+        "bot seed (`brellow levels simulate --runs 500 --seed 99`): %d of %d lie in the band." % (inside, len(table)),
+        "",
+        "![win rate of thirty daily levels](levels-daily-curve.png)",
+        "",
+        "| day | mechanics | board | goals | limit | the bot when made | wins afresh (95 % interval) | band 40–70 % |",
+        "|---|---|---|---|---|---|---|---|",
+    ] + rows + [
+        "",
+        "Their starting boards (seed 1):",
+        "",
+        "![the daily starting boards](levels-daily-sheet.png)",
+        "",
+    ]
+
+
 def main():
     table = {r["level"]: r for r in json.load(open(sys.argv[1]))["levels"]}
     timing = sys.argv[2] if len(sys.argv) > 2 else ""
@@ -152,6 +226,8 @@ def main():
     ]
     if len(sys.argv) > 4:
         out = out[:-1] + generated_section(sys.argv[3], sys.argv[4])
+    if len(sys.argv) > 6:
+        out = out[:-1] + daily_section(sys.argv[5], sys.argv[6])
     with open(os.path.join("docs", "levels.md"), "w", encoding="utf-8", newline="\n") as f:
         f.write("\n".join(out))
 

@@ -18,13 +18,24 @@ public static class GenerateCommand
 {
     public static readonly string[] MechanicNames = ["ice", "balls", "stones", "collectables", "timed"];
 
-    public sealed record Options(int Seed, string? Band, string? Mechanics, string? Size, int Runs, int Jobs, int Candidates, int? Id, string Out, bool OnScene = false);
+    public sealed record Options(int Seed, string? Band, string? Mechanics, string? Size, int Runs, int Jobs, int Candidates, int? Id, string Out, bool OnScene = false, bool Daily = false);
 
     /// <param name="progress">A terminal to show the candidates and the bot's runs on as bars, the steps above them; null writes the steps as plain lines on <paramref name="stderr"/>.</param>
     public static int Run(Options options, TextWriter stdout, TextWriter stderr, IAnsiConsole? progress = null)
     {
         GenerationTarget target;
-        if (options.Band == null)
+        var id = options.Id ?? options.Seed;
+        if (options.Daily)
+        {
+            // A day's challenge: the seed is its date, and the date gives its id and its target.
+            if (options.Band != null || options.Mechanics != null || options.Size != null || options.Id != null)
+                return Usage(stderr, "--daily takes its band, mechanics, size and id from the date; leave them out");
+            if (!Quendry.Game.Common.Daily.DailyChallenge.TryDayOf(options.Seed, out var day))
+                return Usage(stderr, "--daily needs a --seed that is a date written yyyymmdd, such as 20261226; found " + Text(options.Seed));
+            target = Quendry.Game.Common.Daily.DailyChallenge.Target(day);
+            id = Quendry.Game.Common.Daily.DailyChallenge.LevelId(day);
+        }
+        else if (options.Band == null)
         {
             // Without a band the seed is a level number past the hand-made ones, with that level's own target.
             if (options.Mechanics != null || options.Size != null) return Usage(stderr, "--mechanics and --size need a --band");
@@ -41,8 +52,8 @@ public static class GenerateCommand
         // The scene's services are process-wide, so it measures on one thread; the model on as many as asked.
         var configuration = GameConfigurationLoader.LoadFile(new JsonObjectMapper(), LevelFiles.ShippedConfigurationFile);
         var result = progress == null
-            ? Generator(options, configuration, null).Generate(options.Id ?? options.Seed, options.Seed, target, step => stderr.WriteLine(StepLine(step)))
-            : WithProgress(progress, options, configuration, target);
+            ? Generator(options, configuration, null).Generate(id, options.Seed, target, step => stderr.WriteLine(StepLine(step)))
+            : WithProgress(progress, options, configuration, id, target);
         if (result.Level is not { } level)
         {
             stderr.WriteLine($"brellow levels generate: no level fell in the band {Text(target.BandLow)}-{Text(target.BandHigh)} % " +
@@ -75,7 +86,7 @@ public static class GenerateCommand
         $"{Percent(step.Wins, step.Runs)} of {Text(step.Runs)} runs won; {step.Verdict}";
 
     /// <summary>The same generation with two bars: the candidates tried, and the bot's runs of the measurement under way.</summary>
-    private static GenerationResult WithProgress(IAnsiConsole console, Options options, GameConfiguration configuration, GenerationTarget target)
+    private static GenerationResult WithProgress(IAnsiConsole console, Options options, GameConfiguration configuration, int id, GenerationTarget target)
     {
         GenerationResult? result = null;
         console.Progress().AutoClear(true).Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn())
@@ -84,7 +95,7 @@ public static class GenerateCommand
                 var candidates = ctx.AddTask("candidates", maxValue: options.Candidates);
                 var runs = ctx.AddTask("bot runs", maxValue: options.Runs);
                 var generator = Generator(options, configuration, () => runs.Increment(1));
-                result = generator.Generate(options.Id ?? options.Seed, options.Seed, target, step =>
+                result = generator.Generate(id, options.Seed, target, step =>
                 {
                     console.WriteLine(StepLine(step));
                     candidates.Value = step.Verdict == "accepted" ? options.Candidates : step.Candidate;

@@ -37,6 +37,28 @@ public class GenerateCommandTests
         Assert.False(File.Exists(output), name + ": nothing is written");
     }
 
+    public static readonly TheoryData<int, string?, int?, string> BadDailies = new()
+    {
+        // seed, band, id, what the one line says
+        { 20261301, null, null, "needs a --seed that is a date written yyyymmdd" },
+        { 7, null, null, "needs a --seed that is a date written yyyymmdd" },
+        { 20261226, "40-70", null, "takes its band, mechanics, size and id from the date" },
+        { 20261226, null, 31, "takes its band, mechanics, size and id from the date" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadDailies))]
+    public void ADailyLevelIsNamedByItsDateAlone(int seed, string? band, int? id, string expected)
+    {
+        var output = Path.Combine(Path.GetTempPath(), "brellow-gen-" + Guid.NewGuid().ToString("N") + ".json");
+        var stderr = new StringWriter();
+        var code = GenerateCommand.Run(new GenerateCommand.Options(seed, band, null, null, 100, 1, 12, id, output, Daily: true), new StringWriter(), stderr);
+        Assert.Equal(2, code);
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(expected, line);
+        Assert.False(File.Exists(output));
+    }
+
     [Fact]
     public void OnATerminalTheStepsComeWithBarsAndTheLevelIsTheSameAsWithPlainLines()
     {
