@@ -118,7 +118,12 @@ public sealed class GeneratedLevelStoreTests : IDisposable
     [Fact]
     public void NoLevelInTheBudgetOrABrokenGeneratorIsReportedAndTheNextRequestTriesAgain()
     {
-        var answers = new Queue<Func<Level?>>([() => null, () => throw new InvalidOperationException("out of ideas"), () => LevelSketcher.Draw(31, Target, new GameRandom(31))]);
+        var answers = new Queue<Func<Level?>>([
+            () => null,
+            () => throw new InvalidOperationException("out of ideas"),
+            () => LevelSketcher.Draw(7, Target, new GameRandom(31)),
+            () => LevelSketcher.Draw(31, Target, new GameRandom(31)),
+        ]);
         using var store = Store((_, _, _) => answers.Dequeue()());
 
         var none = Finished(store.Request(31, 31, Target));
@@ -133,6 +138,12 @@ public sealed class GeneratedLevelStoreTests : IDisposable
         Assert.Equal(GeneratedLevelState.Failed, broken.State);
         Assert.False(broken.NoLevelInBudget);
         Assert.Contains("out of ideas", broken.Failure, StringComparison.Ordinal);
+
+        // A level numbered for another place is never served as this one.
+        var misnumbered = Finished(store.Request(31, 31, Target));
+        Assert.Equal(GeneratedLevelState.Failed, misnumbered.State);
+        Assert.Contains("breaks the rules", misnumbered.Failure, StringComparison.Ordinal);
+        Assert.Null(store.ResourceText("Levels/31"));
 
         Assert.Equal(GeneratedLevelState.Ready, Finished(store.Request(31, 31, Target)).State);
         Assert.NotNull(store.ResourceText("Levels/31"));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brellow.Tests.Board;
 using Brellow.Tests.Prefs;
 using Quendry.Engine;
 using Quendry.Game.Authoring;
@@ -112,6 +113,40 @@ public sealed class GeneratedMapTests : IDisposable
         var scene = rig.Host.FindObjectOfType<GameScene>()!;
         Assert.Equal(31, scene.level.id);
         Assert.Equal(store.Find(31)!.Level()!.tiles.Count, scene.level.tiles.Count);
+    }
+
+    [Fact]
+    public void AWonGeneratedLevelStoresItsStarsPaysItsCoinsAndOpensTheNextAsAShippedOneDoes()
+    {
+        // A level the store makes that one press wins: the pair on top, for 20 points and one star.
+        answer = (id, _, _) =>
+        {
+            var level = BoardRows.Parse("1 1 / 3 4");
+            level.id = id;
+            level.limit = 5;
+            level.goals = [new CollectBlockGoal { blockType = BlockType.Block1, amount = 2 }];
+            (level.score1, level.score2, level.score3) = (20, 30, 40);
+            return level;
+        };
+        gate.Set();
+        OpenAfterWinningThirty();
+        var coins = rig.Preferences.GetInt(PrefKeys.NumCoins);
+        rig.Press(31);
+        Release(31, 32);
+        rig.Run(0.5f);
+        rig.Host.FindObjectOfType<StartGamePopup>()!.OnPlayButtonPressed();
+        rig.Run(2f);
+        var scene = rig.Host.FindObjectOfType<GameScene>()!;
+        for (var i = 0; i < 600 && !scene.gameStarted; i++) rig.Host.Step(MapRig.Frame);
+        rig.Run(0.5f);
+
+        rig.Host.Input.QueueTap(rig.Host.MainCamera!.WorldToScreenPoint(new Vector3(scene.tilePositions[0], 0)));
+        rig.Run(6f);
+
+        Assert.NotNull(rig.Host.FindObjectOfType<WinPopup>());
+        Assert.Equal(32, rig.Preferences.GetInt(PrefKeys.NextLevel));
+        Assert.Equal(1, rig.Preferences.GetInt(PrefKeys.LevelStars(31)));
+        Assert.Equal(coins + 30, rig.Preferences.GetInt(PrefKeys.NumCoins));
     }
 
     [Fact]

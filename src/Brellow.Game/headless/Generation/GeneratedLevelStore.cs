@@ -181,6 +181,13 @@ public sealed class GeneratedLevelStore : IDisposable
             request.Fail("no level fell in its band within the budget", true);
             return;
         }
+        // What is played must keep the rules a stored file is held to, its number included.
+        if (LevelRules.Check(level, request.Id) is { Count: > 0 } broken)
+        {
+            log.Error($"generated level {Number(request.Id)} breaks the level rules: {broken[0]}");
+            request.Fail("the generator made a level that breaks the rules: " + broken[0], false);
+            return;
+        }
         var text = LevelWriter.Write(level);
         if (Store(request, text, made) is { } why)
             log.Warning($"generated level {Number(request.Id)} could not be stored ({why}); this run plays it from memory");
