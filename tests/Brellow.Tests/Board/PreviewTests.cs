@@ -62,6 +62,25 @@ public class PreviewTests
         Assert.Equal(shown.Count > 0, rig.State.score > score);
     }
 
+    // With two colours to draw from, the colour a colour bomb's preview shows is the one its press then draws:
+    // the preview only looks at the next draw.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void AColourBombShowsTheColourItsPressWillDraw(int seed)
+    {
+        using var rig = new BoardRig(BoardRows.Parse("1 2 1 / 2 X 2 / 1 2 1", ColorBlockType.ColorBlock1, ColorBlockType.ColorBlock2), seed: seed);
+        Hover(rig, 1, 1);
+        var shown = rig.Scene.previewCells.ToHashSet();
+        Assert.Equal(5, shown.Count);
+
+        var gone = Destroyed(rig, () => rig.Session.Press(1, 1));
+
+        Assert.Equal(gone.Order(), shown.Order());
+    }
+
     // The pointer stays on the bottom right cell while a press from the keys clears the column above it and the
     // refill brings its colour down: the preview must follow the board, not keep what it worked out before.
     [Fact]

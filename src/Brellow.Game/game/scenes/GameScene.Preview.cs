@@ -176,28 +176,9 @@ public partial class GameScene : INavigationFallback
         if (cell < 0 || cell >= tileEntities.Count) return;
         var obj = tileEntities[cell];
         if (obj == null || !obj.CompareTag(BlockTag) || blockers[cell] != null) return;
-        var piece = obj.GetComponent<TileEntity>();
-        if (piece is Booster booster)
-        {
-            booster.Preview(this, cell, previewCells);
-            return;
-        }
-        groupSearch.Find(this, cell, previewCells);
-        previewGroupSize = previewCells.Count;
+        // The run says what a press would take: its board is the one drawn.
+        previewGroupSize = run.Preview(cell, previewCells);
         if (previewGroupSize == 0) return;
-        // Balls and stones beside the group go with it.
-        var width = level.width;
-        var height = level.height;
-        for (var i = 0; i < previewGroupSize; i++)
-        {
-            for (var n = 0; n < BoardCells.NeighbourCount; n++)
-            {
-                var other = BoardCells.Neighbour(previewCells[i], n, width, height);
-                if (other < 0) continue;
-                if (PieceAt(other).GoesWithAGroupBeside && !previewCells.Contains(other))
-                    previewCells.Add(other);
-            }
-        }
         BoostersFor(previewGroupSize, tagBoosters);
     }
 

@@ -191,17 +191,7 @@ public sealed partial class LevelRun
     {
         var booster = Board.PieceAt(cell).Booster;
         log.Add(new RunStep(RunStepKind.BoosterFired, Time, cell, cell, Board.PieceAt(cell), 0));
-        switch (booster)
-        {
-            case BoosterType.HorizontalBomb: BoosterPatterns.Row(Board, cell, cells); break;
-            case BoosterType.VerticalBomb: BoosterPatterns.Column(Board, cell, cells); break;
-            case BoosterType.Dynamite: BoosterPatterns.Square(Board, cell, cells); break;
-            default:
-                // The draw does not look at the board: a colour with no block left clears only the bomb.
-                var target = BoosterPatterns.ColourTarget(Board, random.Range(0, Board.AvailableColors.Count));
-                BoosterPatterns.Colour(Board, cell, target, cells);
-                break;
-        }
+        Pattern(booster, cell, peek: false, cells);
         var points = 0;
         for (var i = 0; i < cells.Count; i++)
         {
@@ -213,6 +203,52 @@ public sealed partial class LevelRun
         cells.Clear();
         State.score += points;
         return points;
+    }
+
+    // The cells a booster's firing takes; a colour bomb draws its colour, or with peek only looks at the next draw.
+    private void Pattern(BoosterType booster, int cell, bool peek, List<int> into)
+    {
+        switch (booster)
+        {
+            case BoosterType.HorizontalBomb: BoosterPatterns.Row(Board, cell, into); break;
+            case BoosterType.VerticalBomb: BoosterPatterns.Column(Board, cell, into); break;
+            case BoosterType.Dynamite: BoosterPatterns.Square(Board, cell, into); break;
+            default:
+                // The draw does not look at the board: a colour with no block left clears only the bomb.
+                var count = Board.AvailableColors.Count;
+                var target = BoosterPatterns.ColourTarget(Board, peek ? random.PeekRange(0, count) : random.Range(0, count));
+                BoosterPatterns.Colour(Board, cell, target, into);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// What a press on <paramref name="cell"/> would destroy now, changing nothing: a group with the balls and
+    /// stones beside it, or a booster's pattern (a colour bomb's colour from a look at the next draw). Returns
+    /// the group's size; 0 for a booster, a lone block, ice or nothing.
+    /// </summary>
+    public int Preview(int cell, List<int> into)
+    {
+        into.Clear();
+        if (cell < 0 || cell >= Board.Count || Board.IceAt(cell)) return 0;
+        var piece = Board.PieceAt(cell);
+        if (piece.Kind == PieceKind.Booster)
+        {
+            Pattern(piece.Booster, cell, peek: true, into);
+            return 0;
+        }
+        if (!piece.IsColorBlock) return 0;
+        groups.Find(Board, cell, into);
+        var size = into.Count;
+        for (var i = 0; i < size; i++)
+        {
+            for (var n = 0; n < BoardCells.NeighbourCount; n++)
+            {
+                var other = BoardCells.Neighbour(into[i], n, Board.Width, Board.Height);
+                if (other >= 0 && Board.PieceAt(other).GoesWithAGroupBeside && !into.Contains(other)) into.Add(other);
+            }
+        }
+        return size;
     }
 
     /// <summary>Counts, scores and empties one cell; returns its points.</summary>

@@ -20,9 +20,6 @@ public class Booster : TileEntity
     /// </summary>
     public virtual void Resolve(IBoardView board, int idx, List<int> cells) => cells.Clear();
 
-    /// <summary>The cells a firing now would destroy, for the hover preview: as <see cref="Resolve"/>, drawing nothing.</summary>
-    public virtual void Preview(IBoardView board, int idx, List<int> cells) => Resolve(board, idx, cells);
-
     /// <summary>The look and sound of firing at <paramref name="cell"/>; <paramref name="boardAnchor"/> is the board's centre line.</summary>
     public virtual void ShowFx(GamePools gamePools, Vector2 cell, Vector3 boardAnchor) { }
 

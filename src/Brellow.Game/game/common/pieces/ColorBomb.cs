@@ -17,13 +17,6 @@ public class ColorBomb : Booster
         BoosterPatterns.Colour(board, idx, target, cells);
     }
 
-    // The colour the next draw will give: what a press now would clear, and the draw itself is left for the press.
-    public override void Preview(IBoardView board, int idx, List<int> cells)
-    {
-        var target = BoosterPatterns.ColourTarget(board, Host.Random.PeekRange(0, board.AvailableColors.Count));
-        BoosterPatterns.Colour(board, idx, target, cells);
-    }
-
     public override void ShowFx(GamePools gamePools, Vector2 cell, Vector3 boardAnchor)
     {
         if (gamePools.colorBombParticlesPool == null) return;
