@@ -35,7 +35,10 @@ public static class ContentAlerts
         var manager = BrellowManager.instance;
         if (manager == null || manager.levelLeftAtStart == 0) return;
         var strings = scene.Host.Strings();
-        var text = strings.Text("alert.level_left", new TextArg("level", manager.levelLeftAtStart));
+        // A day's challenge goes by its name, not by the date written as a number.
+        var text = Common.Daily.DailyChallenge.IsDaily(manager.levelLeftAtStart)
+            ? strings.Text("alert.daily_left")
+            : strings.Text("alert.level_left", new TextArg("level", manager.levelLeftAtStart));
         manager.levelLeftAtStart = 0;
         scene.OpenPopup<AlertPopup>(ResourcePaths.Popups.AlertPopup, p =>
         {
