@@ -69,13 +69,7 @@ public static class Widgets
     public static bool HoldsOneLine(Label label) => label.RectTransform.SizeDelta.Y < label.FontSize * (1f + TextWrap.LineAdvance);
 
     /// <summary>A one-line text shrunk until it fits its box, for the longer words of other languages.</summary>
-    public static void FitLine(Label label, float? smallest = null)
-    {
-        if (label.Text.Contains('\n', StringComparison.Ordinal)) return;
-        var width = label.RectTransform.SizeDelta.X;
-        var floor = smallest ?? label.FontSize * SmallestFit;
-        while (label.FontSize > floor && label.PreferredWidth > width) label.FontSize = Math.Max(floor, label.FontSize * 0.92f);
-    }
+    public static void FitLine(Label label, float? smallest = null) => TextWrap.ShrinkToWidth(label, smallest ?? label.FontSize * SmallestFit);
 
     /// <summary>A nine-sliced panel image.</summary>
     public static Image Panel(Transform parent, string name, string sprite, Vector2 size, Color? color = null)

@@ -3,6 +3,7 @@ using Quendry.Engine;
 using Quendry.Game.Accessibility;
 using Quendry.Game.Authoring;
 using Quendry.Game.Common;
+using Quendry.Game.Texts;
 
 namespace Brellow.Tests.Accessibility;
 
@@ -11,20 +12,27 @@ public class TextSizeTests
 {
     private const float Frame = 1f / 60;
 
-    public static TheoryData<string, TextSize> Screens => new()
+    private static readonly string[] ScreenNames = [SceneNames.Home, SceneNames.Level, SceneNames.Game, "settings"];
+
+    /// <summary>Every screen here ("settings": opened on the title) in every language, at both larger sizes.</summary>
+    public static TheoryData<string, string, TextSize> Screens()
     {
-        { SceneNames.Home, TextSize.Large },
-        { SceneNames.Home, TextSize.Larger },
-        { SceneNames.Level, TextSize.Larger },
-        { SceneNames.Game, TextSize.Larger },
-        // The settings, opened on the title.
-        { "settings", TextSize.Larger },
-    };
+        var data = new TheoryData<string, string, TextSize>();
+        foreach (var screen in ScreenNames)
+            foreach (var code in StringFiles.Languages(Texts.SourceTree.Resources))
+                foreach (var size in new[] { TextSize.Large, TextSize.Larger })
+                    data.Add(screen, code, size);
+        return data;
+    }
 
     // A host on the screen at a text size, run for a second; the label of each path with its size.
-    private static Dictionary<string, Label> Labels(string screen, TextSize size, List<IDisposable> hosts)
+    private static Dictionary<string, Label> Labels(string screen, string code, TextSize size, List<IDisposable> hosts)
     {
-        var rig = new FrontEndRig(prefs => prefs.SetInt(PrefKeys.TextSize, (int)size));
+        var rig = new FrontEndRig(prefs =>
+        {
+            prefs.SetInt(PrefKeys.TextSize, (int)size);
+            prefs.SetString(PrefKeys.Language, code);
+        });
         hosts.Add(rig);
         if (screen == "settings") rig.Click("SettingsButton");
         else if (screen != SceneNames.Home)
@@ -38,13 +46,13 @@ public class TextSizeTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void EveryLabelIsDrawnLargerByTheScaleOrFitsItsLineAfterShrinking(string screen, TextSize size)
+    public void EveryLabelIsDrawnLargerByTheScaleOrFitsItsLineAfterShrinking(string screen, string code, TextSize size)
     {
         var hosts = new List<IDisposable>();
         try
         {
-            var normal = Labels(screen, TextSize.Normal, hosts);
-            var larger = Labels(screen, size, hosts);
+            var normal = Labels(screen, code, TextSize.Normal, hosts);
+            var larger = Labels(screen, code, size, hosts);
             var scale = new AccessibilitySettings(false, false, size).TextScale;
             var wrong = new List<string>();
             var grown = 0;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Economy;
@@ -48,17 +49,33 @@ public class BuyLivesBar : Component
 
     public void OnLivesCountdownUpdated(TimeSpan timeLeft, int count)
     {
-        if (timeToNextLifeText != null) timeToNextLifeText.Text = CountdownText.Format(timeLeft);
+        ShowTime(CountdownText.Format(timeLeft));
         SetCount(count);
         SetButton(count == MaxLives ? disabledButtonSprite : enabledButtonSprite);
     }
 
     public void OnLivesCountdownFinished(int count)
     {
-        if (timeToNextLifeText != null) timeToNextLifeText.Text = Host.Strings().Text("lives.full");
+        ShowTime(Host.Strings().Text("lives.full"));
         SetCount(count);
         SetButton(disabledButtonSprite);
     }
+
+    // The pill is narrow: a longer word, or the larger text sizes, shrink the text back into it, from the size it
+    // was made at, and only when the text changes.
+    private float designedTimeSize;
+
+    private void ShowTime(string text)
+    {
+        if (timeToNextLifeText is not { } label || label.Text == text) return;
+        if (designedTimeSize == 0) designedTimeSize = label.FontSize;
+        label.Text = text;
+        label.FontSize = designedTimeSize;
+        TextWrap.ShrinkToWidth(label, designedTimeSize * SmallestTimeFit);
+    }
+
+    /// <summary>The smallest share of its size the time in the pill is shrunk to.</summary>
+    public const float SmallestTimeFit = 0.6f;
 
     public void OnBuyButtonPressed()
     {
