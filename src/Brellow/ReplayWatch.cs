@@ -11,7 +11,8 @@ namespace Brellow;
 /// </summary>
 public static class ReplayWatch
 {
-    public static void Start(Attempt attempt, ILog log)
+    /// <param name="dataDirectory">The game's data folder, where the levels made on this machine are kept.</param>
+    public static void Start(Attempt attempt, ILog log, string? dataDirectory = null)
     {
         var file = Path.Combine(Path.GetTempPath(), "brellow-watch-" + Guid.NewGuid().ToString("N") + ".json");
         try
@@ -23,7 +24,13 @@ public static class ReplayWatch
             // (Its folder, not Assembly.Location: that is empty in the single-file packages.)
             if (Path.GetFileNameWithoutExtension(self) == "dotnet")
                 start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ReplayWatch).Assembly.GetName().Name + ".dll"));
-            foreach (var arg in new[] { "replay", "play", file }) start.ArgumentList.Add(arg);
+            start.ArgumentList.Add("replay");
+            if (dataDirectory != null)
+            {
+                start.ArgumentList.Add("--data-dir");
+                start.ArgumentList.Add(dataDirectory);
+            }
+            foreach (var arg in new[] { "play", file }) start.ArgumentList.Add(arg);
             var child = Process.Start(start);
             if (child == null)
             {

@@ -28,6 +28,7 @@ public static class ReplayWindow
             StepFrame = (host, dt) => playback?.Step(host, dt),
         }, host =>
         {
+            if (options.Levels != null) host.Resources.AddTextSource(options.Levels);
             var replayer = ReplaySetup.Load(host, attempt);
             replayer.showPointer = true;
             var scene = replayer.GameObject.GetComponent<Quendry.Game.Scenes.GameScene>()!;

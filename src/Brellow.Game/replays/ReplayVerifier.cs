@@ -33,7 +33,8 @@ public static class ReplayVerifier
     }
 
     /// <summary>Replays the attempt; the first difference from the recording, or null when it came out the same.</summary>
-    public static string? Verify(Attempt attempt, ILog log, string? resourceRoot = null)
+    /// <param name="levels">Levels kept outside the resources (those made on the player's machine), by resource path.</param>
+    public static string? Verify(Attempt attempt, ILog log, string? resourceRoot = null, Func<string, string?>? levels = null)
     {
         using var host = new GameHost(new HostOptions
         {
@@ -43,6 +44,7 @@ public static class ReplayVerifier
             ResourceRoot = resourceRoot ?? new HostOptions().ResourceRoot,
         })
         { BuildsDrawList = false };
+        if (levels != null) host.Resources.AddTextSource(levels);
         if (Unplayable(attempt, host.Resources) is { } problem) return problem;
         var replayer = ReplaySetup.Load(host, attempt);
         host.Step(FirstFrame);

@@ -22,7 +22,11 @@ public static class ReplayCommand
             stderr.WriteLine(refused);
             return 2;
         }
-        var path = ReplayStore.PathIn(DataDirectory.Resolve(dataDir));
+        var folder = DataDirectory.Resolve(dataDir);
+        var path = ReplayStore.PathIn(folder);
+        // An attempt at a level made on this machine replays on that level, read from where the game keeps it.
+        var levels = Quendry.Game.Headless.Generation.GeneratedLevelStore.Reader(
+            Path.Combine(folder, GameWindow.PlayerLevelsFolderName, Quendry.Game.Headless.Generation.GeneratedLevelStore.FolderName), new MemoryLog());
         try
         {
             switch (args[0])
@@ -35,13 +39,13 @@ public static class ReplayCommand
                 case "export" when args.Count == 3:
                     return Export(path, args[1], args[2], stderr);
                 case "verify" when args.Count == 2:
-                    return args[1] == "--all" ? VerifyAll(path, stdout, stderr) : VerifyOne(Find(path, args[1]), stdout, stderr);
+                    return args[1] == "--all" ? VerifyAll(path, stdout, stderr, levels) : VerifyOne(Find(path, args[1]), stdout, stderr, levels);
                 case "play" when args.Count >= 2:
                     if (PlayOptions(args, stderr) is not { } options) return 2;
                     if (play == null) return BadUsage(stderr, "play needs the game window");
                     var attempt = Find(path, args[1]);
-                    if (Playable(attempt, stderr) is { } code) return code;
-                    return play(attempt, options);
+                    if (Playable(attempt, stderr, levels) is { } code) return code;
+                    return play(attempt, options with { Levels = levels });
                 case ReplayRecordLoopCommand.Verb:
                     return ReplayRecordLoopCommand.Run(path, args, stdout, stderr);
                 case "show" or "export" or "verify" or "play":
@@ -154,9 +158,10 @@ public static class ReplayCommand
         return 0;
     }
 
-    private static int? Playable(Attempt attempt, TextWriter stderr)
+    private static int? Playable(Attempt attempt, TextWriter stderr, Func<string, string?> levels)
     {
         var host = new GameHost(new HostOptions { Log = new MemoryLog() });
+        host.Resources.AddTextSource(levels);
         try
         {
             if (ReplayVerifier.Unplayable(attempt, host.Resources) is not { } why) return null;
@@ -169,10 +174,10 @@ public static class ReplayCommand
         }
     }
 
-    private static int VerifyOne(Attempt attempt, TextWriter stdout, TextWriter stderr)
+    private static int VerifyOne(Attempt attempt, TextWriter stdout, TextWriter stderr, Func<string, string?> levels)
     {
-        if (Playable(attempt, stderr) is { } code) return code;
-        var difference = ReplayVerifier.Verify(attempt, new MemoryLog());
+        if (Playable(attempt, stderr, levels) is { } code) return code;
+        var difference = ReplayVerifier.Verify(attempt, new MemoryLog(), levels: levels);
         if (difference != null)
         {
             stderr.WriteLine($"brellow replay: {Name(attempt)} differs: {difference}");
@@ -182,7 +187,7 @@ public static class ReplayCommand
         return 0;
     }
 
-    private static int VerifyAll(string path, TextWriter stdout, TextWriter stderr)
+    private static int VerifyAll(string path, TextWriter stdout, TextWriter stderr, Func<string, string?> levels)
     {
         var all = Attempts(path);
         using var store = ReplayStore.OpenExisting(path, new MemoryLog());
@@ -191,7 +196,7 @@ public static class ReplayCommand
         {
             var attempt = store!.Load(head.Id);
             if (attempt == null) continue;
-            var difference = ReplayVerifier.Verify(attempt, new MemoryLog());
+            var difference = ReplayVerifier.Verify(attempt, new MemoryLog(), levels: levels);
             if (difference == null)
             {
                 stdout.WriteLine($"{Name(attempt)}: ok");

@@ -86,6 +86,37 @@ public sealed class RecordingTests : IDisposable
     }
 
     [Fact]
+    public async Task AnAttemptAtALevelMadeOnThisMachineReplaysFromWhereTheGameKeepsIt()
+    {
+        var kept = Path.Combine(folder.Path, Brellow.GameWindow.PlayerLevelsFolderName, Quendry.Game.Headless.Generation.GeneratedLevelStore.FolderName);
+        // The pair on top wins it in one press.
+        using var generated = new Quendry.Game.Headless.Generation.GeneratedLevelStore(kept, (id, _, _) =>
+        {
+            var level = Board.BoardRows.Parse("1 1 / 3 4");
+            level.id = id;
+            level.limit = 5;
+            level.goals = [new CollectBlockGoal { blockType = BlockType.Block1, amount = 2 }];
+            return level;
+        }, new MemoryLog());
+        await generated.Request(31, 31, Quendry.Game.Common.Generation.GeneratedLevels.TargetFor(31)).Done.WaitAsync(TimeSpan.FromSeconds(30));
+        using (var log = new AttemptLog(() => ReplayStore.OpenForGame(StorePath, new MemoryLog(), TimeProvider.System), new MemoryLog()))
+        using (var game = new SteppedGame(31, log, new MemoryPreferences(), seed: 5, generated: generated))
+        {
+            WinLevelOne(game);
+            Assert.True(log.Flush(TimeSpan.FromSeconds(10)));
+        }
+
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(0, Brellow.Commands.ReplayCommand.Run(folder.Path, ["verify", "1"], stdout, stderr));
+        Assert.Contains("ok", stdout.ToString());
+        // Without the kept level there is nothing to replay it on, and the verb says so.
+        Directory.Delete(kept, recursive: true);
+        Assert.Equal(2, Brellow.Commands.ReplayCommand.Run(folder.Path, ["verify", "1"], new StringWriter(), stderr = new StringWriter()));
+        Assert.Contains("level 31 is not a level of this game", stderr.ToString());
+    }
+
+    [Fact]
     public void APressFromTheKeysInTheFrameTheHintWouldComeReplaysAsPressed()
     {
         using (var log = new AttemptLog(() => ReplayStore.OpenForGame(StorePath, new MemoryLog(), TimeProvider.System), new MemoryLog()))

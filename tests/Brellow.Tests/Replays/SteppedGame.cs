@@ -17,7 +17,8 @@ internal sealed class SteppedGame : IDisposable
 {
     private readonly GameRandom jitter;
 
-    public SteppedGame(int level, AttemptLog log, IPreferences prefs, int seed, Action<Attempt>? watch = null)
+    public SteppedGame(int level, AttemptLog log, IPreferences prefs, int seed, Action<Attempt>? watch = null,
+        Quendry.Game.Headless.Generation.GeneratedLevelStore? generated = null)
     {
         jitter = new GameRandom(seed ^ 0x7177);
         Host = new GameHost(new HostOptions { Seed = seed, Preferences = prefs, Log = new MemoryLog() }) { BuildsDrawList = false };
@@ -26,6 +27,7 @@ internal sealed class SteppedGame : IDisposable
             Ads = new HouseAdsOptions { Enabled = false },
             Replays = log,
             Watch = watch,
+            GeneratedLevels = generated,
         });
         Scene = Host.FindObjectOfType<GameScene>()!;
     }

@@ -62,6 +62,9 @@ public sealed class GeneratedLevelStore : IDisposable
 
     public string Folder => folder;
 
+    /// <summary>The levels a store in <paramref name="folder"/> holds, by resource path, for a tool that only reads them (a replay).</summary>
+    public static Func<string, string?> Reader(string folder, ILog log) => new GeneratedLevelStore(folder, (_, _, _) => (Level?)null, log).ResourceText;
+
     public string LevelPath(int id) => Path.Combine(folder, Number(id) + LevelExtension);
 
     public string CheckPath(int id) => Path.Combine(folder, Number(id) + CheckExtension);
