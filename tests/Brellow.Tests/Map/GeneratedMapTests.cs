@@ -95,6 +95,23 @@ public sealed class GeneratedMapTests : IDisposable
     }
 
     [Fact]
+    public void TheMapAtRestWithLevelsPastThirtyAllocatesNothingAFrame()
+    {
+        OpenAfterWinningThirty();
+        Release(31, 32);
+        rig.Run(3f);
+        // One of three stretches must be clean: a stray allocation of the runtime's own is not the map's.
+        var least = long.MaxValue;
+        for (var stretch = 0; stretch < 3 && least > 0; stretch++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Run(100 * MapRig.Frame);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void APressWhileTheLevelIsMadeOpensItsStartOnceMadeAndPlayLoadsItFromTheStore()
     {
         OpenAfterWinningThirty();

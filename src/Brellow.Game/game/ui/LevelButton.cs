@@ -152,7 +152,12 @@ public class LevelButton : Component
         if (making != null) StopWaiting();
         if (!openWhenMade) return;
         openWhenMade = false;
-        var done = request;
+        Made(request);
+    }
+
+    // Apart from Update, whose every frame would otherwise pay for the popups' closures.
+    private void Made(GeneratedLevelRequest done)
+    {
         var scene = Host.Find("LevelScene")?.GetComponent<LevelScene>();
         // A popup opened meanwhile (the settings, the exit question) has the player's attention: the level waits for another press.
         if (scene == null || scene.HasOpenPopups) return;
