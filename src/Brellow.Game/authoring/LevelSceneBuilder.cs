@@ -43,6 +43,7 @@ public static class LevelSceneBuilder
         var (scene, canvas) = CommonObjects.SceneController<LevelScene>(host, "LevelScene");
         scene.toHome = CommonObjects.Transition(new GameObject(host, "ToHome"), SceneNames.Home);
         scene.avatarTemplate = host.Resources.Load<Template>(MapTemplates.AvatarPath);
+        scene.mapSounds = CommonObjects.LoadSoundList(host, [LevelButton.LockedSound]);
         var root = canvas.Transform;
 
         var footer = Ui.CreateStretched("BannerStrip", root).AddComponent<Image>();

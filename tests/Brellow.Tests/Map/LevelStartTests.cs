@@ -45,6 +45,8 @@ public sealed class LevelStartTests : IDisposable
         Assert.True(turns.Max() > 3f, "the locked stop did not shake");
         Assert.True(button.lockedNotice!.GameObject.ActiveSelf);
         Assert.Equal($"Finish level {next} first", button.lockedNotice.Text);
+        // The soft no is heard: its sound is one the map has.
+        Assert.DoesNotContain(rig.Log.Lines, l => l.Level == LogLevel.Error);
         Assert.Empty(rig.Popups());
         rig.Run(LevelButton.LockedNoticeSeconds);
         Assert.Equal(0f, button.Transform.LocalRotation);

@@ -44,6 +44,9 @@ public class LevelScene : BaseScene
 
     public Label? endSignText;
 
+    /// <summary>The map's own sounds (a locked level's soft no), registered while the map is open.</summary>
+    public List<AudioClip> mapSounds = new();
+
     // The coming levels this visit asked to be made, and the one the sign names (0: none).
     private readonly List<int> asked = new();
     private int signNames;
@@ -65,6 +68,7 @@ public class LevelScene : BaseScene
 
     protected override void Start()
     {
+        SoundManager.instance?.AddSounds(mapSounds);
         BackgroundMusic.instance?.ChangeBackgroundChip(MusicTrack);
         MobileAdsManager.main?.ShowBannerAds(AdPosition.BottomCenter);
         ContentAlerts.ShowConfigurationProblem(this);
@@ -194,6 +198,8 @@ public class LevelScene : BaseScene
         if (!OpenIfThere<Popup>(RatePopupPath)) return;
         Host.Preferences.SetInt(key, 1);
     }
+
+    protected override void OnDestroy() => SoundManager.instance?.RemoveSounds(mapSounds);
 
     protected override void Update()
     {
