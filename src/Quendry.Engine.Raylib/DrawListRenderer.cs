@@ -24,6 +24,7 @@ internal sealed class DrawListRenderer
     public void Draw(DrawList list, in Letterbox box)
     {
         this.box = box;
+        graphics.NextFrame();
         clips.Clear();
         var additive = false;
         // Sprites hanging over the screen's edge stay off the bars.

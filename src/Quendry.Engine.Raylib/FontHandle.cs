@@ -5,7 +5,8 @@ namespace Quendry.Engine.Raylib;
 
 /// <summary>
 /// The glyph atlases behind an engine <see cref="Font"/>: one at <see cref="BaseSize"/> that measures, and one per
-/// pixel size the font is drawn at, rasterised on first use so that text is drawn glyph pixel for window pixel.
+/// pixel size the font rests at, rasterised on first use so that text is drawn glyph pixel for window pixel (text
+/// passing through sizes borrows the nearest one: <see cref="AtlasChoice"/>).
 /// </summary>
 internal sealed class FontHandle(RFont font, byte[] file, string fileType, int[] codepoints)
 {
@@ -13,6 +14,7 @@ internal sealed class FontHandle(RFont font, byte[] file, string fileType, int[]
     public const int LargestSizedAtlas = 256;
 
     private readonly Dictionary<int, RFont> sized = new();
+    private readonly AtlasChoice choice = new();
 
     public RFont Font = font;
     public byte[] File => file;
@@ -21,12 +23,17 @@ internal sealed class FontHandle(RFont font, byte[] file, string fileType, int[]
     public int BaseSize => Font.BaseSize;
     public int SizedAtlases => sized.Count;
 
-    /// <summary>The atlas for text <paramref name="pixels"/> tall, made now when it is the first text of that size.</summary>
-    /// <param name="exact">True when the atlas is made at that size, false when the base atlas stands in.</param>
-    public RFont AtSize(int pixels, out bool exact)
+    /// <summary>
+    /// The atlas for text <paramref name="pixels"/> tall drawn in frame <paramref name="frame"/>, made now when that
+    /// size is to have one of its own and has none yet.
+    /// </summary>
+    /// <param name="exact">True when the atlas is made at that size, false when another stands in.</param>
+    public RFont AtSize(int pixels, long frame, out bool exact)
     {
         exact = false;
         if (pixels <= 0 || pixels > LargestSizedAtlas) return Font;
+        var size = choice.Choose(pixels, frame);
+        if (size != pixels) return sized[size];
         if (!sized.TryGetValue(pixels, out var face))
         {
             // Raylib complains of glyphs a little taller than the size asked for; they are drawn all the same.

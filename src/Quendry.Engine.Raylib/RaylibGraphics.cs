@@ -256,10 +256,15 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         (font ?? DefaultFont)?.Handle is FontHandle h ? h.Font : GetFontDefault();
 
     /// <summary>The face to draw text <paramref name="pixels"/> tall in the window with; Raylib's built-in font when none was given.</summary>
+    /// <summary>Counts the frames drawn, so a font can tell text resting at a size from text passing through it.</summary>
+    internal long Frame { get; private set; }
+
+    internal void NextFrame() => Frame++;
+
     internal RFont ResolveAt(Font? font, float pixels, out bool exact)
     {
         exact = false;
-        return (font ?? DefaultFont)?.Handle is FontHandle h ? h.AtSize((int)MathF.Round(pixels), out exact) : GetFontDefault();
+        return (font ?? DefaultFont)?.Handle is FontHandle h ? h.AtSize((int)MathF.Round(pixels), Frame, out exact) : GetFontDefault();
     }
 
     internal static float Spacing(RFont face, float fontSize) =>
