@@ -41,11 +41,30 @@ internal sealed class FontHandle(RFont font, byte[] file, string fileType, int[]
             try { face = LoadFontFromMemory(fileType, file, pixels, codepoints, codepoints.Length); }
             finally { RaylibLog.Muted = false; }
             if (face.GlyphCount == 0 || face.Texture.Id == GetFontDefault().Texture.Id) face = Font;
-            else SetTextureFilter(face.Texture, Raylib_cs.TextureFilter.Bilinear);
+            else
+            {
+                SetTextureFilter(face.Texture, Raylib_cs.TextureFilter.Bilinear);
+                DropGlyphPictures(face);
+            }
             sized[pixels] = face;
         }
         exact = face.Texture.Id != Font.Texture.Id;
         return face;
+    }
+
+    /// <summary>
+    /// Frees the glyphs' own pictures, which Raylib keeps beside the atlas they were packed into: text is drawn and
+    /// measured from the atlas and the glyphs' boxes alone.
+    /// </summary>
+    public static unsafe void DropGlyphPictures(RFont face)
+    {
+        for (var i = 0; i < face.GlyphCount; i++)
+        {
+            ref var image = ref face.Glyphs[i].Image;
+            if (image.Data == null) continue;
+            UnloadImage(image);
+            image = default;
+        }
     }
 
     public void Unload()

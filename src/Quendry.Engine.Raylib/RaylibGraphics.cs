@@ -235,6 +235,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
             throw new InvalidDataException($"could not load font '{path}'");
         // Drawn only for sizes beyond the sized atlases, so never below its own size.
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        FontHandle.DropGlyphPictures(font);
         var handle = new FontHandle(font, file, fileType, codepoints);
         fonts.Add(handle);
         return new Font(name, handle);
