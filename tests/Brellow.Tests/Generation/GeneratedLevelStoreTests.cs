@@ -90,10 +90,17 @@ public sealed class GeneratedLevelStoreTests : IDisposable
         var text = MadeOnce();
         using (var probe = Store()) spoil(probe.LevelPath(31), probe.CheckPath(31));
 
-        using var store = Store();
+        // The making waits for the gate, so a quick worker cannot finish before the request is looked at.
+        using var gate = new ManualResetEventSlim();
+        using var store = Store((id, seed, target) =>
+        {
+            gate.Wait(Patience);
+            return Sketch(id, seed, target);
+        });
         Assert.True(store.ResourceText("Levels/31") == null, name + ": served as it was");
         var request = store.Request(31, 31, Target);
         Assert.Equal(GeneratedLevelState.Making, request.State);
+        gate.Set();
         Finished(request);
         Assert.Equal(GeneratedLevelState.Ready, request.State);
         Assert.Equal(text, request.Text);
