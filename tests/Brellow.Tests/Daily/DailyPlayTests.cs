@@ -80,6 +80,24 @@ public sealed class DailyPlayTests : IDisposable
         Assert.Equal(1, LevelScene.NextLevelOf(preferences));
     }
 
+    [Fact]
+    public void ACalendarLeftOpenPastMidnightStartsNothingAndTurnsToTheNewDay()
+    {
+        Assert.True(RunUntil(() => host.FindObjectOfType<DailyButton>() != null));
+        Steps(2);
+        var popup = OpenCalendar();
+        clock.Advance(TimeSpan.FromDays(1));
+        Tap(popup.playButton!.GameObject);
+        Assert.True(RunUntil(() => popup.Level.State == DailyLevelState.Ready));
+        Steps(60);
+        Assert.Null(host.FindObjectOfType<GameScene>());
+        Assert.Equal(Today.AddDays(1), popup.Today);
+        Assert.Equal(CalendarMark.Open, popup.Marks[Today.Day + 1]);
+        // Yesterday's level was never begun: the day it was meant for counts as missed, not played.
+        Assert.Equal(DailyDay.None, host.Service<DailyChallenge>()!.StateOf(Today));
+        Assert.Equal(GeneratedLevelState.Ready, store.Find(DailyChallenge.LevelId(Today.AddDays(1)))!.State);
+    }
+
     private const int LevelProgressCoins = Quendry.Game.Common.Economy.LevelProgress.WinCoins + 50;
 
     private static GenerationResult MakeFromLevelOne(int id, int seed, Quendry.Game.Common.Generation.GenerationTarget target)

@@ -90,6 +90,45 @@ public sealed class DailyRulesTests
         Assert.Equal(DailyDay.Played | DailyDay.Won | DailyDay.Paid, daily.StateOf(Day(25)));
     }
 
+    public static TheoryData<int, CalendarMark> Marks => new()
+    {
+        // day of December 2026 (today the 26th; first played the 22nd, won the 22nd and the 25th, lost the 24th), its mark
+        { 21, CalendarMark.Before },
+        { 22, CalendarMark.Won },
+        { 23, CalendarMark.Missed },
+        { 24, CalendarMark.Played },
+        { 25, CalendarMark.Won },
+        { 26, CalendarMark.Open },
+        { 27, CalendarMark.Later },
+    };
+
+    [Theory]
+    [MemberData(nameof(Marks))]
+    public void TheCalendarCountsMissedDaysOnlyFromTheFirstOnePlayed(int december, CalendarMark mark)
+    {
+        var (clock, _, daily, progress) = Rig();
+        foreach (var (day, won) in new[] { (22, true), (24, false), (25, true) })
+        {
+            SetClock(clock, day);
+            daily.Begin(Day(day));
+            if (won) progress.StoreWin(DailyChallenge.LevelId(Day(day)), 1);
+        }
+        SetClock(clock, 26);
+        Assert.Equal(mark, DailyCalendar.MarkOf(daily, Day(december), daily.Today));
+    }
+
+    [Theory]
+    [InlineData(2026, 12, 1, 31)]
+    [InlineData(2027, 2, 0, 28)]
+    [InlineData(2028, 2, 1, 29)]
+    [InlineData(2027, 8, 6, 31)]
+    public void AMonthIsLaidOutInWeeksFromMonday(int year, int month, int blanks, int days)
+    {
+        var someDay = new DateOnly(year, month, 15);
+        Assert.Equal(blanks, DailyCalendar.LeadingBlanks(someDay));
+        Assert.Equal(days, DailyCalendar.DaysIn(someDay));
+    }
+
     public static TheoryData<int, string?> Ids => new()
     {
         // level id, the day it stands for (null: a map level or no date)
