@@ -7,8 +7,8 @@ namespace Quendry.Game.Authoring;
 /// <summary>
 /// The animations every piece carries: a shake when a lone block is tapped, a pulse while hinted, a squash when
 /// a fall lands, a pop when a booster appears. "Idle" holds the piece still, so every clip ends where it began.
-/// The calm set, for a player who asked for less motion, keeps each clip's length but trades the shake for a quick
-/// fade, the bounces for none and the hint's wobble for a gentle swell.
+/// The calm set, for a player who asked for less motion, trades the shake for a shorter fade, the bounces for none
+/// and the hint's wobble for a gentle swell.
 /// </summary>
 public static class PieceAnimations
 {
@@ -54,8 +54,8 @@ public static class PieceAnimations
             .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 1f))
             .AddCurve(AnimatedProperty.Rotation, new Keyframe(0, 0f))
             .AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 1f));
-        var noMatches = new AnimationClip(0.36f, name: PieceTriggers.NoMatches)
-            .AddSmoothCurve(AnimatedProperty.Alpha, new Keyframe(0, 1f), new Keyframe(0.12f, CalmFade), new Keyframe(0.36f, 1f))
+        var noMatches = new AnimationClip(0.24f, name: PieceTriggers.NoMatches)
+            .AddSmoothCurve(AnimatedProperty.Alpha, new Keyframe(0, 1f), new Keyframe(0.08f, CalmFade), new Keyframe(0.24f, 1f))
             .AddCurve(AnimatedProperty.Rotation, new Keyframe(0, 0f));
         var suggested = new AnimationClip(0.9f, loop: true, name: PieceTriggers.SuggestedMatch)
             .AddSmoothCurve(AnimatedProperty.Scale, new Keyframe(0, 1f), new Keyframe(0.45f, 1.06f), new Keyframe(0.9f, 1f))

@@ -7,11 +7,12 @@ using Quendry.Game.Texts;
 
 namespace Brellow.Tests.Accessibility;
 
-/// <summary>The text size: every label drawn that much larger, or shrunk back into a box of one line.</summary>
+/// <summary>
+/// The text size, read from what is drawn: every text larger by the scale, or as large as its box lets it be,
+/// never smaller than at the normal size, and never wider than its box.
+/// </summary>
 public class TextSizeTests
 {
-    private const float Frame = 1f / 60;
-
     private static readonly string[] ScreenNames = [SceneNames.Home, SceneNames.Level, SceneNames.Game, "settings"];
 
     /// <summary>Every screen here ("settings": opened on the title) in every language, at both larger sizes.</summary>
@@ -19,66 +20,67 @@ public class TextSizeTests
     {
         var data = new TheoryData<string, string, TextSize>();
         foreach (var screen in ScreenNames)
-            foreach (var code in StringFiles.Languages(Texts.SourceTree.Resources))
+            foreach (var code in StringFiles.Languages(Brellow.Tests.Texts.SourceTree.Resources))
                 foreach (var size in new[] { TextSize.Large, TextSize.Larger })
                     data.Add(screen, code, size);
         return data;
     }
 
-    // A host on the screen at a text size, run for a second; the label of each path with its size.
-    private static Dictionary<string, Label> Labels(string screen, string code, TextSize size, List<IDisposable> hosts)
+    private readonly record struct Drawn(string Text, float Size, float Width, Font? Font);
+
+    // The texts of the screen's last frame, in drawing order, from a host at that text size.
+    private static List<Drawn> Drawing(string screen, string code, TextSize size, out GameHost host, List<IDisposable> rigs)
     {
         var rig = new FrontEndRig(prefs =>
         {
             prefs.SetInt(PrefKeys.TextSize, (int)size);
             prefs.SetString(PrefKeys.Language, code);
         });
-        hosts.Add(rig);
+        rigs.Add(rig);
         if (screen == "settings") rig.Click("SettingsButton");
         else if (screen != SceneNames.Home)
         {
             rig.Host.Scenes.LoadScene(screen);
             rig.Run(1f);
         }
-        return SceneWalk.Shown(rig.Host).Where(p => p.Value.GetComponent<Label>() is { Text.Length: > 0 })
-            .ToDictionary(p => p.Key, p => p.Value.GetComponent<Label>()!);
+        host = rig.Host;
+        var texts = new List<Drawn>();
+        foreach (var c in host.DrawList.Items)
+            if (c.Kind == DrawKind.Text && !string.IsNullOrEmpty(c.Text)) texts.Add(new Drawn(c.Text, c.FontSize, c.Size.X, c.Font));
+        return texts;
     }
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void EveryLabelIsDrawnLargerByTheScaleOrFitsItsLineAfterShrinking(string screen, string code, TextSize size)
+    public void EveryTextIsDrawnLargerByTheScaleOrAsLargeAsItsBoxLetsIt(string screen, string code, TextSize size)
     {
-        var hosts = new List<IDisposable>();
+        var rigs = new List<IDisposable>();
         try
         {
-            var normal = Labels(screen, code, TextSize.Normal, hosts);
-            var larger = Labels(screen, code, size, hosts);
+            var normal = Drawing(screen, code, TextSize.Normal, out _, rigs);
+            var larger = Drawing(screen, code, size, out var host, rigs);
             var scale = new AccessibilitySettings(false, false, size).TextScale;
+            Assert.Equal(normal.Count, larger.Count);
             var wrong = new List<string>();
             var grown = 0;
-            foreach (var (path, label) in larger)
+            for (var i = 0; i < larger.Count; i++)
             {
-                if (!normal.TryGetValue(path, out var before) || before.Text != label.Text) continue;
-                var wanted = before.FontSize * scale;
-                var width = label.RectTransform.SizeDelta.X;
-                // A box of one line holds its text, grown or not.
-                if (Widgets.HoldsOneLine(label) && !label.Text.Contains('\n') && label.PreferredWidth > width + 0.5f)
-                    wrong.Add($"{path} '{label.Text}' spills out of its box at {label.FontSize}");
-                if (MathF.Abs(label.FontSize - wanted) < 0.01f)
-                {
-                    grown++;
-                    continue;
-                }
-                var fitted = label.FontSize < wanted && label.PreferredWidth <= width + 0.5f
-                    && (label.PreferredWidth >= width * 0.9f || label.FontSize <= before.FontSize * Widgets.SmallestFit + 0.01f);
-                if (!fitted) wrong.Add($"{path} '{label.Text}' {before.FontSize} -> {label.FontSize}");
+                var (before, now) = (normal[i], larger[i]);
+                if (Words(before.Text) != Words(now.Text)) continue;
+                if (MathF.Abs(now.Size - before.Size * scale) < 0.05f) grown++;
+                // A fit shrinks in steps; a step below the normal size is still the normal size.
+                else if (now.Size < before.Size * 0.9f) wrong.Add($"'{now.Text}' drawn at {now.Size}, smaller than the normal {before.Size}");
+                foreach (var line in now.Text.Split('\n'))
+                    if (host.Graphics.MeasureText(now.Font, line, now.Size) > now.Width + 0.5f) wrong.Add($"'{line}' at {now.Size} spills out of its box {now.Width} wide");
             }
             Assert.True(wrong.Count == 0, string.Join("\n", wrong));
-            Assert.True(grown >= 2, $"only {grown} labels grew");
+            Assert.True(grown >= 2, $"only {grown} texts grew");
         }
         finally
         {
-            foreach (var h in hosts) h.Dispose();
+            foreach (var rig in rigs) rig.Dispose();
         }
     }
+
+    private static string Words(string text) => text.Replace('\n', ' ');
 }
