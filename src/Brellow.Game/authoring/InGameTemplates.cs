@@ -137,7 +137,7 @@ public static class InGameTemplates
         bottom.RectTransform.AnchoredPosition = Vector2.Zero;
         scene.ingameBoosterPanel = panel;
 
-        var text = Widgets.Text(canvas, "IngameBoosterText", host.Strings().Text("boosters.place_hint"), 58, Color.White, new Vector2(980, 160), outline: true);
+        var text = Widgets.Text(canvas, "IngameBoosterText", host.Strings().Text("boosters.place_hint"), 58, Color.White, new Vector2(980, 160), outline: true, fit: true);
         var tr = text.RectTransform;
         tr.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         tr.AnchoredPosition = new Vector2(0, -(HudBuilder.Height + 40) * 0.5f);

@@ -50,6 +50,9 @@ public sealed class TranslatedScreensTests
         Assert.True(rig.Session.StartPlay());
         Assert.Contains(strings.Text("hud.moves"), Shown(rig.Host));
         Assert.Empty(EnglishLeft(rig.Host));
+        // The booster hint is one line across the screen; a longer translation is shrunk into it.
+        var hint = rig.Scene.ingameBoosterText!;
+        Assert.InRange(hint.PreferredWidth, 1f, hint.RectTransform.SizeDelta.X);
 
         rig.Tap(rig.Button(BoosterType.Dynamite));
         Assert.Contains(strings.Text("boosters.dynamite"), Shown(rig.Host));
