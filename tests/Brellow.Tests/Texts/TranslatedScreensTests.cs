@@ -4,6 +4,7 @@ using Brellow.Tests.Map;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Popups;
+using Quendry.Game.Scenes;
 using Quendry.Game.Texts;
 
 namespace Brellow.Tests.Texts;
@@ -31,6 +32,7 @@ public sealed class TranslatedScreensTests
 
         rig.Button(6).OnButtonPressed();
         Assert.Contains(strings.Text("map.locked", new TextArg("level", 3)), Shown(rig.Host));
+        Fits(rig.Button(6).lockedNotice!);
 
         rig.Press(2);
         var shown = Shown(rig.Host);
@@ -52,11 +54,29 @@ public sealed class TranslatedScreensTests
         Assert.Empty(EnglishLeft(rig.Host));
         // The booster hint is one line across the screen; a longer translation is shrunk into it.
         var hint = rig.Scene.ingameBoosterText!;
-        Assert.InRange(hint.PreferredWidth, 1f, hint.RectTransform.SizeDelta.X);
+        Fits(hint);
 
         rig.Tap(rig.Button(BoosterType.Dynamite));
         Assert.Contains(strings.Text("boosters.dynamite"), Shown(rig.Host));
         Assert.Empty(EnglishLeft(rig.Host));
+        // Every booster's name fits the ribbon it is written on once the shop is open.
+        var shop = rig.Top<BuyBoostersPopup>();
+        foreach (var type in Enum.GetValues<BoosterType>())
+        {
+            shop.SetBooster(rig.Button(type));
+            Fits(shop.boosterNameText!);
+        }
+        CloseAll(rig);
+
+        // The reshuffle notice counts its dots in a left-aligned box: the longest frame must fit it too.
+        rig.Scene.OpenPopup<RegenLevelPopup>(GameScene.RegenLevelPopupPath);
+        rig.Run(0.5);
+        var notice = rig.Top<RegenLevelPopup>().text!;
+        foreach (var frame in RegenLevelPopup.Frames(strings))
+        {
+            notice.Text = frame;
+            Fits(notice);
+        }
         CloseAll(rig);
 
         rig.Scene.OnSettingsButtonPressed();
@@ -72,6 +92,8 @@ public sealed class TranslatedScreensTests
         rig.Run(3);
         var offer = rig.Top<NoMovesOrTimePopup>();
         Assert.Equal(strings.Plural("continue.extra_moves", rig.Scene.Configuration.numExtraMoves), offer.title2Text!.Text);
+        Fits(offer.title1Text!);
+        Fits(offer.title2Text);
         Assert.Empty(EnglishLeft(rig.Host));
         offer.OnExitButtonPressed();
         rig.Run(1);
@@ -110,6 +132,9 @@ public sealed class TranslatedScreensTests
             rig.Run(0.5);
         }
     }
+
+    /// <summary>A text written after its label was made still fits its one line.</summary>
+    private static void Fits(Label label) => Assert.InRange(label.PreferredWidth, 1f, label.RectTransform.SizeDelta.X);
 
     /// <summary>The texts of every label that is shown, each on one line.</summary>
     private static List<string> Shown(GameHost host)

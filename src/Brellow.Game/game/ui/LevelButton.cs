@@ -209,6 +209,8 @@ public class LevelButton : Component
         }
         if (lockedNotice == null) return;
         lockedNotice.Text = Host.Strings().Text("map.locked", new TextArg("level", LevelScene.NextLevelOf(Host.Preferences)));
+        // A longer language's line shrinks into its box, as far as a button's caption would, rather than run off the screen.
+        TextWrap.ShrinkToWidth(lockedNotice, lockedNotice.FontSize * 0.6f);
         lockedNotice.GameObject.SetActive(true);
         // Drawn after its neighbours, so the line is not hidden under the next stop.
         GameObject.Transform.SetAsLastSibling();
