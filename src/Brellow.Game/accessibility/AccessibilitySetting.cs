@@ -24,6 +24,8 @@ public static class AccessibilitySetting
         // The ring belongs to the host's interface, not to a scene: it follows at once.
         host.Ui.FocusRingWidth = settings.HighContrast ? ContrastFocusRingWidth : UiSystem.DefaultFocusRingWidth;
         host.Ui.FocusRingPulses = !settings.ReducedMotion;
+        // Every label draws its text this much larger and fits it to its box again.
+        host.Ui.TextScale = settings.TextScale;
         return settings;
     }
 }

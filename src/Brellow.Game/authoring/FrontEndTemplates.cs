@@ -107,12 +107,9 @@ public static class FrontEndTemplates
         var host = body.GameObject.Host;
         var caption = Widgets.Text(body, name + "Label", host.Strings().Text(key), Theme.BodySize, Theme.Ink, new Vector2(460, 80), TextAnchor.MiddleLeft);
         caption.RectTransform.AnchoredPosition = new Vector2(-170, y);
-        Widgets.FitLine(caption);
-        var box = new Vector2(800, 140);
-        var hint = Widgets.Text(body, name + "Hint", host.Strings().Text(key + "_hint"), 32, Theme.InkSoft, box, TextAnchor.UpperLeft, fit: false);
+        // The hint breaks into lines, and shrinks, in its box by itself.
+        var hint = Widgets.Text(body, name + "Hint", host.Strings().Text(key + "_hint"), 32, Theme.InkSoft, new Vector2(800, 140), TextAnchor.UpperLeft);
         hint.RectTransform.AnchoredPosition = new Vector2(0, y - 115);
-        hint.Text = Quendry.Core.TextWrap.Fit(host.Graphics, hint.Font, hint.Text, hint.FontSize, box.X, box.Y, 22, out var fitted);
-        hint.FontSize = fitted;
     }
 
     private static void AvatarToggle(Transform parent, string name, string portrait, float x, ToggleGroup group, Action onSelected)
@@ -203,7 +200,6 @@ public static class FrontEndTemplates
         }
         var caption = Widgets.Text(body, name + "Label", label, Theme.BodySize, Theme.Ink, new Vector2(400, 80), TextAnchor.MiddleLeft);
         caption.RectTransform.AnchoredPosition = new Vector2(x + 260, y);
-        Widgets.FitLine(caption);
         return image;
     }
 

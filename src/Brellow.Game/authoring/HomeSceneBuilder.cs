@@ -70,7 +70,7 @@ public static class HomeSceneBuilder
         if (!host.Accessibility().ReducedMotion) play.GetComponent<Animator>()!.Controller = Motion.BreathingButton(PlayBreathScale, PlayBreathSeconds);
 
         // The editor, quieter than Play beneath it.
-        var editor = Widgets.Button(root, "EditorButton", HomeScene.EditorText, Art.ButtonBlue, new Vector2(340, 120), scene.OnEditorButtonPressed);
+        var editor = Widgets.Button(root, "EditorButton", host.Strings().Text("home.editor"), Art.ButtonBlue, new Vector2(340, 120), scene.OnEditorButtonPressed);
         editor.GameObject.Rect().AnchoredPosition = new Vector2(0, -450);
 
         // The bottom row, left to right: sound, music, settings, share, rate; it stands clear of the banner strip.

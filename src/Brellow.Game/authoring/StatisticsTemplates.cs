@@ -38,15 +38,16 @@ public static class StatisticsTemplates
         popup.chart = chart;
         foreach (var (text, x) in new[] { ("1", -ChartWidth / 2 + ChartWidth / 60), ("10", ChartWidth * (9.5f / 30 - 0.5f)), ("20", ChartWidth * (19.5f / 30 - 0.5f)), ("30", ChartWidth * (29.5f / 30 - 0.5f)) })
             Widgets.Text(chartBack.Transform, "Tick" + text, text, 28, Color.White, new Vector2(60, 36)).RectTransform.AnchoredPosition = new Vector2(x, -ChartHeight / 2 - 14);
-        Widgets.Text(chartBack.Transform, "LegendAttempts", texts.Text("stats.legend_attempts"), 28, Color.FromHex(Palette.Sky), new Vector2(160, 36), TextAnchor.MiddleRight)
-            .RectTransform.AnchoredPosition = new Vector2(ChartWidth / 2 - 200, ChartHeight / 2 + 18);
-        Widgets.Text(chartBack.Transform, "LegendWins", texts.Text("stats.legend_wins"), 28, Color.FromHex(Palette.Green), new Vector2(80, 36), TextAnchor.MiddleRight)
-            .RectTransform.AnchoredPosition = new Vector2(ChartWidth / 2 - 40, ChartHeight / 2 + 18);
+        Widgets.Text(chartBack.Transform, "LegendAttempts", texts.Text("stats.legend_attempts"), 28, Color.FromHex(Palette.Sky), new Vector2(240, 36), TextAnchor.MiddleRight)
+            .RectTransform.AnchoredPosition = new Vector2(ChartWidth / 2 - 310, ChartHeight / 2 + 18);
+        Widgets.Text(chartBack.Transform, "LegendWins", texts.Text("stats.legend_wins"), 28, Color.FromHex(Palette.Green), new Vector2(170, 36), TextAnchor.MiddleRight)
+            .RectTransform.AnchoredPosition = new Vector2(ChartWidth / 2 - 85, ChartHeight / 2 + 18);
 
         for (var c = 0; c < Headings.Length; c++)
         {
             var (x, width) = StatisticsPopup.Columns[c];
-            Widgets.Text(body, "Heading" + c, texts.Text(Headings[c]), 34, Theme.InkSoft, new Vector2(width + 20, 50)).RectTransform.AnchoredPosition = new Vector2(x, 140);
+            // Narrower than its column, so that a long word shrinks rather than touch its neighbour's.
+            Widgets.Text(body, "Heading" + c, texts.Text(Headings[c]), 34, Theme.InkSoft, new Vector2(width - 12, 50)).RectTransform.AnchoredPosition = new Vector2(x, 140);
         }
 
         var view = Ui.CreateRect("Table", body).Rect();

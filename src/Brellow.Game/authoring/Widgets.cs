@@ -42,34 +42,25 @@ public static class Widgets
     }
 
     /// <summary>
-    /// A label at the player's text size; under high contrast the ink is black and the outlines are heavier. A box
-    /// of one line (or any, with <paramref name="fit"/>) shrinks a text too wide for it back into it rather than spill.
+    /// A label; under high contrast the ink is black and the outlines are heavier. The label draws itself at the
+    /// player's text size and fits its text to its box (broken into lines where the box is tall enough; with
+    /// <paramref name="oneLine"/>, only shrunk).
     /// </summary>
-    public static Label Text(Transform parent, string name, string text, float size, Color color, Vector2 rectSize, TextAnchor align = TextAnchor.MiddleCenter, bool outline = false, bool? fit = null)
+    public static Label Text(Transform parent, string name, string text, float size, Color color, Vector2 rectSize, TextAnchor align = TextAnchor.MiddleCenter, bool outline = false, bool oneLine = false)
     {
         var access = parent.GameObject.Host.Accessibility();
         if (access.HighContrast && (color == Theme.Ink || color == Theme.InkSoft)) color = Theme.ContrastInk;
-        var label = Ui.CreateLabel(name, parent, text, size * access.TextScale, color);
+        var label = Ui.CreateLabel(name, parent, text, size, color);
         label.RectTransform.SizeDelta = rectSize;
         label.Alignment = align;
+        label.Wrap = !oneLine;
         if (outline)
         {
             label.OutlineColor = access.HighContrast ? Theme.ContrastOutline : Theme.Outline;
             label.OutlineWidth = access.HighContrast ? Theme.ContrastOutlineWidth : Theme.OutlineWidth;
         }
-        // A larger text size may give its growth back, down to the smallest the normal size would shrink to.
-        if (fit ?? HoldsOneLine(label)) FitLine(label, size * SmallestFit);
         return label;
     }
-
-    /// <summary>The smallest share of its size a one-line text is shrunk to; below it, it would not be read.</summary>
-    public const float SmallestFit = 0.6f;
-
-    /// <summary>True for a box too low for a second line of its text.</summary>
-    public static bool HoldsOneLine(Label label) => label.RectTransform.SizeDelta.Y < label.FontSize * (1f + TextWrap.LineAdvance);
-
-    /// <summary>A one-line text shrunk until it fits its box, for the longer words of other languages.</summary>
-    public static void FitLine(Label label, float? smallest = null) => TextWrap.ShrinkToWidth(label, smallest ?? label.FontSize * SmallestFit);
 
     /// <summary>A nine-sliced panel image.</summary>
     public static Image Panel(Transform parent, string name, string sprite, Vector2 size, Color? color = null)
@@ -90,7 +81,7 @@ public static class Widgets
         var button = image.AddComponent<AnimatedButton>();
         image.AddComponent<Animator>().Controller = ButtonController();
         // A caption is one line, even on a plate tall enough for two.
-        var label = Text(image.Transform, "Text", text, Theme.ButtonTextSize, Color.White, size - new Vector2(40, 30), outline: true, fit: true);
+        var label = Text(image.Transform, "Text", text, Theme.ButtonTextSize, Color.White, size - new Vector2(40, 30), outline: true, oneLine: true);
         label.RectTransform.AnchoredPosition = new Vector2(0, 6);
         if (onClick != null) button.onClick.AddListener(onClick);
         return button;
@@ -125,8 +116,6 @@ public static class Widgets
         var text = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
         text.RectTransform.SizeDelta = new Vector2(size.X * 0.42f, 120);
         text.RectTransform.AnchoredPosition = new Vector2(-shift, 6);
-        // The caption has less room beside the price than the plate gave it.
-        FitLine(text);
         var coin = Ui.CreateImage("Coin", button.Transform, Art.Get(host, Art.IconCoin));
         coin.PreserveAspect = true;
         coin.RaycastTarget = false;

@@ -15,8 +15,11 @@ public interface IGraphicsBackend
     float MeasureText(Font? font, string text, float fontSize);
 }
 
-/// <summary>Draws nothing; reads PNG sizes from their headers so layout code sees real sprite sizes.</summary>
-public sealed class HeadlessGraphics : IGraphicsBackend
+/// <summary>
+/// Draws nothing; reads PNG sizes from their headers so layout code sees real sprite sizes. Text is measured with
+/// the font metrics it is given (every font alike), else estimated.
+/// </summary>
+public sealed class HeadlessGraphics(FontMetrics? metrics = null) : IGraphicsBackend
 {
     public Texture LoadTexture(string name, string path)
     {
@@ -28,7 +31,8 @@ public sealed class HeadlessGraphics : IGraphicsBackend
 
     public Font LoadFont(string name, string path) => new(name, null);
 
-    public float MeasureText(Font? font, string text, float fontSize) => text.Length * fontSize * 0.55f;
+    public float MeasureText(Font? font, string text, float fontSize) =>
+        metrics != null ? metrics.Measure(text, fontSize) : text.Length * fontSize * 0.55f;
 
     internal static (int Width, int Height) PngSize(string path)
     {

@@ -41,6 +41,12 @@ public sealed partial class UiSystem
 
     internal UiSystem(GameHost host) => this.host = host;
 
+    /// <summary>
+    /// How much larger than their own size every label's text is drawn (1, or more for a player who needs larger
+    /// text); each label fits the larger text to its box.
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>Virtual pixels the pointer must travel from the press before a drag starts (and the click is off).</summary>
     public float DragThreshold { get; set; } = 10f;
 

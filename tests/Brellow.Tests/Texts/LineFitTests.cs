@@ -22,8 +22,10 @@ public class LineFitTests
         var canvas = Ui.CreateCanvas(host, "Canvas");
         var button = Widgets.Button(canvas.Transform, "B", caption, Art.ButtonGreen, new Vector2(400, 115));
         var label = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
-        Assert.True(label.PreferredWidth <= label.RectTransform.SizeDelta.X, caption + " overflows");
-        Assert.Equal(shrinks, label.FontSize < Theme.ButtonTextSize);
+        var box = label.RectTransform.SizeDelta;
+        Assert.True(label.FittedText.Split('\n').All(l => host.Graphics.MeasureText(label.Font, l, label.FittedSize) <= box.X), caption + " overflows");
+        Assert.True(TextFitter.BlockHeight(label.FittedText, label.FittedSize) <= box.Y, caption + " overflows");
+        Assert.Equal(shrinks, label.FittedSize < Theme.ButtonTextSize);
     }
 
     [Fact]
@@ -33,6 +35,6 @@ public class LineFitTests
         var canvas = Ui.CreateCanvas(host, "Canvas");
         var button = Widgets.Button(canvas.Transform, "B", new string('W', 80), Art.ButtonGreen, new Vector2(400, 115));
         var label = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
-        Assert.Equal(Theme.ButtonTextSize * Widgets.SmallestFit, label.FontSize, 3);
+        Assert.Equal(Theme.ButtonTextSize * Label.SmallestFit, label.FittedSize, 3);
     }
 }

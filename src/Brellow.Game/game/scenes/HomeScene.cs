@@ -17,8 +17,6 @@ public class HomeScene : BaseScene
     /// <summary>What the title scene asks the promotion window to show: up to four cards.</summary>
     public const int PromotionWindowCards = 4;
 
-    public const string EditorText = "Editor";
-
     public const string SettingsPopupPath = ResourcePaths.Popups.SettingsPopup;
     public const string ExitPopupPath = ResourcePaths.Popups.SureExitGamePopup;
 
