@@ -89,7 +89,6 @@ public static class DailyTemplates
         popup.statusText.RectTransform.AnchoredPosition = new Vector2(0, legendY - 100);
         popup.rewardText = Widgets.Text(body, "Reward", "", 38, Theme.InkSoft, new Vector2(860, 70));
         popup.rewardText.RectTransform.AnchoredPosition = new Vector2(0, legendY - 175);
-        Widgets.FitLine(popup.rewardText);
 
         var play = Widgets.Button(body, "PlayButton", strings.Text("daily.play"), Art.ButtonGreen, new Vector2(420, 150), popup.OnPlayButtonPressed);
         play.focusPriority = 1;
@@ -112,6 +111,5 @@ public static class DailyTemplates
         swatch.RectTransform.AnchoredPosition = new Vector2(x - 80, y);
         var label = Widgets.Text(swatch.Transform, "Text", text, 34, Theme.Ink, new Vector2(180, 50), TextAnchor.MiddleLeft);
         label.RectTransform.AnchoredPosition = new Vector2(126, 0);
-        Widgets.FitLine(label);
     }
 }
