@@ -45,6 +45,7 @@ public sealed class TextFitsTests
     public void NoTextOverflowsItsBoxOnAnyScreen(string code, bool landscape, Quendry.Game.Accessibility.TextSize textSize)
     {
         var found = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (scene, popups) in Screens)
         {
             using var host = Start(code, landscape ? Landscape : Portrait, textSize, scene);
@@ -54,14 +55,22 @@ public sealed class TextFitsTests
                 var top = host.FindObjectOfType<BaseScene>()!;
                 open(host, top);
                 Run(host, 0.8f);
+                foreach (var popup in host.FindObjectOfType<BaseScene>()!.currentPopups) seen.Add(popup.Name);
                 Check(host, scene + " + " + name, found);
                 Close(host);
             }
         }
         Assert.True(found.Count == 0, string.Join("\n", found));
+        // A popup added to the game is added here too.
+        var unseen = typeof(ResourcePaths.Popups).GetFields().Select(f => Path.GetFileName((string)f.GetValue(null)!)).Except(seen).ToList();
+        Assert.True(unseen.Count == 0, "never opened: " + string.Join(", ", unseen));
     }
 
     private delegate void Opener(GameHost host, BaseScene scene);
+
+    // Opens the settings, then does something from them once they are open.
+    private static void Settings(GameHost host, BaseScene scene, Action<SettingsPopup> then) =>
+        scene.OpenPopup<SettingsPopup>(ResourcePaths.Popups.SettingsPopup, p => { if (p != null) then(p); });
 
     private static Opener Popup(string path) => (_, scene) => scene.OpenPopup<Popup>(path);
 
@@ -74,6 +83,9 @@ public sealed class TextFitsTests
         (SceneNames.Home,
         [
             ("settings", Popup(ResourcePaths.Popups.SettingsPopup)),
+            ("accessibility", Popup<SettingsPopup>(ResourcePaths.Popups.SettingsPopup, p => p.ShowPage(accessibility: true))),
+            ("help", (h, s) => Settings(h, s, p => p.OnHelpButtonPressed())),
+            ("about", (h, s) => Settings(h, s, p => p.OnInfoButtonPressed())),
             ("rate", Popup(ResourcePaths.Popups.RatePopup)),
             ("share", Popup(ResourcePaths.Popups.SharePopup)),
             ("statistics", Popup(ResourcePaths.Popups.StatisticsPopup)),
@@ -93,6 +105,7 @@ public sealed class TextFitsTests
         [
             ("level start", (h, _) => FirstLevelButton(h).OnButtonPressed()),
             ("settings", Popup(ResourcePaths.Popups.SettingsPopup)),
+            ("daily", (h, _) => h.FindObjectOfType<LevelScene>()!.OnDailyButtonPressed()),
             ("my levels", (h, s) => MyLevelsPage.Open(s.canvas.Transform, new Quendry.Game.Editor.EditorSession(null, null))),
         ]),
         (SceneNames.Game,
@@ -103,6 +116,8 @@ public sealed class TextFitsTests
             ("boosters", Popup(ResourcePaths.Popups.BuyBoostersPopup)),
             ("out of moves", Popup(ResourcePaths.Popups.NoMovesOrTimePopup)),
             ("won", Popup<WinPopup>(ResourcePaths.Popups.WinPopup, p => p.SetStars(3))),
+            ("booster award", Popup(ResourcePaths.Popups.BoosterAwardPopup)),
+            ("stuck board", Popup(ResourcePaths.Popups.RegenLevelPopup)),
             ("lost", Popup(ResourcePaths.Popups.LosePopup)),
         ]),
         (SceneNames.Editor,
