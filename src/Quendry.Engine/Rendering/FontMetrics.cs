@@ -63,6 +63,13 @@ public sealed class FontMetrics
         return new FontMetrics(advances, baseSize);
     }
 
+    /// <summary>The characters the font at <paramref name="path"/> has a glyph for.</summary>
+    public static IReadOnlySet<int> Characters(string path)
+    {
+        var data = File.ReadAllBytes(path);
+        return GlyphIndices(data.AsSpan(Tables(data)["cmap"])).Keys.ToHashSet();
+    }
+
     private static Dictionary<string, int> Tables(byte[] data)
     {
         var found = new Dictionary<string, int>(StringComparer.Ordinal);
