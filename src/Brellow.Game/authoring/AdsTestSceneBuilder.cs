@@ -41,7 +41,7 @@ public static class AdsTestSceneBuilder
             var row = i % 5;
             var b = Widgets.Button(root, name, texts.Text(key), plate, new Vector2(460, 150), press);
             var label = b.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
-            label.FontSize = Theme.BodySize * host.Accessibility().TextScale;
+            label.FontSize = Theme.BodySize;
             b.GameObject.Rect().AnchoredPosition = new Vector2(column, 520 - row * 190);
         }
 

@@ -107,19 +107,19 @@ public static class EditorSceneBuilder
         var heading = Widgets.Text(scene.measureRoot.Transform, "Heading", texts.Text(EditorTexts.Measure), 36, Theme.Ink, new Vector2(EditorScene.ChecksWidth, 50), TextAnchor.MiddleLeft);
         heading.RectTransform.AnchoredPosition = new Vector2(0, -25);
         scene.measureStatus = Widgets.Text(scene.measureRoot.Transform, "Status", texts.Text(EditorTexts.MeasureIdle, new TextArg("runs", EditorScene.MeasureRuns)),
-            22, Theme.InkSoft, new Vector2(EditorScene.ChecksWidth, 60), TextAnchor.MiddleLeft);
-        scene.measureStatus.RectTransform.AnchoredPosition = new Vector2(0, -68);
+            22, Theme.InkSoft, new Vector2(EditorScene.ChecksWidth, 56), TextAnchor.MiddleLeft);
+        scene.measureStatus.RectTransform.AnchoredPosition = new Vector2(0, -80);
         var track = Ui.CreateImage("ProgressTrack", scene.measureRoot.Transform, null, new Color(0.2f, 0.2f, 0.3f, 0.2f));
         track.RaycastTarget = false;
         track.RectTransform.SizeDelta = new Vector2(EditorScene.ChecksWidth, 22);
-        track.RectTransform.AnchoredPosition = new Vector2(0, -108);
+        track.RectTransform.AnchoredPosition = new Vector2(0, -120);
         scene.measureBar = Ui.CreateImage("Progress", scene.measureRoot.Transform, null, new Color(0.24f, 0.62f, 0.9f));
         scene.measureBar.RaycastTarget = false;
         scene.measureBar.Type = ImageType.Filled;
         scene.measureBar.FillMethod = FillMethod.Horizontal;
         scene.measureBar.FillAmount = 0;
         scene.measureBar.RectTransform.SizeDelta = new Vector2(EditorScene.ChecksWidth, 22);
-        scene.measureBar.RectTransform.AnchoredPosition = new Vector2(0, -108);
+        scene.measureBar.RectTransform.AnchoredPosition = new Vector2(0, -120);
         scene.measureResult = Widgets.Text(scene.measureRoot.Transform, "Result", "", 24, Theme.Ink, new Vector2(EditorScene.ChecksWidth, 90), TextAnchor.UpperLeft);
         scene.measureResult.RectTransform.AnchoredPosition = new Vector2(0, -170);
         scene.bandsRoot = TopEdge(scene.measureRoot.Transform, "Bands", new Vector2(0, -256));

@@ -132,7 +132,7 @@ public static class HudTemplates
         root.AddComponent<RectTransform>().SizeDelta = new Vector2(320, 90);
         var label = root.AddComponent<Label>();
         label.Text = GameScene.PlusText(0);
-        label.FontSize = 64 * host.Accessibility().TextScale;
+        label.FontSize = 64;
         label.Color = Theme.Gold;
         label.OutlineColor = Theme.Outline;
         label.OutlineWidth = 5;

@@ -24,12 +24,35 @@ public static class TextFitter
         // The common case costs one measure and makes nothing: a line that fits as it is.
         if (!text.Contains('\n', StringComparison.Ordinal) && size <= height && graphics.MeasureText(font, text, size) <= width) return text;
         smallest = Math.Min(smallest, size);
+        var tooLarge = size;
         for (fitted = size; ; fitted = Math.Max(smallest, fitted * Step))
         {
-            var lines = wrap ? Wrap(graphics, font, text, fitted, width) : text;
-            if (Within(graphics, font, lines, fitted, width) && BlockHeight(lines, fitted) <= height) return lines;
-            if (fitted <= smallest) return lines;
+            var lines = Lines(graphics, font, text, fitted, width, height, wrap);
+            if (lines != null) return Closer(graphics, font, text, tooLarge, fitted, width, height, wrap, lines, out fitted);
+            if (fitted <= smallest) return wrap ? Wrap(graphics, font, text, fitted, width) : text;
+            tooLarge = fitted;
         }
+    }
+
+    // Between a size that fits and the step above it, which does not: the largest that fits, so that the same
+    // box gives the same size whatever size it was asked at.
+    private static string Closer(IGraphicsBackend graphics, Font? font, string text, float tooLarge, float fits, float width, float height, bool wrap, string lines, out float fitted)
+    {
+        fitted = fits;
+        for (var i = 0; i < 8 && tooLarge > fitted; i++)
+        {
+            var middle = (tooLarge + fitted) / 2;
+            if (Lines(graphics, font, text, middle, width, height, wrap) is { } found) (fitted, lines) = (middle, found);
+            else tooLarge = middle;
+        }
+        return lines;
+    }
+
+    // The text's lines at a size, or null when they do not fit the box.
+    private static string? Lines(IGraphicsBackend graphics, Font? font, string text, float size, float width, float height, bool wrap)
+    {
+        var lines = wrap ? Wrap(graphics, font, text, size, width) : text;
+        return Within(graphics, font, lines, size, width) && BlockHeight(lines, size) <= height ? lines : null;
     }
 
     /// <summary>The height of a block of lines drawn at <paramref name="size"/>.</summary>

@@ -92,7 +92,8 @@ public sealed class LabelFitTests : IDisposable
         host.Ui.TextScale = 1.5f;
 
         Assert.Equal(60, small.FittedSize);
-        Assert.InRange(long_.FittedSize, 40, 42.1f);
+        // 19 letters half as wide as tall in 400: 42.1 at the most.
+        Assert.InRange(long_.FittedSize, 41.9f, 42.11f);
         Assert.Equal(40, long_.FontSize);
         // Where even its own size does not fit, a larger text gives way as far as the text at its own size would.
         Assert.Equal(40 * Label.SmallestFit, tight.FittedSize, 3);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
-using Quendry.Game.Accessibility;
 
 namespace Quendry.Game.Popups;
 
@@ -14,9 +13,6 @@ public class AlertPopup : Popup
     public void SetTitle(string title) { if (titleText != null) titleText.Text = title; }
     /// <summary>The body as it was given, before it was broken into lines for the panel.</summary>
     public string Body { get; private set; } = "";
-
-    /// <summary>The smallest size a body is shrunk to so that it stays inside the panel.</summary>
-    public const float MinBodySize = 22f;
 
     /// <summary>
     /// A body is asked for at this size at least: 16 window pixels on the smallest scale a window gives the screen
@@ -40,17 +36,17 @@ public class AlertPopup : Popup
     {
         Body = text;
         if (bodyText == null) return;
-        // A size asked for is a designed one, drawn at the player's text size like every label's.
-        var size = Math.Max(fontSize * Host.Accessibility().TextScale ?? bodyText.FontSize, ReadableBodySize);
+        var size = Math.Max(fontSize ?? bodyText.FontSize, ReadableBodySize);
         bodyText.FontSize = size;
+        // Measured as it is drawn, at the player's text size.
+        var drawn = size * Host.Ui.TextScale;
         var box = bodyText.RectTransform.SizeDelta;
-        var lines = TextWrap.Wrap(Host.Graphics, bodyText.Font, text, size, box.X).Split('\n').Length;
-        var needed = size * (1 + TextWrap.LineAdvance * (lines - 1));
-        // A pixel spare, so the fit below does not lose the size to rounding.
+        var wrapped = TextWrap.Wrap(Host.Graphics, bodyText.Font, text, drawn, box.X);
+        var needed = TextFitter.BlockHeight(wrapped, drawn);
+        // A pixel spare, so the label's own fit does not lose the size to rounding.
         Grow(Math.Clamp(needed - box.Y + 1f, 0f, MaxGrowth - grown));
-        box = bodyText.RectTransform.SizeDelta;
-        bodyText.Text = TextWrap.Fit(Host.Graphics, bodyText.Font, text, size, box.X, box.Y, MinBodySize, out var fitted);
-        bodyText.FontSize = fitted;
+        // Broken where a long address may be cut; a body too long even for the tallest card the label shrinks itself.
+        bodyText.Text = wrapped;
     }
 
     // Taller by `extra`: the card and the body's box about their centres, the button down to keep under the body.

@@ -23,10 +23,8 @@ public class UnsavedQuitPopup : Popup
     public void SetReason(string reason)
     {
         Body = Text(Host.Strings(), reason);
-        if (bodyText == null) return;
-        var box = bodyText.RectTransform.SizeDelta;
-        bodyText.Text = TextWrap.Fit(Host.Graphics, bodyText.Font, Body, bodyText.FontSize, box.X, box.Y, AlertPopup.MinBodySize, out var fitted);
-        bodyText.FontSize = fitted;
+        // The label breaks it into lines and shrinks it to its box by itself.
+        bodyText?.Text = Body;
     }
 
     public void OnQuitButtonPressed() => quit?.Invoke();
