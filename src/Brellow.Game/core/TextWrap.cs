@@ -37,14 +37,6 @@ public static class TextWrap
         return string.Join('\n', lines);
     }
 
-    /// <summary>A one-line label shrunk until it fits the width of its box, never below <paramref name="smallest"/>.</summary>
-    public static void ShrinkToWidth(Label label, float smallest)
-    {
-        if (label.Text.Contains('\n', StringComparison.Ordinal)) return;
-        var width = label.RectTransform.SizeDelta.X;
-        while (label.FontSize > smallest && label.PreferredWidth > width) label.FontSize = Math.Max(smallest, label.FontSize * 0.92f);
-    }
-
     /// <summary>Line advance as a share of the font size, as the window draws a label of several lines.</summary>
     public const float LineAdvance = 1.15f;
 

@@ -49,6 +49,8 @@ public sealed class TextFitsTests
         foreach (var (scene, popups) in Screens)
         {
             using var host = Start(code, landscape ? Landscape : Portrait, textSize, scene);
+            // The size chosen reaches every label through the host.
+            Assert.Equal(new Quendry.Game.Accessibility.AccessibilitySettings(false, false, textSize).TextScale, host.Ui.TextScale);
             Check(host, scene, found);
             foreach (var (name, open) in popups)
             {
@@ -99,11 +101,25 @@ public sealed class TextFitsTests
                 ((HeadlessPlatform)h.Platform).CanOpenUrls = false;
                 ShareAndRate.OpenStorePage(h, s);
             }),
-            ("promotion", (h, _) => CrossPromotion.instance?.ShowPromotionWindow(HomeScene.PromotionWindowCards)),
+            ("promotion", (h, _) =>
+            {
+                // The cards are read on a worker thread, on real time.
+                RunUntil(h, () => CrossPromotion.instance is { IsLoaded: true });
+                CrossPromotion.instance!.ShowPromotionWindow(HomeScene.PromotionWindowCards);
+            }),
         ]),
         (SceneNames.Level,
         [
-            ("level start", (h, _) => FirstLevelButton(h).OnButtonPressed()),
+            ("level start", (h, s) =>
+            {
+                // The map may still be finding its level files: press until the popup is there.
+                RunUntil(h, () =>
+                {
+                    if (s.currentPopups.Count == 0) FirstLevelButton(h).OnButtonPressed();
+                    Run(h, 0.2f);
+                    return s.currentPopups.Count > 0;
+                });
+            }),
             ("settings", Popup(ResourcePaths.Popups.SettingsPopup)),
             ("daily", (h, _) => h.FindObjectOfType<LevelScene>()!.OnDailyButtonPressed()),
             ("my levels", (h, s) => MyLevelsPage.Open(s.canvas.Transform, new Quendry.Game.Editor.EditorSession(null, null))),
@@ -156,8 +172,6 @@ public sealed class TextFitsTests
             Graphics = new HeadlessGraphics(Metrics.Value),
         });
         GameContent.Start(host, new LaunchOptions { Scene = scene, Language = code });
-        // The size chosen reaches every label through the host.
-        Assert.Equal(new Quendry.Game.Accessibility.AccessibilitySettings(false, false, textSize).TextScale, host.Ui.TextScale);
         Run(host, 2f);
         return host;
     }
@@ -165,6 +179,16 @@ public sealed class TextFitsTests
     private static void Run(GameHost host, float seconds)
     {
         for (var i = 0; i < (int)MathF.Ceiling(seconds / Frame); i++) host.Step(Frame);
+    }
+
+    private static void RunUntil(GameHost host, Func<bool> done)
+    {
+        var deadline = Environment.TickCount64 + 10_000;
+        while (!done() && Environment.TickCount64 < deadline)
+        {
+            host.Step(Frame);
+            Thread.Sleep(1);
+        }
     }
 
     private static void Close(GameHost host)

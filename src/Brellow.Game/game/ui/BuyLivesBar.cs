@@ -1,5 +1,4 @@
 using System.Globalization;
-using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Economy;
@@ -61,21 +60,11 @@ public class BuyLivesBar : Component
         SetButton(disabledButtonSprite);
     }
 
-    // The pill is narrow: a longer word, or the larger text sizes, shrink the text back into it, from the size it
-    // was made at, and only when the text changes.
-    private float designedTimeSize;
-
+    // The pill is narrow: its label shrinks a longer word, or a larger text size, back into it by itself.
     private void ShowTime(string text)
     {
-        if (timeToNextLifeText is not { } label || label.Text == text) return;
-        if (designedTimeSize == 0) designedTimeSize = label.FontSize;
-        label.Text = text;
-        label.FontSize = designedTimeSize;
-        TextWrap.ShrinkToWidth(label, designedTimeSize * SmallestTimeFit);
+        if (timeToNextLifeText != null) timeToNextLifeText.Text = text;
     }
-
-    /// <summary>The smallest share of its size the time in the pill is shrunk to.</summary>
-    public const float SmallestTimeFit = 0.6f;
 
     public void OnBuyButtonPressed()
     {
