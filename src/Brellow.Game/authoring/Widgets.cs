@@ -43,17 +43,18 @@ public static class Widgets
 
     /// <summary>
     /// A label; under high contrast the ink is black and the outlines are heavier. The label draws itself at the
-    /// player's text size and fits its text to its box (broken into lines where the box is tall enough; with
-    /// <paramref name="oneLine"/>, only shrunk).
+    /// player's text size and fits its text to its box: broken into lines where the box is tall enough and shrunk
+    /// where it must be; with <paramref name="fit"/> true only shrunk, on one line; false, left as it is.
     /// </summary>
-    public static Label Text(Transform parent, string name, string text, float size, Color color, Vector2 rectSize, TextAnchor align = TextAnchor.MiddleCenter, bool outline = false, bool oneLine = false)
+    public static Label Text(Transform parent, string name, string text, float size, Color color, Vector2 rectSize, TextAnchor align = TextAnchor.MiddleCenter, bool outline = false, bool? fit = null)
     {
         var access = parent.GameObject.Host.Accessibility();
         if (access.HighContrast && (color == Theme.Ink || color == Theme.InkSoft)) color = Theme.ContrastInk;
         var label = Ui.CreateLabel(name, parent, text, size, color);
         label.RectTransform.SizeDelta = rectSize;
         label.Alignment = align;
-        label.Wrap = !oneLine;
+        label.Wrap = fit != true;
+        label.Fit = fit != false;
         if (outline)
         {
             label.OutlineColor = access.HighContrast ? Theme.ContrastOutline : Theme.Outline;
@@ -81,7 +82,7 @@ public static class Widgets
         var button = image.AddComponent<AnimatedButton>();
         image.AddComponent<Animator>().Controller = ButtonController();
         // A caption is one line, even on a plate tall enough for two.
-        var label = Text(image.Transform, "Text", text, Theme.ButtonTextSize, Color.White, size - new Vector2(40, 30), outline: true, oneLine: true);
+        var label = Text(image.Transform, "Text", text, Theme.ButtonTextSize, Color.White, size - new Vector2(40, 30), outline: true, fit: true);
         label.RectTransform.AnchoredPosition = new Vector2(0, 6);
         if (onClick != null) button.onClick.AddListener(onClick);
         return button;

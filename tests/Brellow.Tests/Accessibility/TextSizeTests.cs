@@ -67,8 +67,9 @@ public class TextSizeTests
             {
                 var (before, now) = (normal[i], larger[i]);
                 if (Words(before.Text) != Words(now.Text)) continue;
-                if (MathF.Abs(now.Size - before.Size * scale) < 0.05f) grown++;
-                // A fit shrinks in steps; a step below the normal size is still the normal size.
+                // Larger by the scale at most; a box too tight for all of it gives some back, never more than it grew.
+                if (now.Size > before.Size + 0.05f) grown++;
+                if (now.Size > before.Size * scale + 0.05f) wrong.Add($"'{now.Text}' drawn at {now.Size}, larger than the scale makes {before.Size}");
                 else if (now.Size < before.Size * 0.9f) wrong.Add($"'{now.Text}' drawn at {now.Size}, smaller than the normal {before.Size}");
                 foreach (var line in now.Text.Split('\n'))
                     if (host.Graphics.MeasureText(now.Font, line, now.Size) > now.Width + 0.5f) wrong.Add($"'{line}' at {now.Size} spills out of its box {now.Width} wide");

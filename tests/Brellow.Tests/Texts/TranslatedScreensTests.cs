@@ -134,7 +134,9 @@ public sealed class TranslatedScreensTests
     }
 
     /// <summary>A text written after its label was made still fits its one line.</summary>
-    private static void Fits(Label label) => Assert.InRange(label.PreferredWidth, 1f, label.RectTransform.SizeDelta.X);
+    // What is drawn: the widest of the lines the label fitted, at the size it fitted them.
+    private static void Fits(Label label) =>
+        Assert.InRange(label.FittedText.Split('\n').Max(l => label.Host.Graphics.MeasureText(label.Font, l, label.FittedSize)), 1f, label.RectTransform.SizeDelta.X);
 
     /// <summary>The texts of every label that is shown, each on one line.</summary>
     private static List<string> Shown(GameHost host)

@@ -209,8 +209,7 @@ public class LevelButton : Component
         }
         if (lockedNotice == null) return;
         lockedNotice.Text = Host.Strings().Text("map.locked", new TextArg("level", LevelScene.NextLevelOf(Host.Preferences)));
-        // A longer language's line shrinks into its box, as far as a button's caption would, rather than run off the screen.
-        TextWrap.ShrinkToWidth(lockedNotice, lockedNotice.FontSize * 0.6f);
+        // A longer language's line shrinks into its box by itself rather than run off the screen.
         lockedNotice.GameObject.SetActive(true);
         // Drawn after its neighbours, so the line is not hidden under the next stop.
         GameObject.Transform.SetAsLastSibling();
