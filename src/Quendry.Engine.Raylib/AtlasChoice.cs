@@ -14,8 +14,24 @@ internal sealed class AtlasChoice
     /// <summary>How much an atlas may be scaled, up or down, to stand in for another size.</summary>
     public const float StandInRatio = 1.25f;
 
+    /// <summary>From this size up, text scaled by no more than <see cref="CloseRatio"/> looks as sharp as its own atlas.</summary>
+    public const int LargeText = 64;
+
+    /// <summary>How near a made atlas must be for large text to keep it even at rest.</summary>
+    public const float CloseRatio = 1.1f;
+
     private readonly List<int> made = new();
     private readonly Dictionary<int, (long Frame, int Streak)> asked = new();
+
+    /// <summary>A choice that starts with the atlases of <paramref name="existing"/> sizes already made.</summary>
+    public AtlasChoice(params int[] existing)
+    {
+        foreach (var size in existing)
+        {
+            var at = made.BinarySearch(size);
+            if (at < 0) made.Insert(~at, size);
+        }
+    }
 
     /// <summary>The sizes that have atlases, smallest first.</summary>
     public IReadOnlyList<int> Made => made;
@@ -30,7 +46,7 @@ internal sealed class AtlasChoice
         if (at >= 0) return pixels;
         var streak = Streak(pixels, frame);
         var standIn = StandIn(~at, pixels);
-        if (standIn != 0 && streak < SteadyFrames) return standIn;
+        if (standIn != 0 && (streak < SteadyFrames || Close(standIn, pixels))) return standIn;
         made.Insert(~at, pixels);
         asked.Remove(pixels);
         return pixels;
@@ -44,6 +60,9 @@ internal sealed class AtlasChoice
         asked[pixels] = (frame, streak);
         return streak;
     }
+
+    private static bool Close(int standIn, int pixels) =>
+        pixels >= LargeText && Math.Max(standIn, pixels) <= Math.Min(standIn, pixels) * CloseRatio;
 
     // A larger atlas scaled down looks better than a smaller one scaled up, so it is preferred.
     private int StandIn(int larger, int pixels)

@@ -14,7 +14,8 @@ internal sealed class FontHandle(RFont font, byte[] file, string fileType, int[]
     public const int LargestSizedAtlas = 256;
 
     private readonly Dictionary<int, RFont> sized = new();
-    private readonly AtlasChoice choice = new();
+    // The base atlas stands in like any other: large text near its size is drawn from it.
+    private readonly AtlasChoice choice = new(font.BaseSize);
 
     public RFont Font = font;
     public byte[] File => file;
@@ -33,6 +34,7 @@ internal sealed class FontHandle(RFont font, byte[] file, string fileType, int[]
         exact = false;
         if (pixels <= 0 || pixels > LargestSizedAtlas) return Font;
         var size = choice.Choose(pixels, frame);
+        if (size == BaseSize) return Font;
         if (size != pixels) return sized[size];
         if (!sized.TryGetValue(pixels, out var face))
         {

@@ -76,6 +76,29 @@ public sealed class AtlasChoiceTests
         Assert.Equal(drawnWith, choice.Choose(asked, frame + 50));
     }
 
+    public static TheoryData<int, int, int> AtRest => new()
+    {
+        // an atlas made at the start, text resting at a size, the atlas that draws it after the rest
+        // Large text this close to a made atlas keeps it: scaled by a few percent it looks the same.
+        { 96, 100, 96 },
+        { 96, 88, 96 },
+        // Farther, or small text (where a few percent shows), gets its own.
+        { 96, 80, 80 },
+        { 20, 21, 21 },
+        // Nothing near at all: its own at once.
+        { 96, 40, 40 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AtRest))]
+    public void LargeTextNearAMadeAtlasKeepsItWhileOtherTextGetsItsOwn(int existing, int resting, int drawnWith)
+    {
+        var choice = new AtlasChoice(existing);
+        for (var f = 1; f <= 3 * AtlasChoice.SteadyFrames; f++) choice.Choose(resting, f);
+
+        Assert.Equal(drawnWith, choice.Choose(resting, 3 * AtlasChoice.SteadyFrames + 1));
+    }
+
     private static int[][] Rest(int size, int frames, int[] first) =>
         [first, .. Enumerable.Repeat(new[] { size }, frames)];
 }
