@@ -63,6 +63,9 @@ public static class StatisticsTemplates
         popup.scroll = scroll;
         popup.tableContent = content;
 
+        foreach (var child in chartBack.Transform.Children)
+            if (child.GameObject.Name.StartsWith("Tick", StringComparison.Ordinal) && child.GameObject.GetComponent<Label>() is { } tick) popup.ticks.Add(tick);
+
         popup.statusText = Widgets.Text(body, "Status", "", 40, Theme.InkSoft, new Vector2(820, 200));
         popup.statusText.RectTransform.AnchoredPosition = new Vector2(0, -200);
         return root;

@@ -99,6 +99,39 @@ public sealed class InGameReplayTests : IDisposable
     }
 
     [Fact]
+    public void TheChartSpansTheMapsLevelsPlayedAndLeavesTheDailyLevelsToTheTable()
+    {
+        // A map level past 30 widens the chart; a daily challenge, numbered by its date, must not.
+        var attempts = new List<Attempt>
+        {
+            AttemptFixtures.Ended(1, 1, AttemptOutcome.Won, 200, 2, 3, 30),
+            AttemptFixtures.Ended(2, 45, AttemptOutcome.Lost, 100, 0, 0, 30),
+            AttemptFixtures.Ended(3, 20261226, AttemptOutcome.Won, 300, 3, 4, 30),
+        };
+        using var host = Start(SceneNames.Level, () => attempts);
+        OpenSettings(host).OnStatisticsButtonPressed();
+        var scene = host.FindObjectOfType<Quendry.Core.BaseScene>()!;
+        StatisticsPopup? popup = null;
+        for (var i = 0; i < 600 && popup?.Shown == null; i++)
+        {
+            host.Step(Frame);
+            Thread.Sleep(1);
+            popup = scene.currentPopups.Peek().GetComponent<StatisticsPopup>();
+        }
+
+        Assert.NotNull(popup!.Shown);
+        Assert.Equal(3, popup.tableContent!.Transform.Children.Count);
+        var width = popup.chart!.SizeDelta.X;
+        var bars = popup.chart.Transform.Children.ToDictionary(c => c.GameObject.Name, c => c.GameObject.GetComponent<RectTransform>()!);
+        Assert.Equal(["Attempts1", "Attempts45", "Wins1"], bars.Keys.Order());
+        // Level 1 is the first of 45 slots, level 45 the last.
+        Assert.Equal(-width / 2 + width / 45 * 0.5f, bars["Attempts1"].AnchoredPosition.X, 1);
+        Assert.Equal(width / 2 - width / 45 * 0.5f, bars["Attempts45"].AnchoredPosition.X, 1);
+        Assert.Equal(["1", "15", "30", "45"], popup.ticks.Select(t => t.Text));
+        Assert.Equal(bars["Attempts45"].AnchoredPosition.X, popup.ticks[^1].RectTransform.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
     public void WatchHandsOverTheAttemptJustWonAsItWasRecorded()
     {
         var watched = new List<Attempt>();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brellow.Commands;
 using Brellow.Tests.Running;
 using Quendry.Game.Replays;
 
@@ -61,4 +62,12 @@ public sealed class StatisticsTests
     [MemberData(nameof(Streaks))]
     public void TheStreakCountsTheNewestLevelsWonAtTheirFirstTry(string[] rows, int streak) =>
         Assert.Equal(streak, PlayerStatistics.Compute(Attempts(rows)).FirstTryStreak);
+
+    [Fact]
+    public void ThePlotSpansTheMapsLevelsNotTheDailyLevelsDates()
+    {
+        var plot = StatsPlot.Build(PlayerStatistics.Compute(Attempts("1 W 450 1 5 30", "45 L 300 0 0 40", "20261226 W 900 3 2 55")));
+        var x = plot.Axes.Bottom.Range;
+        Assert.Equal((0.5, 45.5), (x.Min, x.Max));
+    }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quendry.Core;
 using Quendry.Engine;
+using Quendry.Game.Common.Daily;
 using Quendry.Game.Replays;
 using Quendry.Game.Texts;
 
@@ -20,6 +21,9 @@ public class StatisticsPopup : Popup
     public Label? totalsText;
     public Label? statusText;
     public RectTransform? chart;
+
+    /// <summary>The level numbers under the chart, first to last; they follow the levels it spans.</summary>
+    public readonly List<Label> ticks = new();
     public RectTransform? tableContent;
     public ScrollRect? scroll;
     public Color attemptsColor = Color.White;
@@ -84,11 +88,19 @@ public class StatisticsPopup : Popup
     private void FillChart(PlayerStatistics stats)
     {
         if (chart == null) return;
-        var levels = Math.Max(ChartLevels, stats.Levels.Count == 0 ? 0 : stats.Levels.Max(l => l.Level));
-        var most = Math.Max(1, stats.Levels.Count == 0 ? 1 : stats.Levels.Max(l => l.Attempts));
+        // The chart follows the map: a daily challenge's level, numbered by its date, has its row in the table only.
+        var mapLevels = stats.Levels.Where(l => !DailyChallenge.IsDaily(l.Level)).ToList();
+        var levels = Math.Max(ChartLevels, mapLevels.Count == 0 ? 0 : mapLevels.Max(l => l.Level));
+        var most = Math.Max(1, mapLevels.Count == 0 ? 1 : mapLevels.Max(l => l.Attempts));
         var size = chart.SizeDelta;
         var slot = size.X / levels;
-        foreach (var l in stats.Levels)
+        for (var i = 0; i < ticks.Count; i++)
+        {
+            var level = i == 0 ? 1 : levels * i / (ticks.Count - 1);
+            ticks[i].Text = level.ToString(CultureInfo.InvariantCulture);
+            ticks[i].RectTransform.AnchoredPosition = ticks[i].RectTransform.AnchoredPosition with { X = -size.X / 2 + slot * (level - 0.5f) };
+        }
+        foreach (var l in mapLevels)
         {
             var x = -size.X / 2 + slot * (l.Level - 0.5f);
             Bar(chart.Transform, "Attempts" + l.Level, x, slot * 0.7f, size.Y * l.Attempts / most, size.Y, attemptsColor);
