@@ -191,7 +191,7 @@ public static class GameWindow
                     Analytics = events,
                     Replays = replays,
                     History = replayPath == null ? null : () => ReplayStore.OpenExisting(replayPath, log) is { } history ? Use(history) : [],
-                    Watch = attempt => ReplayWatch.Start(attempt, log, playerLevels == null ? null : Path.GetDirectoryName(playerLevels)),
+                    Watch = attempt => ReplayWatch.Start(attempt, log, playerLevels == null ? null : Path.GetDirectoryName(playerLevels), Quendry.Game.Texts.HostTexts.Strings(host).Code),
                     Measure = new Commands.Simulation.ModelMeasure(Math.Max(1, Environment.ProcessorCount / 2), seed),
                     GeneratedLevels = generated,
                 });

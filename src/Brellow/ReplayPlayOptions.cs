@@ -12,6 +12,9 @@ public sealed record ReplayPlayOptions
     /// <summary>A PNG of the window's content after <see cref="Frames"/> frames.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The language of the window's texts (the game's, for its Watch); null is English.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Levels made on the player's machine, by resource path, for an attempt at one of them.</summary>
     public Func<string, string?>? Levels { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quendry.Engine;
 using Quendry.Game.Replays;
+using Quendry.Game.Texts;
 using static Raylib_cs.Raylib;
 using Key = Raylib_cs.KeyboardKey;
 
@@ -47,7 +48,8 @@ public sealed class ReplayPlayback(AttemptReplayer replayer, Attempt attempt, in
             owed -= frames[index];
             host.Step(frames[index++]);
         }
-        if (replayer.Difference != null && status != null) status.Text = "This replay no longer matches: " + replayer.Difference;
+        // The difference itself is the verifier's, in English as replay verify prints it.
+        if (replayer.Difference != null && status != null) status.Text = status.Host.Strings().Text("replay.mismatch", new TextArg("difference", replayer.Difference));
     }
 
     private void ReadKeys(GameHost host)
@@ -73,7 +75,9 @@ public sealed class ReplayPlayback(AttemptReplayer replayer, Attempt attempt, in
     private void ShowStatus()
     {
         if (status == null) return;
-        var name = attempt.Id > 0 ? "Replay " + attempt.Id.ToString(CultureInfo.InvariantCulture) : "Replay";
-        status.Text = $"{name}  ·  {(paused ? "paused" : speed.ToString(CultureInfo.InvariantCulture) + "×")}  ·  Space pause  → step  1–4 speed  Esc leave";
+        var texts = status.Host.Strings();
+        var name = attempt.Id > 0 ? texts.Text("replay.numbered", new TextArg("id", attempt.Id)) : texts.Text("replay.name");
+        var state = paused ? texts.Text("replay.paused") : texts.Text("replay.speed", new TextArg("speed", speed));
+        status.Text = texts.Text("replay.status", new TextArg("name", name), new TextArg("state", state));
     }
 }

@@ -12,7 +12,8 @@ namespace Brellow;
 public static class ReplayWatch
 {
     /// <param name="dataDirectory">The game's data folder, where the levels made on this machine are kept.</param>
-    public static void Start(Attempt attempt, ILog log, string? dataDirectory = null)
+    /// <param name="language">The game's language, which the second window speaks too.</param>
+    public static void Start(Attempt attempt, ILog log, string? dataDirectory = null, string? language = null)
     {
         var file = Path.Combine(Path.GetTempPath(), "brellow-watch-" + Guid.NewGuid().ToString("N") + ".json");
         try
@@ -31,6 +32,11 @@ public static class ReplayWatch
                 start.ArgumentList.Add(dataDirectory);
             }
             foreach (var arg in new[] { "play", file }) start.ArgumentList.Add(arg);
+            if (language != null)
+            {
+                start.ArgumentList.Add("--lang");
+                start.ArgumentList.Add(language);
+            }
             var child = Process.Start(start);
             if (child == null)
             {

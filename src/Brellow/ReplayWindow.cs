@@ -29,10 +29,10 @@ public static class ReplayWindow
         }, host =>
         {
             if (options.Levels != null) host.Resources.AddTextSource(options.Levels);
-            var replayer = ReplaySetup.Load(host, attempt);
+            var replayer = ReplaySetup.Load(host, attempt, options.Language);
             replayer.showPointer = true;
             var scene = replayer.GameObject.GetComponent<Quendry.Game.Scenes.GameScene>()!;
-            var status = Widgets.Text(scene.canvas.Transform, "ReplayStatus", "", 34, Color.White, new Vector2(1040, 56), outline: true);
+            var status = Widgets.Text(scene.canvas.Transform, "ReplayStatus", "", 34, Color.White, new Vector2(1040, 90), outline: true);
             // Under the star bar, clear of the board and of the buttons along the foot.
             status.RectTransform.AnchorMin = status.RectTransform.AnchorMax = new Vector2(0.5f, 1);
             status.RectTransform.AnchoredPosition = new Vector2(0, -440);

@@ -24,10 +24,10 @@ public static class ReplaySetup
         return prefs;
     }
 
-    /// <summary>Loads the attempt's level with the replayer in place; the first frame builds the board.</summary>
-    public static AttemptReplayer Load(GameHost host, Attempt attempt)
+    /// <summary>Loads the attempt's level with the replayer in place, in <paramref name="language"/>; the first frame builds the board.</summary>
+    public static AttemptReplayer Load(GameHost host, Attempt attempt, string? language = null)
     {
-        var launch = new LaunchOptions { LevelNumber = attempt.Header.Level };
+        var launch = new LaunchOptions { LevelNumber = attempt.Header.Level, Language = language };
         GameContent.Register(host, launch, new ServiceOptions { Ads = new HouseAdsOptions { Enabled = false } });
         host.Scenes.LoadSceneNow(SceneNames.Game);
         if (BrellowManager.instance != null) BrellowManager.instance.lastSelectedLevel = attempt.Header.Level;

@@ -12,7 +12,7 @@ namespace Brellow.Commands;
 public static class ReplayCommand
 {
     public const string Usage =
-        "usage: brellow replay [--data-dir DIR] list [--level N] [--last N] | show ID | export ID FILE | play ID|FILE [--speed 1-4] [--frames N [--screenshot FILE]] | verify ID|FILE|--all";
+        "usage: brellow replay [--data-dir DIR] list [--level N] [--last N] | show ID | export ID FILE | play ID|FILE [--speed 1-4] [--lang CODE] [--frames N [--screenshot FILE]] | verify ID|FILE|--all";
 
     public static int Run(string? dataDir, IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<Attempt, ReplayPlayOptions, int>? play = null)
     {
@@ -78,6 +78,9 @@ public static class ReplayCommand
                 case "--speed" when number is >= 1 and <= 4:
                     options = options with { Speed = n };
                     break;
+                case "--lang" when value is { Length: > 0 } && !value.StartsWith('-'):
+                    options = options with { Language = value };
+                    break;
                 case "--frames" when number is >= 1:
                     options = options with { Frames = n };
                     break;
@@ -92,6 +95,7 @@ public static class ReplayCommand
                     {
                         "--speed" => "--speed needs 1, 2, 3 or 4",
                         "--frames" => "--frames needs a whole number above 0",
+                        "--lang" => "--lang needs a language code",
                         "--screenshot" => "--screenshot needs a file",
                         _ => $"unknown option '{args[i]}'",
                     });

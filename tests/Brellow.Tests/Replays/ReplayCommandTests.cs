@@ -95,6 +95,7 @@ public sealed class ReplayCommandTests : IDisposable
         { "unknown attempt", 2, "no attempt 42" },
         { "a different score", 1, "differs" },
         { "missing argument", 2, "usage:" },
+        { "language without a code", 2, "--lang needs a language code" },
     };
 
     [Theory]
@@ -112,6 +113,7 @@ public sealed class ReplayCommandTests : IDisposable
             "another program's store" => ["verify", "--all"],
             "unknown attempt" => ["show", "42"],
             "a different score" => ["verify", Edited("score.json", j => j["score"] = (int)j["score"]! + 10)],
+            "language without a code" => ["play", "1", "--lang", "--speed"],
             _ => ["export", "1"],
         };
         if (input == "truncated store") Truncate(StorePath);

@@ -43,6 +43,7 @@ public partial class LiteralTextTests
         "src/Brellow.Game/game/popups/PromotionPopup.cs",
         "src/Brellow.Game/services/ShareAndRate.cs",
         "src/Brellow.Game/services/StorePage.cs",
+        "src/Brellow/ReplayPlayback.cs",
         "src/Brellow.Game/authoring/HudTemplates.cs",
         "src/Brellow.Game/authoring/HudBuilder.cs",
         "src/Brellow.Game/authoring/InGameTemplates.cs",
