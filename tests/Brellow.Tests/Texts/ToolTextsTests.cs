@@ -40,6 +40,19 @@ public class ToolTextsTests
     public void TheUnsavedLineSaysTheStoresReasonInTheLanguage(string reason, string line) =>
         Assert.Equal(line, UnsavedNotice.Line(German(), reason));
 
+    public static TheoryData<string, string> SaveFailures => new()
+    {
+        { Quendry.Game.Editor.EditorSession.NoFolder, "es gibt keinen Ordner für Level" },
+        { Quendry.Game.Editor.LevelFile.ReadOnly, "die Datei oder ihr Ordner ist schreibgeschützt" },
+        { Quendry.Engine.SqlitePreferences.DiskFull, "der Datenträger ist voll" },
+        { "Access to the path '/x' is denied.", "Access to the path '/x' is denied." },
+    };
+
+    [Theory]
+    [MemberData(nameof(SaveFailures))]
+    public void TheEditorSaysWhyASaveFailedInTheLanguage(string reason, string said) =>
+        Assert.Equal(said, Quendry.Game.Scenes.EditorScene.SaveFailure(German(), reason));
+
     [Theory]
     [MemberData(nameof(ShippedTablesTests.Languages), MemberType = typeof(ShippedTablesTests))]
     public void TheShareMessageCarriesTheLinkInEveryLanguage(string code)

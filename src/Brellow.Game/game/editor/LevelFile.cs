@@ -89,9 +89,12 @@ public static class LevelFile
         }
     }
 
+    /// <summary>Why a save failed when the file or its folder cannot be written.</summary>
+    public const string ReadOnly = "the file or its folder is read-only";
+
     private static string Reason(Exception e) => e switch
     {
-        UnauthorizedAccessException => "the file or its folder is read-only",
+        UnauthorizedAccessException => ReadOnly,
         IOException io when Array.IndexOf(DiskFullCodes, io.HResult & 0xFFFF) >= 0 => SqlitePreferences.DiskFull,
         _ => e.Message,
     };

@@ -43,13 +43,21 @@ public partial class EditorScene
         CloseDialog();
         if (session.Save() is { } failed)
         {
-            var reason = failed == EditorSession.NoFolder ? Texts.Text(EditorTexts.NoFolder) : failed;
-            ShowMessage(Texts.Text(EditorTexts.NotSavedTitle), Texts.Text(EditorTexts.NotSavedBody, new TextArg("reason", reason)));
+            ShowMessage(Texts.Text(EditorTexts.NotSavedTitle), Texts.Text(EditorTexts.NotSavedBody, new TextArg("reason", SaveFailure(Texts, failed))));
             return;
         }
         statusLabel.Text = Texts.Text(EditorTexts.SavedStatus, new TextArg("path", session.Path));
         RefreshTitle();
     }
+
+    /// <summary>Why a save failed: the reasons the editor knows in the player's language, the system's own as it gave them.</summary>
+    public static string SaveFailure(StringTable texts, string reason) => reason switch
+    {
+        EditorSession.NoFolder => texts.Text(EditorTexts.NoFolder),
+        LevelFile.ReadOnly => texts.Text(EditorTexts.ReadOnly),
+        Quendry.Engine.SqlitePreferences.DiskFull => texts.Text("save.reason.disk_full"),
+        _ => reason,
+    };
 
     public void OnNewPressed() => AskToLeave(() =>
     {

@@ -65,6 +65,7 @@ public static class EditorTexts
     public const string TargetRow = "editor.target_row";
     public const string Warning = "editor.warning";
     public const string NoFolder = "editor.no_folder";
+    public const string ReadOnly = "editor.read_only";
     public const string GrowEdge = "editor.grow";
     public const string ShrinkEdge = "editor.shrink";
     public const string Top = "editor.edge.top";
