@@ -94,6 +94,21 @@ public sealed class GeneratedMapTests : IDisposable
         Assert.NotNull(store.ResourceText("Levels/32"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWaitingShineTurnsUnlessLessMotionIsAsked(bool reduced)
+    {
+        rig.Preferences.SetInt(PrefKeys.ReducedMotion, reduced ? 1 : 0);
+        OpenAfterWinningThirty();
+        rig.Run(1f);
+
+        var next = rig.Button(31);
+        Assert.True(next.IsWaiting);
+        Assert.True(next.shineAnimation!.ActiveSelf);
+        Assert.Equal(reduced, next.shineAnimation.Transform.LocalRotation == 0f);
+    }
+
     [Fact]
     public void TheMapAtRestWithLevelsPastThirtyAllocatesNothingAFrame()
     {

@@ -146,7 +146,8 @@ public class LevelButton : Component
                 if (IsLocked) return;
                 Wait(request);
             }
-            if (shineAnimation != null) shineAnimation.Transform.LocalRotation += WaitingTurnSpeed * Host.Time.DeltaTime;
+            // For less motion the shine stands still: the dimmed plate and the sign say it waits.
+            if (shineAnimation != null && !Host.Accessibility().ReducedMotion) shineAnimation.Transform.LocalRotation += WaitingTurnSpeed * Host.Time.DeltaTime;
             return;
         }
         if (making != null) StopWaiting();
