@@ -25,7 +25,8 @@ public static class StatisticsTemplates
         popup.rowColor = Theme.Ink.WithAlpha(0.07f);
         popup.textColor = Theme.Ink;
 
-        popup.totalsText = Widgets.Text(body, "Totals", "", 40, Theme.Ink, new Vector2(860, 120));
+        // Two lines of their own: a longer language's line shrinks rather than leave a word alone on a third.
+        popup.totalsText = Widgets.Text(body, "Totals", "", 40, Theme.Ink, new Vector2(860, 120), fit: true);
         popup.totalsText.RectTransform.AnchoredPosition = new Vector2(0, 560);
 
         var chartBack = Widgets.Panel(body, "ChartBack", Art.PanelDark, new Vector2(ChartWidth + 40, ChartHeight + 80));
