@@ -19,6 +19,10 @@ public static class FrontEndTemplates
 
     public const int PromotionCards = 4;
 
+    // The settings' rows: the controls' centre, their sizes, and where a caption begins after its icon.
+    private const float ControlX = 170, LanguageButtonWidth = 300, ToggleWidth = 192, OffLabelX = -215, OffLabelWidth = 100;
+    private const float CaptionIndent = 60, CaptionGap = 12;
+
     public static void Register(GameHost host)
     {
         host.Resources.Register(SettingsPopupPath, SettingsPopup);
@@ -50,9 +54,9 @@ public static class FrontEndTemplates
         (popup.musicSlider, popup.musicIcon) = SwitchRow(body, "Music", host.Strings().Text("settings.music"), Art.IconMusicOn, Art.IconMusicOff, 60, popup.OnMusicSliderValueChanged);
         popup.notificationsToggle = ToggleRow(body, "Notifications", host.Strings().Text("settings.notifications"), -80, popup.OnNotificationsToggleChanged);
 
-        RowCaption(body, "Language", host.Strings().Text("settings.language"), null, -180);
-        var language = Widgets.Button(body, "LanguageButton", host.Strings().Name, Art.ButtonBlue, new Vector2(300, 90), popup.OnLanguageButtonPressed);
-        language.GameObject.Rect().AnchoredPosition = new Vector2(170, -180);
+        RowCaption(body, "Language", host.Strings().Text("settings.language"), null, -180, ControlX - LanguageButtonWidth / 2);
+        var language = Widgets.Button(body, "LanguageButton", host.Strings().Name, Art.ButtonBlue, new Vector2(LanguageButtonWidth, 90), popup.OnLanguageButtonPressed);
+        language.GameObject.Rect().AnchoredPosition = new Vector2(ControlX, -180);
         popup.languageText = language.Transform.Find("Text")!.GameObject.GetComponent<Label>();
 
         // The map's settings show the statistics beside the reset; the title scene's the reset alone, in the middle.
@@ -137,12 +141,12 @@ public static class FrontEndTemplates
     private static (Slider Slider, SpriteSwapper Icon) SwitchRow(Transform body, string name, string label, string on, string off, float y, Action onChanged)
     {
         var host = body.GameObject.Host;
-        var icon = RowCaption(body, name, label, on, y)!.AddComponent<SpriteSwapper>();
+        var icon = RowCaption(body, name, label, on, y, ControlX + OffLabelX - OffLabelWidth / 2)!.AddComponent<SpriteSwapper>();
         icon.enabledSprite = Art.Get(host, on);
         icon.disabledSprite = Art.Get(host, off);
         var track = Widgets.Panel(body, name + "Slider", HudArt.ProgressBack, new Vector2(260, 64));
         track.Sprite = Art.Get(host, HudArt.ProgressBack, HudArt.BarBorder);
-        track.RectTransform.AnchoredPosition = new Vector2(170, y);
+        track.RectTransform.AnchoredPosition = new Vector2(ControlX, y);
         var fill = Widgets.Panel(track.Transform, "Fill", HudArt.ProgressFill, new Vector2(0, 64));
         fill.Sprite = Art.Get(host, HudArt.ProgressFill, HudArt.BarBorder);
         fill.RaycastTarget = false;
@@ -151,8 +155,8 @@ public static class FrontEndTemplates
         var knob = Ui.CreateImage("Handle", track.Transform, Art.Get(host, Art.ButtonRoundGrey));
         knob.RectTransform.SizeDelta = new Vector2(96, 96);
         knob.RaycastTarget = false;
-        Widgets.Text(track.Transform, "Off", host.Strings().Text("settings.off"), 34, Color.White, new Vector2(100, 60), outline: true).RectTransform.AnchoredPosition = new Vector2(-215, 0);
-        Widgets.Text(track.Transform, "On", host.Strings().Text("settings.on"), 34, Color.White, new Vector2(100, 60), outline: true).RectTransform.AnchoredPosition = new Vector2(215, 0);
+        Widgets.Text(track.Transform, "Off", host.Strings().Text("settings.off"), 34, Color.White, new Vector2(OffLabelWidth, 60), outline: true).RectTransform.AnchoredPosition = new Vector2(OffLabelX, 0);
+        Widgets.Text(track.Transform, "On", host.Strings().Text("settings.on"), 34, Color.White, new Vector2(OffLabelWidth, 60), outline: true).RectTransform.AnchoredPosition = new Vector2(-OffLabelX, 0);
         var slider = track.AddComponent<Slider>();
         slider.WholeNumbers = true;
         slider.MinValue = 0;
@@ -165,18 +169,18 @@ public static class FrontEndTemplates
 
     private static Toggle ToggleRow(Transform body, string name, string label, float y, Action onChanged)
     {
-        RowCaption(body, name, label, null, y);
-        return SwitchToggle(body, name, new Vector2(170, y), onChanged);
+        RowCaption(body, name, label, null, y, ControlX - ToggleWidth / 2);
+        return SwitchToggle(body, name, new Vector2(ControlX, y), onChanged);
     }
 
     private static Toggle SwitchToggle(Transform body, string name, Vector2 at, Action onChanged)
     {
         var host = body.GameObject.Host;
         var back = Ui.CreateImage(name + "Toggle", body, Art.Get(host, ToggleOff));
-        back.RectTransform.SizeDelta = new Vector2(192, 96);
+        back.RectTransform.SizeDelta = new Vector2(ToggleWidth, 96);
         back.RectTransform.AnchoredPosition = at;
         var on = Ui.CreateImage("On", back.Transform, Art.Get(host, ToggleOn));
-        on.RectTransform.SizeDelta = new Vector2(192, 96);
+        on.RectTransform.SizeDelta = new Vector2(ToggleWidth, 96);
         on.RaycastTarget = false;
         var toggle = back.AddComponent<Toggle>();
         toggle.Graphic = on;
@@ -184,7 +188,9 @@ public static class FrontEndTemplates
         return toggle;
     }
 
-    private static Image? RowCaption(Transform body, string name, string label, string? icon, float y)
+    // A row's caption runs from beside its icon to just before the row's control (at controlLeft), so a longer
+    // word or a larger text size shrinks it there instead of running under the control.
+    private static Image? RowCaption(Transform body, string name, string label, string? icon, float y, float controlLeft)
     {
         var host = body.GameObject.Host;
         var x = -340f;
@@ -198,8 +204,10 @@ public static class FrontEndTemplates
             image.Color = Theme.Ink;
             image.RaycastTarget = false;
         }
-        var caption = Widgets.Text(body, name + "Label", label, Theme.BodySize, Theme.Ink, new Vector2(400, 80), TextAnchor.MiddleLeft);
-        caption.RectTransform.AnchoredPosition = new Vector2(x + 260, y);
+        var left = x + CaptionIndent;
+        var width = controlLeft - CaptionGap - left;
+        var caption = Widgets.Text(body, name + "Label", label, Theme.BodySize, Theme.Ink, new Vector2(width, 80), TextAnchor.MiddleLeft);
+        caption.RectTransform.AnchoredPosition = new Vector2(left + width / 2, y);
         return image;
     }
 
