@@ -53,12 +53,16 @@ public static class WindowBench
         var folder = Directory.CreateTempSubdirectory("brellow-bench-window-").FullName;
         try
         {
-            var replay = new RawReplay();
-            replay.Capture(host.DrawList, screen.Box, graphics);
-            var area = screen.Box.PixelArea();
-            var file = replay.Save(folder, GetScreenWidth(), GetScreenHeight(), options.LetterboxColor.ToRaylib(), area, host.DrawList.ClearColor.WithAlpha(1).ToRaylib());
-            using var bare = BareProcess.Start(file);
             using var self = Process.GetCurrentProcess();
+            var peak = new OwnPeak(() => { self.Refresh(); return self.PeakWorkingSet64; }, OwnPeak.ResetSystemPeak);
+            var replay = new RawReplay();
+            var area = screen.Box.PixelArea();
+            var file = peak.Exclude(() =>
+            {
+                replay.Capture(host.DrawList, screen.Box, graphics);
+                return replay.Save(folder, GetScreenWidth(), GetScreenHeight(), options.LetterboxColor.ToRaylib(), area, host.DrawList.ClearColor.WithAlpha(1).ToRaylib());
+            });
+            using var bare = BareProcess.Start(file);
             var engine = new List<double>(settings.Frames);
             var raw = new List<double>(settings.Frames);
             var engineCpu = TimeSpan.Zero;
@@ -89,8 +93,7 @@ public static class WindowBench
                 loop.Frame(Stopwatch.GetTimestamp(), Path.Combine(shots, "engine.png"), ref exitCode);
                 bare.Screenshot(Path.GetFullPath(Path.Combine(shots, "bare.png")));
             }
-            self.Refresh();
-            var enginePeak = self.PeakWorkingSet64;
+            var enginePeak = peak.Peak;
             var barePeak = bare.PeakResidentBytes;
             var engineCpuMs = engineCpu.TotalMilliseconds / Math.Max(1, engine.Count);
             var bareCpuMs = bareCpu.TotalMilliseconds / Math.Max(1, raw.Count);
@@ -104,6 +107,9 @@ public static class WindowBench
                 $"\"peakMemoryRatio\":{FrameStats.F(Ratio(enginePeak, barePeak))}" +
                 "}");
             progress.WriteLine($"window {area.Width}×{area.Height}, {replay.Count} draw calls a frame; cpu is the process's processor time per frame over its blocks; ratios are engine over bare");
+            progress.WriteLine(peak.Excluded
+                ? "the engine's peak memory leaves out the capture of the frame for the bare program"
+                : "the engine's peak memory includes the capture of the frame for the bare program (its high-water mark could not be set back)");
             progress.WriteLine(audio.Inner.Available ? "the engine's audio device is open" : "the engine's audio device is closed");
             return exitCode;
         }
