@@ -1,3 +1,4 @@
+using Brellow.Tests.Texts;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Engine.Raylib;
@@ -7,7 +8,6 @@ using Quendry.Game.Common;
 using Quendry.Game.Popups;
 using Quendry.Game.Scenes;
 using Quendry.Game.Texts;
-using Brellow.Tests.Texts;
 
 namespace Brellow.Tests.FrontEnd;
 
