@@ -37,6 +37,22 @@ public sealed class InGameReplayTests : IDisposable
         return scene.currentPopups.Peek().GetComponent<SettingsPopup>()!;
     }
 
+    // The statistics from the map's settings, once read on the worker thread the window uses.
+    private static StatisticsPopup OpenStatistics(GameHost host)
+    {
+        OpenSettings(host).OnStatisticsButtonPressed();
+        var scene = host.FindObjectOfType<Quendry.Core.BaseScene>()!;
+        StatisticsPopup? popup = null;
+        for (var i = 0; i < 600 && popup?.Shown == null; i++)
+        {
+            host.Step(Frame);
+            Thread.Sleep(1);
+            popup = scene.currentPopups.Peek().GetComponent<StatisticsPopup>();
+        }
+        Assert.NotNull(popup!.Shown);
+        return popup;
+    }
+
     [Theory]
     [InlineData(SceneNames.Level, true)]
     [InlineData(SceneNames.Home, false)]
@@ -69,17 +85,8 @@ public sealed class InGameReplayTests : IDisposable
         // Forty levels won once after a loss, more than the table shows at once,, read on the worker thread the window uses.
         var attempts = Enumerable.Range(1, 40).SelectMany(l => new[] { AttemptFixtures.Ended(2 * l, l, AttemptOutcome.Lost, 100, 0, 0, 30), AttemptFixtures.Ended(2 * l + 1, l, AttemptOutcome.Won, 200, 2, 3, 30) }).ToList();
         using var host = Start(SceneNames.Level, () => attempts);
-        OpenSettings(host).OnStatisticsButtonPressed();
+        var popup = OpenStatistics(host);
         var scene = host.FindObjectOfType<Quendry.Core.BaseScene>()!;
-        StatisticsPopup? popup = null;
-        for (var i = 0; i < 600 && popup?.Shown == null; i++)
-        {
-            host.Step(Frame);
-            Thread.Sleep(1);
-            popup = scene.currentPopups.Peek().GetComponent<StatisticsPopup>();
-        }
-
-        Assert.NotNull(popup!.Shown);
         Assert.Equal(40, popup.tableContent!.Transform.Children.Count);
         Assert.Contains("80 attempts", popup.totalsText!.Text);
         Assert.Contains("40 won", popup.totalsText.Text);
@@ -109,17 +116,7 @@ public sealed class InGameReplayTests : IDisposable
             AttemptFixtures.Ended(3, 20261226, AttemptOutcome.Won, 300, 3, 4, 30),
         };
         using var host = Start(SceneNames.Level, () => attempts);
-        OpenSettings(host).OnStatisticsButtonPressed();
-        var scene = host.FindObjectOfType<Quendry.Core.BaseScene>()!;
-        StatisticsPopup? popup = null;
-        for (var i = 0; i < 600 && popup?.Shown == null; i++)
-        {
-            host.Step(Frame);
-            Thread.Sleep(1);
-            popup = scene.currentPopups.Peek().GetComponent<StatisticsPopup>();
-        }
-
-        Assert.NotNull(popup!.Shown);
+        var popup = OpenStatistics(host);
         Assert.Equal(3, popup.tableContent!.Transform.Children.Count);
         var width = popup.chart!.SizeDelta.X;
         var bars = popup.chart.Transform.Children.ToDictionary(c => c.GameObject.Name, c => c.GameObject.GetComponent<RectTransform>()!);
