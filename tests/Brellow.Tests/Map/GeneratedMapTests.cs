@@ -107,6 +107,11 @@ public sealed class GeneratedMapTests : IDisposable
         Assert.True(next.IsWaiting);
         Assert.True(next.shineAnimation!.ActiveSelf);
         Assert.Equal(reduced, next.shineAnimation.Transform.LocalRotation == 0f);
+
+        // Once made, the shine is back at rest either way (and no worker is left writing into the folder).
+        Release(31, 32);
+        Assert.False(next.IsWaiting);
+        Assert.Equal(0f, next.shineAnimation.Transform.LocalRotation);
     }
 
     [Fact]
