@@ -50,10 +50,11 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         // A PNG's size is in its header: the picture itself is read when it is first drawn.
         if (PngSize.Read(path) is var (width, height))
         {
-            var later = new TextureHandle(path) { Mipmapped = !Mipmaps || width <= 1 || height <= 1 };
-            textures.Add(later);
-            waiting.Enqueue(later);
-            return new Texture(name, width, height, later);
+            var handle = new TextureHandle(path) { Mipmapped = !Mipmaps || width <= 1 || height <= 1 };
+            textures.Add(handle);
+            var later = new Texture(name, width, height, handle);
+            waiting.Add(new Waiting(handle, later, ReadsAheadOnlyNear(width, height)));
+            return later;
         }
         var texture = Raylib_cs.Raylib.LoadTexture(path);
         if (texture.Id == 0) throw new InvalidDataException($"could not load texture '{path}'");
@@ -61,18 +62,49 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
     }
 
     // Pictures not yet read, oldest first.
-    private readonly Queue<TextureHandle> waiting = new();
+    private readonly List<Waiting> waiting = new();
 
-    /// <summary>Reads one picture that waits, if any: the loop spends a spare moment of each frame after the first on it.</summary>
+    internal readonly record struct Waiting(TextureHandle Handle, Texture Texture, bool OnlyNear);
+
+    /// <summary>
+    /// Pictures at least this large (bytes once decoded: a screen-sized map slice is 8 MiB) are read ahead only
+    /// while they are near the view; smaller ones are read in any spare frame, so a popup never waits for its own.
+    /// </summary>
+    public const long ReadAheadNearOnlyBytes = 2L * 1024 * 1024;
+
+    internal static bool ReadsAheadOnlyNear(int width, int height) => (long)width * height * 4 >= ReadAheadNearOnlyBytes;
+
+    /// <summary>
+    /// Reads one picture that waits, if any: the loop spends a spare moment of each frame after the first on it.
+    /// The oldest small one, or a large one the interface found near the view this frame; a large picture far
+    /// from the view waits until a scroll brings it near.
+    /// </summary>
     public bool UploadOneWaiting()
     {
-        while (waiting.TryDequeue(out var next))
+        var pick = NextWaiting(waiting);
+        if (pick < 0) return false;
+        waiting[pick].Handle.Upload();
+        waiting.RemoveAt(pick);
+        return true;
+    }
+
+    /// <summary>Which waiting picture to read now, or -1; drops those already read and takes every near mark.</summary>
+    internal static int NextWaiting(List<Waiting> waiting)
+    {
+        var pick = -1;
+        for (var i = 0; i < waiting.Count; i++)
         {
-            if (next.Uploaded) continue;
-            next.Upload();
-            return true;
+            var w = waiting[i];
+            if (w.Handle.Uploaded)
+            {
+                waiting.RemoveAt(i--);
+                continue;
+            }
+            // Every large one's mark is taken, so a mark never outlives the frame that set it.
+            var near = w.Texture.TakeNearView();
+            if (pick < 0 && (!w.OnlyNear || near)) pick = i;
         }
-        return false;
+        return pick;
     }
 
     public unsafe Texture CreateTexture(string name, int width, int height, Color[] pixels)

@@ -15,6 +15,21 @@ public sealed class Texture
     public int Width { get; }
     public int Height { get; }
     public object? Handle { get; internal set; }
+
+    /// <summary>
+    /// Set by the interface when something showing this texture was left out of the frame but lies within one view
+    /// of it (a slice of a scrolled map just past the edge): the backend reads such a picture ahead. The backend
+    /// clears it once it has looked.
+    /// </summary>
+    public bool NearView { get; set; }
+
+    /// <summary>Clears <see cref="NearView"/>, giving what it was.</summary>
+    public bool TakeNearView()
+    {
+        var near = NearView;
+        NearView = false;
+        return near;
+    }
 }
 
 public readonly record struct RectF(float X, float Y, float Width, float Height)

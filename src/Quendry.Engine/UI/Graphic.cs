@@ -13,4 +13,7 @@ public abstract class Graphic : Component
 
     /// <summary>Emits this graphic's draw commands for its rectangle as placed this frame.</summary>
     internal abstract void Populate(ref UiDrawContext context);
+
+    /// <summary>The picture this graphic draws, if any: read ahead when it is near the view.</summary>
+    internal virtual Texture? DrawnTexture => null;
 }

@@ -8,6 +8,8 @@ public sealed class Image : Graphic
 {
     private float fillAmount = 1f;
 
+    internal override Texture? DrawnTexture => Sprite?.Texture;
+
     public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; }
     public FillMethod FillMethod { get; set; }

@@ -390,7 +390,10 @@ public sealed partial class UiSystem
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.Enabled || g.destroyed || !g.created) continue;
-            if (list != null && (!walk.Clipped || Overlaps(RectTransform.Bounds(walk.Rect, walk.ToCanvas), walk.Clip)))
+            var shown = !walk.Clipped || Overlaps(RectTransform.Bounds(walk.Rect, walk.ToCanvas), walk.Clip);
+            if (list != null && !shown && g.DrawnTexture is { } soon && Overlaps(RectTransform.Bounds(walk.Rect, walk.ToCanvas), Widened(walk.Clip)))
+                soon.NearView = true;
+            if (list != null && shown)
             {
                 var context = new UiDrawContext
                 {
@@ -438,6 +441,9 @@ public sealed partial class UiSystem
 
     private RectF ToDrawRect(RectF canvasRect) =>
         new(canvasRect.X, host.Screen.Height - canvasRect.YMax, canvasRect.Width, canvasRect.Height);
+
+    // The clip grown by its own size each way: what a scroll can bring in within a view's travel.
+    private static RectF Widened(RectF r) => new(r.X - r.Width, r.Y - r.Height, r.Width * 3, r.Height * 3);
 
     private static bool Overlaps(RectF a, RectF b) => a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
 
