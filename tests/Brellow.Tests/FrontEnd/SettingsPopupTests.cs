@@ -95,7 +95,7 @@ public class SettingsPopupTests
     }
 
     [Fact]
-    public void ResetClearsTheFirstThirtyLevelsAtOnceAndDisablesItsButtonForAsLongAsThePopupIsOpen()
+    public void ResetClearsTheStarsOfEveryLevelReachedAtOnceAndDisablesItsButtonForAsLongAsThePopupIsOpen()
     {
         using var rig = new FrontEndRig(prefs =>
         {
@@ -116,8 +116,8 @@ public class SettingsPopupTests
         Assert.Equal(0, manager.lastSelectedLevel);
         Assert.True(rig.Prefs.HasKey(PrefKeys.NextLevel));
         Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.NextLevel));
-        for (var n = 1; n <= 30; n++) Assert.False(rig.Prefs.HasKey(PrefKeys.LevelStars(n)), $"stars of level {n} kept");
-        for (var n = 31; n <= 35; n++) Assert.Equal(1 + n % 3, rig.Prefs.GetInt(PrefKeys.LevelStars(n)));
+        // Levels past the thirty shipped ones are made as the player reaches them: their stars go too.
+        for (var n = 1; n <= 35; n++) Assert.False(rig.Prefs.HasKey(PrefKeys.LevelStars(n)), $"stars of level {n} kept");
         Assert.Equal((2, 700, 3, 1), (rig.Prefs.GetInt(PrefKeys.NumLives), rig.Prefs.GetInt(PrefKeys.NumCoins),
             rig.Prefs.GetInt(PrefKeys.NumBoosters(BoosterType.Dynamite)), rig.Prefs.GetInt(PrefKeys.Rate(5))));
         Assert.True(manager.unlockedNextLevel);

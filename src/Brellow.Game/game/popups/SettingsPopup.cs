@@ -15,7 +15,11 @@ namespace Quendry.Game.Popups;
 /// </summary>
 public class SettingsPopup : Popup
 {
-    /// <summary>The progress reset clears the stars of the levels 1 to this; stars of later levels stay.</summary>
+    /// <summary>
+    /// The progress reset clears the stars of the levels 1 to this at the least (the shipped levels), and of every
+    /// level up to the next one to play: the map goes on past them, and a level played again after a reset must not
+    /// show the stars of the earlier progress.
+    /// </summary>
     public const int ResetLevels = 30;
 
     public const string AlertPopupPath = ResourcePaths.Popups.AlertPopup;
@@ -138,8 +142,13 @@ public class SettingsPopup : Popup
     {
         if (BrellowManager.instance != null) BrellowManager.instance.lastSelectedLevel = 0;
         var prefs = Host.Preferences;
+        var reached = Math.Max(ResetLevels, prefs.GetInt(PrefKeys.NextLevel));
         prefs.SetInt(PrefKeys.NextLevel, 0);
-        for (var n = 1; n <= ResetLevels; n++) prefs.DeleteKey(PrefKeys.LevelStars(n));
+        for (var n = 1; n <= reached; n++)
+        {
+            var key = PrefKeys.LevelStars(n);
+            if (prefs.HasKey(key)) prefs.DeleteKey(key);
+        }
         if (resetProgressImage != null) resetProgressImage.Sprite = resetProgressDisabledSprite;
         if (resetProgressButton != null) resetProgressButton.interactable = false;
         progressReset = true;
