@@ -95,6 +95,8 @@ public static class GameWindow
         if (note.Length > 0) log.Info(note);
         var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
         log.Info($"seed {seed}");
+        // gsettings is a program of its own: started now, it has answered before the game's settings are read.
+        var desktopMotion = OperatingSystem.IsLinux() ? new Quendry.Game.Accessibility.EarlyMotionPreference(new Quendry.Game.Accessibility.GnomeMotionPreference()) : null;
 
         if (DataDirectory.Refuse(options.DataDir) is { } refused)
         {
@@ -184,7 +186,7 @@ public static class GameWindow
                     PlayerLevelsFolder = playerLevels,
                     Language = options.Language,
                     SystemLanguage = Quendry.Game.Texts.SystemLanguage.Read(Environment.GetEnvironmentVariable),
-                    DesktopMotion = OperatingSystem.IsLinux() ? new Quendry.Game.Accessibility.GnomeMotionPreference() : null,
+                    DesktopMotion = desktopMotion,
                 }, new ServiceOptions
                 {
                     Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },

@@ -55,4 +55,36 @@ public class MotionPreferenceTests
         var reader = new GnomeMotionPreference("echo", ["false; echo true"], TimeSpan.FromSeconds(2));
         Assert.Null(reader.PrefersReducedMotion());
     }
+
+    private sealed class CountingDesktop(bool? answer) : IMotionPreference
+    {
+        public readonly ManualResetEventSlim Asked = new();
+        public readonly ManualResetEventSlim MayAnswer = new();
+        public int Times;
+
+        public bool? PrefersReducedMotion()
+        {
+            Interlocked.Increment(ref Times);
+            Asked.Set();
+            MayAnswer.Wait(TimeSpan.FromSeconds(30));
+            return answer;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    [InlineData(null)]
+    public void TheEarlyReaderAsksTheDesktopAtOnceAndOnlyOnce(bool? answer)
+    {
+        var desktop = new CountingDesktop(answer);
+        var early = new EarlyMotionPreference(desktop);
+
+        // Asked before anyone wants the answer: the question runs while the game starts.
+        Assert.True(desktop.Asked.Wait(TimeSpan.FromSeconds(30)));
+        desktop.MayAnswer.Set();
+        Assert.Equal(answer, early.PrefersReducedMotion());
+        Assert.Equal(answer, early.PrefersReducedMotion());
+        Assert.Equal(1, desktop.Times);
+    }
 }
