@@ -95,14 +95,16 @@ public static class GameWindow
         if (note.Length > 0) log.Info(note);
         var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
         log.Info($"seed {seed}");
-        // gsettings is a program of its own: started now, it has answered before the game's settings are read.
-        var desktopMotion = OperatingSystem.IsLinux() ? new Quendry.Game.Accessibility.EarlyMotionPreference(new Quendry.Game.Accessibility.GnomeMotionPreference()) : null;
 
         if (DataDirectory.Refuse(options.DataDir) is { } refused)
         {
             Console.Error.WriteLine(refused);
             return 2;
         }
+
+        // gsettings runs as a program of its own: started once the command line is good (it may write a cache
+        // under the home folder), it has answered by the time the game reads its settings.
+        var desktopMotion = OperatingSystem.IsLinux() ? new Quendry.Game.Accessibility.EarlyMotionPreference(new Quendry.Game.Accessibility.GnomeMotionPreference()) : null;
 
         GameLogFile? logFile = null;
         RetryingPreferences prefs;
