@@ -53,7 +53,9 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
             var handle = new TextureHandle(path) { Mipmapped = !Mipmaps || width <= 1 || height <= 1 };
             textures.Add(handle);
             var later = new Texture(name, width, height, handle);
-            waiting.Add(new Waiting(handle, later, ReadsAheadOnlyNear(width, height)));
+            var onlyNear = ReadsAheadOnlyNear(width, height);
+            waiting.Add(new Waiting(handle, later, onlyNear));
+            if (onlyNear) large.Add(new LargePicture(handle, later, handle.Mipmapped));
             return later;
         }
         var texture = Raylib_cs.Raylib.LoadTexture(path);
@@ -81,11 +83,46 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
     /// </summary>
     public bool UploadOneWaiting()
     {
+        FreeFarPictures();
         var pick = NextWaiting(waiting);
         if (pick < 0) return false;
         waiting[pick].Handle.Upload();
         waiting.RemoveAt(pick);
         return true;
+    }
+
+    // Large pictures read from files, read or not: the far ones give their memory back.
+    private readonly List<LargePicture> large = new();
+
+    private sealed class LargePicture(TextureHandle handle, Texture texture, bool mipmappedWhenRead)
+    {
+        public readonly TextureHandle Handle = handle;
+        public readonly Texture Texture = texture;
+        public readonly bool MipmappedWhenRead = mipmappedWhenRead;
+        public int IdleFrames;
+    }
+
+    /// <summary>Frames a large picture stays in memory neither drawn nor near the view (5 s at 60 Hz).</summary>
+    public const int FreeAfterIdleFrames = 300;
+
+    /// <summary>Counts a large picture's frames neither drawn nor near; true when it has been so long enough to free.</summary>
+    internal static bool IdleLongEnough(ref int idleFrames, bool wanted)
+    {
+        idleFrames = wanted ? 0 : idleFrames + 1;
+        return idleFrames >= FreeAfterIdleFrames;
+    }
+
+    private void FreeFarPictures()
+    {
+        foreach (var p in large)
+        {
+            if (!p.Handle.Uploaded) continue;
+            var wanted = p.Handle.TakeTouched() | p.Texture.TakeNearView();
+            if (!IdleLongEnough(ref p.IdleFrames, wanted) || !p.Handle.Release(p.MipmappedWhenRead)) continue;
+            p.IdleFrames = 0;
+            // Read ahead again once a scroll brings it near.
+            waiting.Add(new Waiting(p.Handle, p.Texture, true));
+        }
     }
 
     /// <summary>Which waiting picture to read now, or -1; drops those already read and takes every near mark.</summary>
@@ -322,6 +359,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         foreach (var f in fonts) f.Unload();
         textures.Clear();
         waiting.Clear();
+        large.Clear();
         fonts.Clear();
     }
 }

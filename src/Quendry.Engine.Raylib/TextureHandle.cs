@@ -12,11 +12,22 @@ internal sealed class TextureHandle
 {
     private Texture2D texture;
     private string? pendingFile;
+    private readonly string? file;
 
     public TextureHandle(Texture2D texture) => this.texture = texture;
 
     /// <summary>A picture file, read when first wanted.</summary>
-    public TextureHandle(string file) => pendingFile = file;
+    public TextureHandle(string file) => pendingFile = this.file = file;
+
+    /// <summary>Set whenever the texture is asked for (drawn, read back); <see cref="TakeTouched"/> clears it.</summary>
+    private bool touched;
+
+    public bool TakeTouched()
+    {
+        var was = touched;
+        touched = false;
+        return was;
+    }
 
     /// <summary>False while the picture still waits in its file.</summary>
     public bool Uploaded => pendingFile == null;
@@ -25,6 +36,7 @@ internal sealed class TextureHandle
     {
         get
         {
+            touched = true;
             if (pendingFile != null) Upload();
             return texture;
         }
@@ -42,6 +54,20 @@ internal sealed class TextureHandle
         texture = LoadTexture(file);
         if (texture.Id == 0) return;
         Prepare(texture);
+    }
+
+    /// <summary>
+    /// Gives the GPU copy of a picture read from a file back, to be read again when next wanted (and its smaller
+    /// levels made again if it is drawn small). False for a texture made from pixels, which has no file to go back to.
+    /// </summary>
+    public bool Release(bool mipmappedWhenRead)
+    {
+        if (file == null || pendingFile != null) return false;
+        if (texture.Id != 0) UnloadTexture(texture);
+        texture = default;
+        pendingFile = file;
+        Mipmapped = mipmappedWhenRead;
+        return true;
     }
 
     /// <summary>The filtering every picture of the game gets.</summary>

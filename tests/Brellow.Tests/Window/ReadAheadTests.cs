@@ -44,4 +44,24 @@ public sealed class ReadAheadTests
     [InlineData(512, 512, false)]
     public void OnlyLargePicturesWaitToBeNear(int width, int height, bool onlyNear) =>
         Assert.Equal(onlyNear, RaylibGraphics.ReadsAheadOnlyNear(width, height));
+
+    // Frames in a row a large picture was idle, then whether it was wanted on the next frame → freed then.
+    public static TheoryData<string, int, bool, bool> Idle => new()
+    {
+        { "one frame short of the limit, idle again: freed", RaylibGraphics.FreeAfterIdleFrames - 1, false, true },
+        { "two frames short, idle again: kept", RaylibGraphics.FreeAfterIdleFrames - 2, false, false },
+        { "at the limit but drawn or near: kept", RaylibGraphics.FreeAfterIdleFrames - 1, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Idle))]
+    public void ALargePictureIsFreedOnlyAfterItsIdleSpell(string why, int idleBefore, bool wanted, bool freed)
+    {
+        var idle = 0;
+        for (var i = 0; i < idleBefore; i++) Assert.False(RaylibGraphics.IdleLongEnough(ref idle, false), why);
+        Assert.True(freed == RaylibGraphics.IdleLongEnough(ref idle, wanted), why);
+        // Wanted once, the count starts over.
+        RaylibGraphics.IdleLongEnough(ref idle, true);
+        Assert.Equal(0, idle);
+    }
 }
