@@ -114,16 +114,23 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
 
     private void FreeFarPictures()
     {
+        var freed = false;
         foreach (var p in large)
         {
             if (!p.Handle.Uploaded) continue;
             var wanted = p.Handle.TakeTouched() | p.Texture.TakeNearView();
             if (!IdleLongEnough(ref p.IdleFrames, wanted) || !p.Handle.Release(p.MipmappedWhenRead)) continue;
             p.IdleFrames = 0;
+            freed = true;
             // Read ahead again once a scroll brings it near.
             waiting.Add(new Waiting(p.Handle, p.Texture, true));
         }
+        // The software renderer's pictures live in the C heap, which keeps what is freed unless asked to give it back.
+        if (freed && OperatingSystem.IsLinux()) _ = MallocTrim(0);
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
 
     /// <summary>Which waiting picture to read now, or -1; drops those already read and takes every near mark.</summary>
     internal static int NextWaiting(List<Waiting> waiting)
