@@ -75,6 +75,8 @@ public static class DesktopRunner
         // High-DPI: on a scaled desktop the framebuffer has the monitor's pixels, and the game is drawn at them.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         SetConfigFlags(flags);
+        // Before the first picture is read, so every big one after it goes back to the system when freed.
+        LargeAllocations.ReturnBigBlocksWhole();
         RaylibLog.BeginWindowOpening(reason =>
         {
             log.Error(WindowFailure + reason);
