@@ -32,6 +32,13 @@ public sealed class GeneratedLevelStoreTests : IDisposable
 
     private GeneratedLevelStore Store(Func<int, int, GenerationTarget, Level?>? make = null) => new(Folder, make ?? Sketch, log);
 
+    // The sketch once the gate opens: the test sees the store while it is still making.
+    private Func<int, int, GenerationTarget, Level?> HeldAt(ManualResetEventSlim gate) => (id, seed, target) =>
+    {
+        gate.Wait(Patience);
+        return Sketch(id, seed, target);
+    };
+
     private static GeneratedLevelRequest Finished(GeneratedLevelRequest request)
     {
         Assert.True(request.Done.Wait(Patience), "the store never finished the request");
@@ -92,11 +99,7 @@ public sealed class GeneratedLevelStoreTests : IDisposable
 
         // The making waits for the gate, so a quick worker cannot finish before the request is looked at.
         using var gate = new ManualResetEventSlim();
-        using var store = Store((id, seed, target) =>
-        {
-            gate.Wait(Patience);
-            return Sketch(id, seed, target);
-        });
+        using var store = Store(HeldAt(gate));
         Assert.True(store.ResourceText("Levels/31") == null, name + ": served as it was");
         var request = store.Request(31, 31, Target);
         Assert.Equal(GeneratedLevelState.Making, request.State);
@@ -160,11 +163,7 @@ public sealed class GeneratedLevelStoreTests : IDisposable
     public void AskingAgainWhileALevelIsMadeWaitsForTheSameMaking()
     {
         using var gate = new ManualResetEventSlim();
-        using var store = Store((id, seed, target) =>
-        {
-            gate.Wait(Patience);
-            return Sketch(id, seed, target);
-        });
+        using var store = Store(HeldAt(gate));
         var first = store.Request(40, 40, GeneratedLevels.TargetFor(40));
         var second = store.Request(40, 40, GeneratedLevels.TargetFor(40));
         Assert.Same(first, second);
