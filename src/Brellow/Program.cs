@@ -326,6 +326,8 @@ public static class Program
         bench.Options.Add(benchScene);
         bench.Options.Add(sameProcess);
         bench.Options.Add(shots);
+        var pictures = new Option<bool>("--pictures") { Description = "window: list the pictures and glyph atlases held at the end, drawn or idle, with their memory." };
+        bench.Options.Add(pictures);
         var sizes = new Option<int[]?>("--sizes")
         {
             CustomParser = WholeNumber.ListParser("--sizes"),
@@ -343,7 +345,7 @@ public static class Program
             // An option of many values not given reads as an empty list, not as none.
             "board" => BoardBenchCommand.Run(Console.Out, Console.Error, r.GetValue(sizes) is { Length: > 0 } given ? given : null, r.GetValue(oneColour)),
             "window" => WindowBenchCommand.Run(r.GetValue(level), r.GetValue(frames), !r.GetValue(noMusic), Console.Out, Console.Error,
-                r.GetValue(benchScene), r.GetValue(sameProcess), r.GetValue(shots)),
+                r.GetValue(benchScene), r.GetValue(sameProcess), r.GetValue(shots), r.GetValue(pictures)),
             "generated" => GeneratedBenchCommand.Run(Console.Out, Console.Error),
             var other => BenchCommand.Run(other!, Console.Out, Console.Error),
         });

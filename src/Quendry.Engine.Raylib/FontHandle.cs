@@ -1,5 +1,6 @@
 using static Raylib_cs.Raylib;
 using RFont = Raylib_cs.Font;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Quendry.Engine.Raylib;
 
@@ -23,6 +24,17 @@ internal sealed class FontHandle(RFont font, byte[] file, string fileType, int[]
     public int[] Codepoints => codepoints;
     public int BaseSize => Font.BaseSize;
     public int SizedAtlases => sized.Count;
+
+    /// <summary>The engine's name for the face, for listings.</summary>
+    public string Name { get; init; } = "";
+
+    /// <summary>Every atlas made, the base one first, with the size it was rasterised at.</summary>
+    public IEnumerable<(int Size, Texture2D Texture)> Atlases()
+    {
+        yield return (BaseSize, Font.Texture);
+        foreach (var (size, face) in sized)
+            if (face.Texture.Id != Font.Texture.Id) yield return (size, face.Texture);
+    }
 
     /// <summary>
     /// The atlas for text <paramref name="pixels"/> tall drawn in frame <paramref name="frame"/>, made now when that

@@ -48,6 +48,18 @@ internal sealed class RawReplay
 
     public int Count => items.Count;
 
+    /// <summary>The textures (pictures and glyph atlases) the captured frame draws from.</summary>
+    public HashSet<uint> DrawnTextureIds()
+    {
+        var ids = new HashSet<uint>();
+        foreach (var it in items)
+        {
+            if (it.Op == Op.Text) ids.Add(it.Face.Texture.Id);
+            else if (it.Op != Op.Scissor && it.Texture.Id != 0) ids.Add(it.Texture.Id);
+        }
+        return ids;
+    }
+
     public void Capture(DrawList list, in Letterbox box, RaylibGraphics graphics)
     {
         items.Clear();

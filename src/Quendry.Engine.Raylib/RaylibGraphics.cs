@@ -50,7 +50,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         // A PNG's size is in its header: the picture itself is read when it is first drawn.
         if (PngSize.Read(path) is var (width, height))
         {
-            var handle = new TextureHandle(path) { Mipmapped = !Mipmaps || width <= 1 || height <= 1 };
+            var handle = new TextureHandle(path) { Name = name, Mipmapped = !Mipmaps || width <= 1 || height <= 1 };
             textures.Add(handle);
             var later = new Texture(name, width, height, handle);
             var onlyNear = ReadsAheadOnlyNear(width, height);
@@ -176,7 +176,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
     private Texture Track(string name, Texture2D texture)
     {
         TextureHandle.Prepare(texture);
-        var handle = new TextureHandle(texture) { Mipmapped = !Mipmaps || texture.Width <= 1 || texture.Height <= 1 };
+        var handle = new TextureHandle(texture) { Name = name, Mipmapped = !Mipmaps || texture.Width <= 1 || texture.Height <= 1 };
         textures.Add(handle);
         return new Texture(name, texture.Width, texture.Height, handle);
     }
@@ -312,7 +312,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         // Drawn only for sizes beyond the sized atlases, so never below its own size.
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         FontHandle.DropGlyphPictures(font);
-        var handle = new FontHandle(font, file, fileType, codepoints);
+        var handle = new FontHandle(font, file, fileType, codepoints) { Name = name };
         fonts.Add(handle);
         return new Font(name, handle);
     }
@@ -356,6 +356,27 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
             if (*start == 0) return 0;
             return MeasureTextEx(face, start, fontSize, Spacing(face, fontSize)).X;
         }
+    }
+
+    /// <summary>Every picture and glyph atlas held now, marked drawn when its texture is among <paramref name="drawn"/>.</summary>
+    internal List<ResidentPicture> Resident(IReadOnlySet<uint> drawn)
+    {
+        var list = new List<ResidentPicture>();
+        foreach (var t in textures)
+            if (t.Uploaded && t.Current is { Id: not 0 } texture)
+                list.Add(Describe(t.Name, texture, drawn));
+        foreach (var f in fonts)
+            foreach (var (size, texture) in f.Atlases())
+                list.Add(Describe($"{f.Name} atlas {size} px", texture, drawn));
+        return list;
+    }
+
+    private static ResidentPicture Describe(string name, Texture2D t, IReadOnlySet<uint> drawn)
+    {
+        var levels = Math.Max(1, t.Mipmaps);
+        long bytes = 0;
+        for (var i = 0; i < levels; i++) bytes += GetPixelDataSize(Math.Max(1, t.Width >> i), Math.Max(1, t.Height >> i), t.Format);
+        return new ResidentPicture(name, t.Width, t.Height, levels, bytes, drawn.Contains(t.Id));
     }
 
     public void Dispose()

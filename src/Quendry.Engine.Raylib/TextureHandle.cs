@@ -19,6 +19,9 @@ internal sealed class TextureHandle
     /// <summary>A picture file, read when first wanted.</summary>
     public TextureHandle(string file) => pendingFile = this.file = file;
 
+    /// <summary>The engine's name for the picture, for listings.</summary>
+    public string Name { get; init; } = "";
+
     /// <summary>Set whenever the texture is asked for (drawn, read back); <see cref="TakeTouched"/> clears it.</summary>
     private bool touched;
 
@@ -42,6 +45,9 @@ internal sealed class TextureHandle
         }
         set => texture = value;
     }
+
+    /// <summary>The texture as it is now, without reading a waiting picture or counting as a use.</summary>
+    public Texture2D Current => texture;
 
     /// <summary>Set once the texture has its smaller levels (made the first time it is drawn below half size).</summary>
     public bool Mipmapped;

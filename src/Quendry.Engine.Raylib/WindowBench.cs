@@ -21,6 +21,9 @@ public sealed class WindowBenchSettings
 
     /// <summary>Both halves in one process and one window, the bare half replaying in place (the older, rougher comparison).</summary>
     public bool SameProcess { get; init; }
+
+    /// <summary>Lists the pictures and glyph atlases held at the end, each marked drawn or idle in the last frame.</summary>
+    public bool ListPictures { get; init; }
 }
 
 /// <summary>
@@ -95,6 +98,12 @@ public static class WindowBench
             }
             var enginePeak = peak.Peak;
             var barePeak = bare.PeakResidentBytes;
+            if (settings.ListPictures)
+            {
+                // What the engine holds against what its last frame draws (the bare program holds only the latter).
+                replay.Capture(host.DrawList, screen.Box, graphics);
+                foreach (var line in ResidentPicture.Listing(graphics.Resident(replay.DrawnTextureIds()))) progress.WriteLine(line);
+            }
             var engineCpuMs = engineCpu.TotalMilliseconds / Math.Max(1, engine.Count);
             var bareCpuMs = bareCpu.TotalMilliseconds / Math.Max(1, raw.Count);
             stdout.WriteLine("{" +

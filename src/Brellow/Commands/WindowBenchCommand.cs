@@ -22,7 +22,7 @@ public static class WindowBenchCommand
     public static readonly string[] Scenes = ["home", "map", "game"];
 
     public static int Run(int? level, int? frames, bool music, TextWriter stdout, TextWriter stderr, string? scene = null, bool sameProcess = false,
-        string? screenshots = null)
+        string? screenshots = null, bool pictures = false)
     {
         if (frames is <= 0 || level is <= 0)
         {
@@ -61,7 +61,7 @@ public static class WindowBenchCommand
             {
                 Ads = new HouseAdsOptions { Enabled = false, Seed = Seed },
             }),
-            new WindowBenchSettings { Frames = frames ?? DefaultFrames, SameProcess = sameProcess, ScreenshotFolder = screenshots }, stdout, stderr);
+            new WindowBenchSettings { Frames = frames ?? DefaultFrames, SameProcess = sameProcess, ScreenshotFolder = screenshots, ListPictures = pictures }, stdout, stderr);
     }
 
     private static LaunchOptions Launch(string scene, int? level) => scene == "game"
