@@ -15,6 +15,7 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
+        args = DataDirBeforeVerb.Move(args);
         // The prefs verb parses its own words: values such as "-3" and "--string" must reach it untouched.
         if (args.Length > 0 && args[0] == "prefs") return RunPrefs(args[1..]);
         if (args.Length > 0 && args[0] == "events") return RunEvents(args[1..]);
