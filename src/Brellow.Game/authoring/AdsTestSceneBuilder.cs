@@ -40,8 +40,7 @@ public static class AdsTestSceneBuilder
             var column = i < 5 ? -250 : 250;
             var row = i % 5;
             var b = Widgets.Button(root, name, texts.Text(key), plate, new Vector2(460, 150), press);
-            var label = b.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
-            label.FontSize = Theme.BodySize;
+            Widgets.Caption(b, Theme.BodySize);
             b.GameObject.Rect().AnchoredPosition = new Vector2(column, 520 - row * 190);
         }
 

@@ -142,8 +142,7 @@ public static class EditorSceneBuilder
     {
         var b = Widgets.Button(parent, name, text, plate, size, press);
         b.GameObject.Rect().AnchoredPosition = at;
-        var label = b.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
-        label.FontSize = fontSize;
+        var label = Widgets.Caption(b, fontSize);
         label.RectTransform.SizeDelta = size;
         label.RectTransform.AnchoredPosition = new Vector2(0, 3);
         return label;

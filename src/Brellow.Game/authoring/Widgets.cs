@@ -88,6 +88,18 @@ public static class Widgets
         return button;
     }
 
+    /// <summary>
+    /// A button's caption set to another size, its outline with it: the outline is made for the usual caption's
+    /// size, and kept as it is round a smaller one it fills the letters in (under high contrast above all).
+    /// </summary>
+    public static Label Caption(AnimatedButton button, float size)
+    {
+        var label = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
+        label.OutlineWidth *= size / label.FontSize;
+        label.FontSize = size;
+        return label;
+    }
+
     /// <summary>The coin balance shown at the top of every shop: a dark pill with a coin and the amount.</summary>
     public static Label CoinBalance(Transform parent, float y)
     {

@@ -34,6 +34,8 @@ public sealed class Label : Graphic
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
     public Color OutlineColor { get; set; }
+
+    /// <summary>Virtual pixels at the label's own size; a text shrunk to fit its box has its outline shrunk alike.</summary>
     public float OutlineWidth { get; set; }
 
     /// <summary>Whether the text is fitted to the rectangle (on by default).</summary>
@@ -96,6 +98,8 @@ public sealed class Label : Graphic
         c.FontSize = fittedSize * scale;
         c.Alignment = Alignment;
         c.OutlineColor = context.Fade(OutlineColor);
-        c.OutlineWidth = OutlineWidth * scale;
+        // An outline kept whole round a shrunk text would swallow its letters.
+        var own = FontSize * Host.Ui.TextScale;
+        c.OutlineWidth = OutlineWidth * scale * (own > 0 && fittedSize < own ? fittedSize / own : 1f);
     }
 }

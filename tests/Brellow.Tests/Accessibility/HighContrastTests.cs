@@ -1,7 +1,9 @@
 using Brellow.Tests.Board;
 using Brellow.Tests.FrontEnd;
+using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Authoring;
+using Quendry.Game.Headless;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Pieces;
 using Quendry.Game.Popups;
@@ -75,5 +77,29 @@ public class HighContrastTests
         Assert.Equal(contrast ? Theme.ContrastInk : Theme.Ink, sound.Color);
         Assert.Contains(contrast ? (Theme.ContrastOutline, Theme.ContrastOutlineWidth) : (Theme.Outline, Theme.OutlineWidth), outlined);
         Assert.DoesNotContain(contrast ? (Theme.Outline, Theme.OutlineWidth) : (Theme.ContrastOutline, Theme.ContrastOutlineWidth), outlined);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheEditorsSmallCaptionsKeepTheirOutlineInProportionSoTheirLettersStayOpen(bool contrast)
+    {
+        var folder = Directory.CreateTempSubdirectory("brellow-editor-contrast-").FullName;
+        using var host = new GameHost(new HostOptions { Preferences = new ScratchPreferences(Prefs(contrast)), Log = new MemoryLog(), Seed = 3 });
+        try
+        {
+            GameContent.Start(host, new LaunchOptions { EditorFile = Path.Combine(folder, "drawn.json"), PlayerLevelsFolder = Path.Combine(folder, "levels") });
+            for (var i = 0; i < 600 && host.Scenes.ActiveScene != SceneNames.Editor; i++) host.Step(1f / 60);
+            var captions = SceneWalk.Shown<Label>(host)
+                .Where(l => l.OutlineWidth > 0 && l.Transform.Parent?.GameObject.GetComponent<AnimatedButton>() != null).ToList();
+            var share = (contrast ? Theme.ContrastOutlineWidth : Theme.OutlineWidth) / Theme.ButtonTextSize;
+
+            Assert.Contains(captions, l => l.FontSize < Theme.ButtonTextSize);
+            Assert.All(captions, l => Assert.Equal(share, l.OutlineWidth / l.FontSize, 4));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -162,6 +162,23 @@ public sealed class DrawTests : UiFixture
         Assert.Equal(TextAnchor.MiddleCenter, c.Alignment);
     }
 
+    [Theory]
+    [InlineData(300f, false)]
+    [InlineData(60f, true)]
+    public void AnOutlineKeepsItsShareOfALabelShrunkToFitItsBox(float width, bool shrunk)
+    {
+        var label = Ui.CreateLabel("caption", canvas.Transform, "Rectangle", 40, Color.White);
+        label.RectTransform.SetSize(width, 60);
+        label.OutlineWidth = 4;
+        label.OutlineColor = Color.Black;
+
+        Step();
+
+        var c = Assert.Single(Drawn());
+        Assert.Equal(shrunk, c.FontSize < 40);
+        Assert.Equal(4f / 40f, c.OutlineWidth / c.FontSize, 4);
+    }
+
     [Fact]
     public void MasksClipTheirChildrenAndSkipThoseOutside()
     {

@@ -174,8 +174,7 @@ public partial class EditorScene
     {
         var b = Widgets.Button(body, "Button", caption, plate, new Vector2(width, 110), then);
         b.GameObject.Rect().AnchoredPosition = at;
-        var label = b.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
-        label.FontSize = 40;
+        Widgets.Caption(b, 40);
         return b;
     }
 

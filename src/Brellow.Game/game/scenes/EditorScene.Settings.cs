@@ -185,8 +185,7 @@ public partial class EditorScene
     {
         var b = Widgets.Button(row.Transform, "Button", text(), Art.ButtonBlue, new Vector2(width, RowHeight - 6), onClick);
         b.GameObject.Rect().AnchoredPosition = new Vector2(-SettingsWidth / 2 + left + width / 2, 0);
-        var label = b.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
-        label.FontSize = SmallText - 4;
+        var label = Widgets.Caption(b, SmallText - 4);
         label.RectTransform.SizeDelta = new Vector2(width, RowHeight);
         label.RectTransform.AnchoredPosition = new Vector2(0, 2);
         refreshers.Add(() => label.Text = text());
