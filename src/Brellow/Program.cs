@@ -317,7 +317,7 @@ public static class Program
     private static Command BenchVerb()
     {
         var bench = new Command("bench", "Benchmarks that print their figures as JSON.");
-        var what = new Argument<string>("WHAT") { Description = "engine, board, window or generated" };
+        var what = new Argument<string>("WHAT") { Description = "engine, board, window, generated or sounds" };
         var level = new Option<int?>("--level") { CustomParser = WholeNumber.Parser("--level"), Description = "window: the level to open (default 8)." };
         var frames = new Option<int?>("--frames") { CustomParser = WholeNumber.Parser("--frames"), Description = "window: frames measured each way (default 600)." };
         var noMusic = new Option<bool>("--no-music") { Description = "window: keep the audio device closed, so no music streams." };
@@ -348,6 +348,7 @@ public static class Program
             "window" => WindowBenchCommand.Run(r.GetValue(level), r.GetValue(frames), !r.GetValue(noMusic), Console.Out, Console.Error,
                 r.GetValue(benchScene), r.GetValue(sameProcess), r.GetValue(shots), r.GetValue(pictures)),
             "generated" => GeneratedBenchCommand.Run(Console.Out, Console.Error),
+            "sounds" => SoundBenchCommand.Run(Console.Out, Console.Error),
             var other => BenchCommand.Run(other!, Console.Out, Console.Error),
         });
         return bench;

@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 namespace Quendry.Engine.Raylib;
 
 /// <summary>
-/// Sound through Raylib's audio device. Short clips are loaded once and played through aliases, one per
+/// Sound through Raylib's audio device. Short clips are loaded on their first play and played through aliases, one per
 /// playing source; streamed clips get a music stream per source, fed by a thread of their own so that the
 /// frame never waits for the mixer. Without a device it says so once and stays silent.
 /// </summary>
@@ -18,12 +18,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private readonly ILog log;
     private readonly List<Voice> active = new();
-    // Written by the loading thread and the main thread, each clip once, under soundLock.
+    // Short clips decoded so far, each on its first play; those that would not load are not tried again.
     private readonly Dictionary<AudioClip, Sound> sounds = new();
-    private readonly object soundLock = new();
-    private readonly List<AudioClip> toLoad = new();
-    private Task loading = Task.CompletedTask;
-    private int updates;
+    private readonly HashSet<AudioClip> unplayable = new();
 
     // Guards every music stream call: the music thread feeds the streams, the main thread opens, starts,
     // stops and frees them.
@@ -104,7 +101,6 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         stopping = true;
         musicThread?.Join();
         musicThread = null;
-        loading.Wait();
         resumeOnOpen.Clear();
         for (var i = active.Count - 1; i >= 0; i--)
         {
@@ -112,65 +108,42 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             if (v.Source.IsPlaying) resumeOnOpen.Add(v.Source);
             Release(v);
         }
-        lock (soundLock)
-        {
-            foreach (var s in sounds.Values) UnloadSound(s);
-            sounds.Clear();
-        }
-        toLoad.Clear();
+        foreach (var s in sounds.Values) UnloadSound(s);
+        sounds.Clear();
         MixerPace.Detach();
         CloseAudioDevice();
         Available = false;
     }
 
     /// <summary>
-    /// Queues a short clip. Once the first frame is out, queued clips load on another thread, so they hold up
-    /// neither the first frame nor any later one; a clip played before it is loaded loads there and then.
+    /// Nothing is read ahead: raylib holds a short clip as float stereo, four times its 16-bit mono file, and a
+    /// 200 KB clip decodes in well under a millisecond, so each one is decoded on its first play and a scene that
+    /// plays nothing holds none.
     /// </summary>
-    public void Load(AudioClip clip)
-    {
-        if (!Available || clip.Streamed) return;
-        lock (soundLock)
-            if (sounds.ContainsKey(clip) || toLoad.Contains(clip)) return;
-        toLoad.Add(clip);
-    }
+    public void Load(AudioClip clip) { }
+
+    /// <summary>How many short clips are decoded and held.</summary>
+    internal int HeldClips => sounds.Count;
+
+    /// <summary>The bytes raylib holds for <paramref name="clip"/>'s samples; 0 while it is not loaded.</summary>
+    internal long HeldBytes(AudioClip clip) =>
+        sounds.TryGetValue(clip, out var s) ? (long)s.FrameCount * s.Stream.Channels * (s.Stream.SampleSize / 8) : 0;
 
     private bool TryLoaded(AudioClip clip, out Sound sound)
     {
-        lock (soundLock)
-            if (sounds.TryGetValue(clip, out sound)) return true;
-        // Loaded outside the lock, so the main thread never waits for the loading thread's file; decoded before
-        // the mixer is asked for a buffer, so the mixer waits for no decoding either.
+        if (sounds.TryGetValue(clip, out sound)) return true;
+        if (unplayable.Contains(clip)) return false;
         var wave = LoadWave(clip.Path);
-        Sound made;
-        using (MixerPace.Enter()) made = LoadSoundFromWave(wave);
+        sound = LoadSoundFromWave(wave);
         UnloadWave(wave);
-        if (made.FrameCount == 0)
+        if (sound.FrameCount == 0)
         {
+            unplayable.Add(clip);
             log.Warning($"could not load sound '{clip.Path}'");
             return false;
         }
-        lock (soundLock)
-        {
-            if (sounds.TryGetValue(clip, out sound))
-            {
-                // Both threads loaded it at once: the first one stays.
-                using (MixerPace.Enter()) UnloadSound(made);
-                return true;
-            }
-            sounds[clip] = sound = made;
-            return true;
-        }
-    }
-
-    private void LoadInBackground()
-    {
-        var batch = toLoad.ToArray();
-        toLoad.Clear();
-        loading = loading.ContinueWith(_ =>
-        {
-            foreach (var clip in batch) TryLoaded(clip, out var _);
-        }, TaskScheduler.Default);
+        sounds[clip] = sound;
+        return true;
     }
 
     public void Play(AudioSource source)
@@ -279,7 +252,6 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Update()
     {
         if (!Available) return;
-        if (updates++ > 0 && toLoad.Count > 0) LoadInBackground();
         for (var i = active.Count - 1; i >= 0; i--)
         {
             var v = active[i];

@@ -10,7 +10,7 @@ public static class BenchCommand
     {
         if (what != "engine")
         {
-            stderr.WriteLine($"unknown benchmark '{what}'; try: engine, board, window, generated");
+            stderr.WriteLine($"unknown benchmark '{what}'; try: engine, board, window, generated, sounds");
             return 2;
         }
         var (us, bytes) = EngineBench.MeasureFrames(warmup: 600, frames: 3000, stderr);
