@@ -115,13 +115,6 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         Available = false;
     }
 
-    /// <summary>
-    /// Nothing is read ahead: raylib holds a short clip as float stereo, four times its 16-bit mono file, and a
-    /// 200 KB clip decodes in well under a millisecond, so each one is decoded on its first play and a scene that
-    /// plays nothing holds none.
-    /// </summary>
-    public void Load(AudioClip clip) { }
-
     /// <summary>How many short clips are decoded and held.</summary>
     internal int HeldClips => sounds.Count;
 
@@ -129,6 +122,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     internal long HeldBytes(AudioClip clip) =>
         sounds.TryGetValue(clip, out var s) ? (long)s.FrameCount * s.Stream.Channels * (s.Stream.SampleSize / 8) : 0;
 
+    // Nothing is read ahead: raylib holds a short clip as float stereo, four times its 16-bit mono file, and a
+    // 200 KB clip decodes in well under a millisecond, so each is decoded on its first play and a scene that plays
+    // nothing holds none.
     private bool TryLoaded(AudioClip clip, out Sound sound)
     {
         if (sounds.TryGetValue(clip, out sound)) return true;

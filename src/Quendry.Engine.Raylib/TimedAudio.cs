@@ -11,7 +11,6 @@ internal sealed class TimedAudio(IAudioBackend inner) : IAudioBackend, IDisposab
     public double LastUpdateMs { get; private set; }
 
     public bool Available => inner.Available;
-    public void Load(AudioClip clip) => inner.Load(clip);
     public void Play(AudioSource source) => inner.Play(source);
     public void Stop(AudioSource source) => inner.Stop(source);
     public void Pause(AudioSource source) => inner.Pause(source);

@@ -4,7 +4,6 @@ namespace Quendry.Engine;
 public interface IAudioBackend
 {
     bool Available { get; }
-    void Load(AudioClip clip);
     void Play(AudioSource source);
     void Stop(AudioSource source);
     void Pause(AudioSource source);
@@ -24,7 +23,6 @@ public interface IAudioBackend
 public sealed class SilentAudio : IAudioBackend
 {
     public bool Available => false;
-    public void Load(AudioClip clip) { }
     public void Play(AudioSource source) { }
     public void Stop(AudioSource source) { }
     public void Pause(AudioSource source) { }

@@ -103,9 +103,7 @@ public sealed class ResourceLoader
                 var length = file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? AudioClip.WavLength(file)
                     : file.EndsWith(".qoa", StringComparison.OrdinalIgnoreCase) ? AudioClip.QoaLength(file)
                     : 0f;
-                var clip = new AudioClip(Path.GetFileName(path), file, length, length > StreamAboveSeconds);
-                host.Audio.Load(clip);
-                made = clip;
+                made = new AudioClip(Path.GetFileName(path), file, length, length > StreamAboveSeconds);
             }
         }
         else if (type == typeof(Font))

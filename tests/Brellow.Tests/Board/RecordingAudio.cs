@@ -8,7 +8,6 @@ internal sealed class RecordingAudio : IAudioBackend
     public List<string> Played { get; } = new();
 
     public bool Available => true;
-    public void Load(AudioClip clip) { }
     public void Play(AudioSource source) { if (source.Clip != null) Played.Add(source.Clip.Name); }
     public void Stop(AudioSource source) { }
     public void Pause(AudioSource source) { }

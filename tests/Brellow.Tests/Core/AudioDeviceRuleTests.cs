@@ -12,7 +12,6 @@ public sealed class AudioDeviceRuleTests
         public int Opens, Closes;
 
         public bool Available => Open;
-        public void Load(AudioClip clip) { }
         public void Play(AudioSource source) { }
         public void Stop(AudioSource source) { }
         public void Pause(AudioSource source) { }

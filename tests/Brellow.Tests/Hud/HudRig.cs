@@ -91,7 +91,6 @@ internal sealed class HudRig : IDisposable
     {
         public readonly List<string> played = new();
         public bool Available => true;
-        public void Load(AudioClip clip) { }
         public void Play(AudioSource source) => played.Add(source.Clip?.Name ?? "");
         public void Stop(AudioSource source) { }
         public void Pause(AudioSource source) { }
