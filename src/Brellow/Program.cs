@@ -223,9 +223,10 @@ public static class Program
         var plot = new Option<string?>("--plot") { Description = "Draw the win-rate curve into this PNG file." };
         var engine = new Option<string>("--engine") { Description = "model (fast) or scene (the full in-level scene, the reference).", DefaultValueFactory = _ => "model" };
         engine.AcceptOnlyFromAmong("model", "scene");
+        var timings = new Option<bool>("--timings") { Description = "At the end, print to stderr where the time went (start, loading, play, table) and what the JIT took." };
         var worker = new Option<string?>(SimulateCommand.WorkerOption) { Hidden = true };
         simulate.Arguments.Add(levels);
-        foreach (var o in new Option[] { runs, strategy, seed, jobs, json, plot, engine, worker }) simulate.Options.Add(o);
+        foreach (var o in new Option[] { runs, strategy, seed, jobs, json, plot, engine, timings, worker }) simulate.Options.Add(o);
         simulate.SetAction(r => SimulateCommand.Run(new SimulationOptions
         {
             Levels = r.GetValue(levels) ?? [],
@@ -236,6 +237,7 @@ public static class Program
             Json = r.GetValue(json),
             Plot = r.GetValue(plot),
             Engine = r.GetValue(engine) == "scene" ? SimulationEngine.Scene : SimulationEngine.Model,
+            Timings = r.GetValue(timings),
             Worker = r.GetValue(worker),
         }, Console.Out, Console.Error));
         return simulate;

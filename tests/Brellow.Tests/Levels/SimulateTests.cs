@@ -86,6 +86,32 @@ public class SimulateTests
         Assert.NotEqual(one[0].GetRawText(), otherSeed[0].GetRawText());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void TimingsGoToStderrPhaseByPhaseAndLeaveTheTableAsItWas(int jobs)
+    {
+        using var files = new Data.TempResources();
+        var level = files.Write("level.json", LevelFile(ScoreGoal, 20));
+        (string Out, string Err) Run(bool timings)
+        {
+            var stdout = new StringWriter();
+            var stderr = new StringWriter();
+            var options = new SimulationOptions { Levels = [level], Runs = 6, Jobs = jobs, Timings = timings };
+            Assert.Equal(0, SimulateCommand.Run(options, stdout, stderr));
+            return (stdout.ToString(), stderr.ToString());
+        }
+
+        var plain = Run(timings: false);
+        var timed = Run(timings: true);
+
+        Assert.Equal(plain.Out, timed.Out);
+        Assert.DoesNotContain("timings:", plain.Err);
+        var phases = timed.Err.Split('\n').Where(l => l.StartsWith("timings: ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).ToList();
+        Assert.Equal(["start", "levels", "configuration", "play", "table", "process"], phases);
+        Assert.Matches(@"timings: play \d+\.\d ms, jit \d+\.\d ms over \d+ methods", timed.Err);
+    }
+
     public static TheoryData<string[], string> BadArguments => new()
     {
         { ["--runs", "0"], "--runs 0" },

@@ -28,6 +28,7 @@ public static class SimulateCommand
         if (options.Runs < 1) return Usage(stderr, $"--runs {options.Runs}: at least one run is needed");
         if (options.Jobs < 1) return Usage(stderr, $"--jobs {options.Jobs}: at least one job is needed");
         if (options.Plot != null && PathRules.RefuseOutputFile(options.Plot) is { } badPlot) return Usage(stderr, "--plot " + badPlot);
+        var timings = options.Timings ? new RunTimings(RunTimings.SinceProcessStart()) : null;
         var levelArgs = options.Levels.Count == 0 ? ShippedLevelNumbers() : options.Levels;
         var levels = new List<Level>(levelArgs.Count);
         var mapper = new JsonObjectMapper();
@@ -36,11 +37,14 @@ public static class SimulateCommand
             if (!LevelSource.TryLoad(mapper, levelArg, stderr, out var level)) return 2;
             levels.Add(level);
         }
+        timings?.Phase("levels");
+        var config = options.Engine == SimulationEngine.Model ? GameConfigurationLoader.LoadFile(new JsonObjectMapper(), LevelFiles.ShippedConfigurationFile) : null;
+        timings?.Phase("configuration");
 
         if (options.Worker != null)
         {
             if (!TryParseWorker(options.Worker, out var k, out var j)) return Usage(stderr, $"{WorkerOption} {options.Worker}: expected K/J");
-            return RunWorker(levels, options, k, j, stdout);
+            return RunWorker(levels, config, options, k, j, stdout);
         }
 
         var results = new List<RunResult>(levels.Count * options.Runs);
@@ -48,16 +52,25 @@ public static class SimulateCommand
         var watch = Stopwatch.StartNew();
         var progress = Console.IsErrorRedirected ? null : AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) });
         var ok = progress == null
-            ? Collect(levels, options, levelArgs, results, null, stderr)
-            : RunWithProgress(progress, total, tick => Collect(levels, options, levelArgs, results, tick, stderr));
+            ? Collect(levels, config, options, levelArgs, results, null, stderr)
+            : RunWithProgress(progress, total, tick => Collect(levels, config, options, levelArgs, results, tick, stderr));
         if (!ok) return 1;
+        timings?.Phase("play");
         stderr.WriteLine($"{total} runs in {watch.Elapsed.TotalSeconds:0.0} s");
 
         var table = levels.Select(l => LevelStats.From(l.id, results.Where(r => r.Level == l.id).OrderBy(r => r.Run).ToList())).ToList();
         if (options.Json) WriteJson(stdout, table);
         else WriteTable(stdout, table);
-        if (options.Plot == null) return 0;
-        try { CurvePlot.Save(options.Plot, table, options.Strategy == BotStrategy.Random ? "random" : "greedy"); }
+        stdout.Flush();
+        timings?.Phase("table");
+        var code = options.Plot == null ? 0 : Plot(options, table, stderr);
+        timings?.Write(stderr);
+        return code;
+    }
+
+    private static int Plot(SimulationOptions options, List<LevelStats> table, TextWriter stderr)
+    {
+        try { CurvePlot.Save(options.Plot!, table, options.Strategy == BotStrategy.Random ? "random" : "greedy"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"levels simulate: --plot {options.Plot}: {e.Message}");
@@ -78,18 +91,18 @@ public static class SimulateCommand
         return ok;
     }
 
-    private static bool Collect(List<Level> levels, SimulationOptions options, IReadOnlyList<string> levelArgs, List<RunResult> results, Action? tick, TextWriter stderr)
+    private static bool Collect(List<Level> levels, GameConfiguration? config, SimulationOptions options, IReadOnlyList<string> levelArgs, List<RunResult> results, Action? tick, TextWriter stderr)
     {
         var jobs = Math.Min(options.Jobs, levels.Count * options.Runs);
         // The model touches no singleton: its jobs are threads of this process, without a process to start each.
-        if (options.Engine == SimulationEngine.Model && jobs > 1)
+        if (config != null && jobs > 1)
         {
-            PlayOnThreads(levels, options, jobs, results, tick);
+            PlayOnThreads(levels, config, options, jobs, results, tick);
             return true;
         }
         if (jobs == 1)
         {
-            PlayShare(levels, options, 0, 1, r =>
+            PlayShare(levels, config, options, 0, 1, r =>
             {
                 results.Add(r);
                 tick?.Invoke();
@@ -99,9 +112,8 @@ public static class SimulateCommand
         return RunWorkers(options, levelArgs, jobs, results, tick, stderr);
     }
 
-    private static void PlayOnThreads(List<Level> levels, SimulationOptions options, int jobs, List<RunResult> results, Action? tick)
+    private static void PlayOnThreads(List<Level> levels, GameConfiguration config, SimulationOptions options, int jobs, List<RunResult> results, Action? tick)
     {
-        var config = GameConfigurationLoader.LoadFile(new JsonObjectMapper(), LevelFiles.ShippedConfigurationFile);
         var total = levels.Count * options.Runs;
         var played = new RunResult[total];
         var gate = new object();
@@ -114,11 +126,10 @@ public static class SimulateCommand
         results.AddRange(played);
     }
 
-    /// <summary>Plays runs k, k + j, k + 2j, ... of the list of every (level, run) pair.</summary>
-    private static void PlayShare(List<Level> levels, SimulationOptions options, int k, int j, Action<RunResult> done)
+    /// <summary>Plays runs k, k + j, k + 2j, ... of the list of every (level, run) pair; on the scene where no configuration is given.</summary>
+    private static void PlayShare(List<Level> levels, GameConfiguration? config, SimulationOptions options, int k, int j, Action<RunResult> done)
     {
         var bot = new LevelBot(options.Strategy);
-        var config = options.Engine == SimulationEngine.Model ? GameConfigurationLoader.LoadFile(new JsonObjectMapper(), LevelFiles.ShippedConfigurationFile) : null;
         var total = levels.Count * options.Runs;
         for (var t = k; t < total; t += j)
         {
@@ -153,9 +164,9 @@ public static class SimulateCommand
         return (int)((z ^ (z >> 31)) & 0x7FFFFFFF);
     }
 
-    private static int RunWorker(List<Level> levels, SimulationOptions options, int k, int j, TextWriter stdout)
+    private static int RunWorker(List<Level> levels, GameConfiguration? config, SimulationOptions options, int k, int j, TextWriter stdout)
     {
-        PlayShare(levels, options, k, j, r =>
+        PlayShare(levels, config, options, k, j, r =>
         {
             stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ResultPrefix}{r.Level} {r.Run} {(r.Won ? 1 : 0)} {r.Left} {r.Score} {r.Stars} {(r.CollectablesOver is int over ? over.ToString(CultureInfo.InvariantCulture) : "-")}"));
             stdout.Flush();

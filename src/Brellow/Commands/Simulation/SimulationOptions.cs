@@ -15,6 +15,9 @@ public sealed record SimulationOptions
     /// <summary>What the bot plays on: the model (fast) or the full in-level scene (the reference).</summary>
     public SimulationEngine Engine { get; init; } = SimulationEngine.Model;
 
+    /// <summary>Where the time went (start, loading, play, table) and the JIT's share, printed to stderr at the end.</summary>
+    public bool Timings { get; init; }
+
     /// <summary>"K/J": this process plays every J-th run from the K-th on and prints each result as a line.</summary>
     public string? Worker { get; init; }
 }
