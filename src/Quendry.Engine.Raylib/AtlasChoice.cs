@@ -22,14 +22,21 @@ internal sealed class AtlasChoice
 
     private readonly List<int> made = new();
     private readonly Dictionary<int, (long Frame, int Streak)> asked = new();
+    // The last frame each made size drew text.
+    private readonly Dictionary<int, long> lastUsed = new();
+    private readonly HashSet<int> kept = new();
 
-    /// <summary>A choice that starts with the atlases of <paramref name="existing"/> sizes already made.</summary>
+    /// <summary>
+    /// A choice that starts with the atlases of <paramref name="existing"/> sizes: always made as far as the choice
+    /// goes (its owner makes them again when they are wanted), though reported idle like any other.
+    /// </summary>
     public AtlasChoice(params int[] existing)
     {
         foreach (var size in existing)
         {
             var at = made.BinarySearch(size);
             if (at < 0) made.Insert(~at, size);
+            kept.Add(size);
         }
     }
 
@@ -43,14 +50,54 @@ internal sealed class AtlasChoice
     public int Choose(int pixels, long frame)
     {
         var at = made.BinarySearch(pixels);
-        if (at >= 0) return pixels;
+        if (at >= 0) return Used(pixels, frame);
         var streak = Streak(pixels, frame);
         var standIn = StandIn(~at, pixels);
-        if (standIn != 0 && (streak < SteadyFrames || Close(standIn, pixels))) return standIn;
+        if (standIn != 0 && (streak < SteadyFrames || Close(standIn, pixels))) return Used(standIn, frame);
         made.Insert(~at, pixels);
         asked.Remove(pixels);
-        return pixels;
+        return Used(pixels, frame);
     }
+
+    /// <summary>Notes that the atlas of <paramref name="size"/> drew text in <paramref name="frame"/>; gives the size.</summary>
+    public int Used(int size, long frame)
+    {
+        lastUsed[size] = frame;
+        return size;
+    }
+
+    /// <summary>Takes a size out of the made ones (its atlas could not be made, or was freed).</summary>
+    public void Forget(int size)
+    {
+        if (kept.Contains(size)) return;
+        var at = made.BinarySearch(size);
+        if (at >= 0) made.RemoveAt(at);
+        lastUsed.Remove(size);
+    }
+
+    /// <summary>
+    /// The sizes whose atlases have drawn nothing for <paramref name="idleFrames"/> frames up to
+    /// <paramref name="frame"/>, to be freed: forgotten, so text that comes back to such a size gets an atlas again.
+    /// A size never used counts from the first frame it is asked about here.
+    /// </summary>
+    public List<int> TakeIdle(long frame, int idleFrames)
+    {
+        idle.Clear();
+        foreach (var size in made)
+        {
+            if (!lastUsed.TryGetValue(size, out var last)) lastUsed[size] = last = frame;
+            if (frame - last >= idleFrames) idle.Add(size);
+        }
+        foreach (var size in idle)
+        {
+            Forget(size);
+            // A kept size counts afresh from here: it is reported again only after another idle spell.
+            if (kept.Contains(size)) lastUsed[size] = frame;
+        }
+        return idle;
+    }
+
+    private readonly List<int> idle = new();
 
     private int Streak(int pixels, long frame)
     {

@@ -279,7 +279,8 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
     // Raylib's own padding around glyphs in its atlases.
     private const int GlyphPadding = 4;
 
-    private unsafe RFont? TakePrepared(string path)
+    // The prepared face, its atlas still a picture: it becomes a texture only if text is drawn from it.
+    private unsafe (RFont Font, RImage Atlas)? TakePrepared(string path)
     {
         var p = prepared?.Result;
         if (p == null || p.Path != path) return null;
@@ -289,12 +290,11 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
             BaseSize = FontBaseSize,
             GlyphCount = p.Count,
             GlyphPadding = GlyphPadding,
-            Texture = LoadTextureFromImage(p.Atlas),
+            Texture = FontHandle.NoAtlas,
             Recs = p.Recs,
             Glyphs = p.Glyphs,
         };
-        UnloadImage(p.Atlas);
-        return font;
+        return (font, p.Atlas);
     }
 
     public Font LoadFont(string name, string path)
@@ -303,18 +303,29 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         var codepoints = Codepoints();
         byte[] file;
         try { file = File.ReadAllBytes(path); }
-        catch (IOException e) { throw new InvalidDataException($"could not load font '{path}': {e.Message}"); }
+        catch (IOException e)
+        {
+            if (fromPrepared is var (f, atlas)) FreePrepared(f, atlas);
+            throw new InvalidDataException($"could not load font '{path}': {e.Message}");
+        }
         var fileType = Path.GetExtension(path).ToLowerInvariant();
-        var font = fromPrepared ?? LoadFontFromMemory(fileType, file, FontBaseSize, codepoints, codepoints.Length);
+        var font = fromPrepared?.Font ?? LoadFontFromMemory(fileType, file, FontBaseSize, codepoints, codepoints.Length);
         // Raylib hands back its built-in font when the file cannot be read.
         if (font.Texture.Id == 0 || font.Texture.Id == GetFontDefault().Texture.Id || font.GlyphCount == 0)
             throw new InvalidDataException($"could not load font '{path}'");
         // Drawn only for sizes beyond the sized atlases, so never below its own size.
-        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (fromPrepared == null) SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         FontHandle.DropGlyphPictures(font);
-        var handle = new FontHandle(font, file, fileType, codepoints) { Name = name };
+        var handle = new FontHandle(font, file, fileType, codepoints, fromPrepared?.Atlas, Frame) { Name = name };
         fonts.Add(handle);
         return new Font(name, handle);
+    }
+
+    private static unsafe void FreePrepared(RFont font, RImage atlas)
+    {
+        UnloadFontData(font.Glyphs, font.GlyphCount);
+        MemFree(font.Recs);
+        UnloadImage(atlas);
     }
 
     public float MeasureText(Font? font, string text, float fontSize)
@@ -336,7 +347,11 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
     /// <summary>Counts the frames drawn, so a font can tell text resting at a size from text passing through it.</summary>
     internal long Frame { get; private set; }
 
-    internal void NextFrame() => Frame++;
+    internal void NextFrame()
+    {
+        foreach (var f in fonts) f.FrameDone(Frame);
+        Frame++;
+    }
 
     internal RFont ResolveAt(Font? font, float pixels, out bool exact)
     {

@@ -99,6 +99,38 @@ public sealed class AtlasChoiceTests
         Assert.Equal(drawnWith, choice.Choose(resting, 3 * AtlasChoice.SteadyFrames + 1));
     }
 
+    private const int IdleLimit = 3;
+
+    public static TheoryData<string, int[][], int[], int[]> Idle => new()
+    {
+        // why; the sizes asked for in each frame (the base, 96, made from the start); the sizes reported idle over
+        // the run, in order; the sizes made at the end
+        { "text at a size every frame keeps its atlas; the unused base is reported each idle spell, never forgotten",
+            [[20], [20], [20], [20], [20], [20], [20]], [96, 96], [20, 96] },
+        { "an atlas left for the spell is freed, and made again when its size comes back",
+            [[20], [], [], [], [20]], [20, 96], [20, 96] },
+        { "an atlas standing in for another size is in use",
+            [[20], [22], [22], [22], [22]], [96], [20, 96] },
+        { "a freed atlas stands in for nothing: the size next to it gets its own at once",
+            [[20], [], [], [], [22]], [20, 96], [22, 96] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Idle))]
+    public void AnAtlasThatDrawsNothingForAWhileIsFreed(string why, int[][] frames, int[] idle, int[] made)
+    {
+        var choice = new AtlasChoice(96);
+        var taken = new List<int>();
+        for (var f = 0; f < frames.Length; f++)
+        {
+            foreach (var size in frames[f]) choice.Choose(size, f + 1);
+            taken.AddRange(choice.TakeIdle(f + 1, IdleLimit));
+        }
+
+        Assert.True(idle.SequenceEqual(taken), $"{why}: reported {string.Join(",", taken)}");
+        Assert.True(made.SequenceEqual(choice.Made), $"{why}: made {string.Join(",", choice.Made)}");
+    }
+
     private static int[][] Rest(int size, int frames, int[] first) =>
         [first, .. Enumerable.Repeat(new[] { size }, frames)];
 }
