@@ -16,10 +16,21 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>How often the music thread tops up the streams: well inside half a buffer.</summary>
     public const int MusicFeedMilliseconds = 20;
 
+    /// <summary>
+    /// Frames a decoded clip may go unheard before its samples are let go (half a minute at 60 frames a second):
+    /// the map does not go on holding the level's sounds, and decoding one again costs under a millisecond.
+    /// </summary>
+    public const int IdleFramesBeforeRelease = 1800;
+
+    /// <summary>How often, in frames, held clips are looked over for ones gone unheard.</summary>
+    public const int IdleSweepFrames = 60;
+
     private readonly ILog log;
     private readonly List<Voice> active = new();
     // Short clips decoded so far, each on its first play; those that would not load are not tried again.
-    private readonly Dictionary<AudioClip, Sound> sounds = new();
+    private readonly Dictionary<AudioClip, HeldClip> sounds = new();
+    private readonly List<AudioClip> unheard = new();
+    private long frames;
     private readonly HashSet<AudioClip> unplayable = new();
 
     // Guards every music stream call: the music thread feeds the streams, the main thread opens, starts,
@@ -108,7 +119,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             if (v.Source.IsPlaying) resumeOnOpen.Add(v.Source);
             Release(v);
         }
-        foreach (var s in sounds.Values) UnloadSound(s);
+        foreach (var held in sounds.Values) UnloadSound(held.Sound);
         sounds.Clear();
         MixerPace.Detach();
         CloseAudioDevice();
@@ -120,26 +131,40 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     /// <summary>The bytes raylib holds for <paramref name="clip"/>'s samples; 0 while it is not loaded.</summary>
     internal long HeldBytes(AudioClip clip) =>
-        sounds.TryGetValue(clip, out var s) ? (long)s.FrameCount * s.Stream.Channels * (s.Stream.SampleSize / 8) : 0;
+        sounds.TryGetValue(clip, out var held) ? (long)held.Sound.FrameCount * held.Sound.Stream.Channels * (held.Sound.Stream.SampleSize / 8) : 0;
 
     // Nothing is read ahead: raylib holds a short clip as float stereo, four times its 16-bit mono file, and a
     // 200 KB clip decodes in well under a millisecond, so each is decoded on its first play and a scene that plays
     // nothing holds none.
-    private bool TryLoaded(AudioClip clip, out Sound sound)
+    private HeldClip? Loaded(AudioClip clip)
     {
-        if (sounds.TryGetValue(clip, out sound)) return true;
-        if (unplayable.Contains(clip)) return false;
+        if (sounds.TryGetValue(clip, out var held)) return held;
+        if (unplayable.Contains(clip)) return null;
         var wave = LoadWave(clip.Path);
-        sound = LoadSoundFromWave(wave);
+        var sound = LoadSoundFromWave(wave);
         UnloadWave(wave);
         if (sound.FrameCount == 0)
         {
             unplayable.Add(clip);
             log.Warning($"could not load sound '{clip.Path}'");
-            return false;
+            return null;
         }
-        sounds[clip] = sound;
-        return true;
+        return sounds[clip] = new HeldClip(sound);
+    }
+
+    // Only a clip no voice plays (an alias shares its samples) and none has played for a while.
+    private void ReleaseUnheard()
+    {
+        foreach (var (clip, held) in sounds)
+            if (held.Voices == 0 && frames - held.LastHeard >= IdleFramesBeforeRelease) unheard.Add(clip);
+        if (unheard.Count == 0) return;
+        using var caller = MixerPace.Enter();
+        foreach (var clip in unheard)
+        {
+            UnloadSound(sounds[clip].Sound);
+            sounds.Remove(clip);
+        }
+        unheard.Clear();
     }
 
     public void Play(AudioSource source)
@@ -195,8 +220,10 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
         else
         {
-            if (!TryLoaded(clip, out var sound)) return false;
-            voice.Sound = LoadSoundAlias(sound);
+            if (Loaded(clip) is not { } held) return false;
+            voice.Sound = LoadSoundAlias(held.Sound);
+            held.Voices++;
+            held.LastHeard = frames;
         }
         voice.Loaded = true;
         return true;
@@ -248,6 +275,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Update()
     {
         if (!Available) return;
+        if (++frames % IdleSweepFrames == 0) ReleaseUnheard();
         for (var i = active.Count - 1; i >= 0; i--)
         {
             var v = active[i];
@@ -326,8 +354,21 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             StopSound(v.Sound);
             UnloadSoundAlias(v.Sound);
+            if (v.Clip is { } clip && sounds.TryGetValue(clip, out var held))
+            {
+                held.Voices--;
+                held.LastHeard = frames;
+            }
         }
         v.Clip = null;
+    }
+
+    /// <summary>A decoded clip, how many voices play it now and the frame it was last heard.</summary>
+    private sealed class HeldClip(Sound sound)
+    {
+        public readonly Sound Sound = sound;
+        public int Voices;
+        public long LastHeard;
     }
 
     public void Dispose()

@@ -101,4 +101,34 @@ public sealed class ClipLoadingTests : IDisposable
         Assert.Equal(1, audio.HeldClips);
         Assert.True(again.Voice is Voice { Loaded: true });
     }
+
+    public static TheoryData<int, bool, bool> Unheard => new()
+    {
+        // frames after it was last heard, whether a voice still plays it, still held
+        { RaylibAudio.IdleFramesBeforeRelease - 1, false, true },
+        { RaylibAudio.IdleFramesBeforeRelease + RaylibAudio.IdleSweepFrames, false, false },
+        { RaylibAudio.IdleFramesBeforeRelease * 2, true, true },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Unheard))]
+    public void AClipNoVoicePlaysIsLetGoOnceItHasGoneUnheardAWhile(int frames, bool playing, bool held)
+    {
+        Skip.If(!audio.Available, "no audio device here");
+        var star = Shipped("Star");
+        var source = Source(star);
+        source.Loop = playing;
+        source.Play();
+        if (!playing) source.Stop();
+
+        for (var i = 0; i < frames; i++) audio.Update();
+
+        Assert.Equal(held ? 1 : 0, audio.HeldClips);
+        Assert.Equal(playing, source.Voice is Voice { Loaded: true });
+        // Let go or not, it plays again at once.
+        var again = Source(star);
+        again.Play();
+        Assert.True(again.Voice is Voice { Loaded: true });
+        Assert.Equal(1, audio.HeldClips);
+    }
 }
