@@ -18,8 +18,9 @@ public sealed class Texture
 
     /// <summary>
     /// Set by the interface when something showing this texture was left out of the frame but lies within one view
-    /// of it (a slice of a scrolled map just past the edge): the backend reads such a picture ahead. The backend
-    /// clears it once it has looked.
+    /// of it, on the side a scroll view is travelling towards (a slice of a map just past the edge it scrolls to; a
+    /// scroll view at rest marks nothing): the backend reads such a picture ahead. The backend clears it once it
+    /// has looked.
     /// </summary>
     public bool NearView { get; set; }
 

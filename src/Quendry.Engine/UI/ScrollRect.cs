@@ -72,6 +72,15 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public bool IsDragging => dragging;
 
+    /// <summary>
+    /// How far the content moved in the last frame, in canvas pixels, by a drag, a coast, a glide, the wheel or its
+    /// owner's own moves; a jump through a normalized position is not motion. Zero while it rests.
+    /// </summary>
+    public Vector2 Motion { get; private set; }
+
+    // Whether previousPosition holds where the content was at the end of a frame.
+    private bool placed;
+
     /// <summary>0 shows the bottom of the content, 1 its top; content that fits reads 1.</summary>
     public float VerticalNormalizedPosition
     {
@@ -89,6 +98,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             var wantedBottom = view.Y - Math.Clamp(value, 0f, 1f) * hidden;
             MoveContent(new Vector2(0, wantedBottom - content.Y));
             Velocity = Velocity with { Y = 0 };
+            Jumped();
         }
     }
 
@@ -109,7 +119,14 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             var wantedLeft = view.X - Math.Clamp(value, 0f, 1f) * hidden;
             MoveContent(new Vector2(wantedLeft - content.X, 0));
             Velocity = Velocity with { X = 0 };
+            Jumped();
         }
+    }
+
+    // A jump is where the content is, not a way it is going.
+    private void Jumped()
+    {
+        if (Content is { } content && !dragging) previousPosition = content.AnchoredPosition;
     }
 
     public void StopMovement()
@@ -185,13 +202,22 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         dragging = false;
         gliding = false;
         Velocity = Vector2.Zero;
+        Motion = Vector2.Zero;
+        placed = false;
     }
 
     protected internal override void Update()
     {
         var content = Content;
         if (content == null) return;
+        if (!placed)
+        {
+            // Where the content was put before the first frame is its place, not a move.
+            previousPosition = content.AnchoredPosition;
+            placed = true;
+        }
         var dt = Host.Time.DeltaTime;
+        Motion = Vector2.Zero;
         if (dt <= 0f) return;
         if (dragging)
         {
@@ -221,7 +247,15 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             // Coasting past an end: a clamped view stops there, an elastic one leaves it to the spring next frame.
             if (Movement == ScrollMovement.Clamped) Clamp();
         }
+        Motion = ParentToCanvas(content.AnchoredPosition - previousPosition);
         previousPosition = content.AnchoredPosition;
+    }
+
+    private Vector2 ParentToCanvas(Vector2 parentStep)
+    {
+        if (parentStep == Vector2.Zero || Content?.ParentRectTransform is not { } parent) return parentStep;
+        parent.Resolve(out _, out var parentMatrix);
+        return Vector2.TransformNormal(parentStep, parentMatrix);
     }
 
     /// <summary>Moves the content's bottom edge towards the glide's target, easing out, in the viewport's space.</summary>

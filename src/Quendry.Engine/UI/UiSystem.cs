@@ -335,6 +335,8 @@ public sealed partial class UiSystem
         public bool Blocks;
         public RectF Clip;
         public bool Clipped;
+        // Where a scroll can bring what is clipped away soon: its pictures are read ahead (none when empty).
+        public RectF Near;
     }
 
     private struct HitArea
@@ -364,6 +366,7 @@ public sealed partial class UiSystem
         var comps = obj.components;
         RectTransform? rt = null;
         LayoutGroup? layout = null;
+        ScrollRect? scroll = null;
         var masked = false;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -375,6 +378,7 @@ public sealed partial class UiSystem
                 case RectTransform r: rt = r; break;
                 case LayoutGroup l when l.Enabled: layout = l; break;
                 case RectMask m when m.Enabled: masked = true; break;
+                case ScrollRect s when s.Enabled: scroll = s; break;
             }
         }
         ApplyGroups(obj, ref walk);
@@ -391,7 +395,8 @@ public sealed partial class UiSystem
         {
             if (comps[i] is not Graphic g || !g.Enabled || g.destroyed || !g.created) continue;
             var shown = !walk.Clipped || Overlaps(RectTransform.Bounds(walk.Rect, walk.ToCanvas), walk.Clip);
-            if (list != null && !shown && g.DrawnTexture is { } soon && Overlaps(RectTransform.Bounds(walk.Rect, walk.ToCanvas), Widened(walk.Clip)))
+            if (list != null && !shown && walk.Near.Width > 0 && g.DrawnTexture is { } soon
+                && Overlaps(RectTransform.Bounds(walk.Rect, walk.ToCanvas), walk.Near))
                 soon.NearView = true;
             if (list != null && shown)
             {
@@ -421,6 +426,7 @@ public sealed partial class UiSystem
             var bounds = RectTransform.Bounds(walk.Rect, walk.ToCanvas);
             walk.Clip = walk.Clipped ? Intersect(walk.Clip, bounds) : bounds;
             walk.Clipped = true;
+            walk.Near = scroll == null ? Widened(walk.Clip) : Ahead(walk.Clip, scroll.Motion);
             list?.AddClip(ToDrawRect(walk.Clip), true);
         }
 
@@ -444,6 +450,16 @@ public sealed partial class UiSystem
 
     // The clip grown by its own size each way: what a scroll can bring in within a view's travel.
     private static RectF Widened(RectF r) => new(r.X - r.Width, r.Y - r.Height, r.Width * 3, r.Height * 3);
+
+    // A scroll view's clip grown by its own size on the sides the view is travelling towards (against the content's
+    // motion): what the scroll brings in next. A view at rest brings nothing in.
+    private static RectF Ahead(RectF r, Vector2 contentMotion)
+    {
+        if (contentMotion == Vector2.Zero) return default;
+        var x = contentMotion.X < 0 ? r.X : contentMotion.X > 0 ? r.X - r.Width : r.X;
+        var y = contentMotion.Y < 0 ? r.Y : contentMotion.Y > 0 ? r.Y - r.Height : r.Y;
+        return new RectF(x, y, contentMotion.X != 0 ? r.Width * 2 : r.Width, contentMotion.Y != 0 ? r.Height * 2 : r.Height);
+    }
 
     private static bool Overlaps(RectF a, RectF b) => a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
 

@@ -53,4 +53,53 @@ public sealed class NearViewTests : UiFixture
         Assert.False(shown.NearView);
         Assert.False(free.NearView);
     }
+
+    // A scroll view 200 × 300 at (100, 100) over content 900 tall showing its middle; one picture just above the
+    // view, one just below. How the content moves in a frame: "still", "owner" (moved by dy), "wheel" (one notch
+    // of dy), "jump" (to a normalized position). Then whether each picture is read ahead.
+    public static TheoryData<string, string, float, bool, bool> Scrolls => new()
+    {
+        { "at rest nothing beyond the view is read", "still", 0, false, false },
+        { "content moving down: the view travels up, what is above comes next", "owner", -20, true, false },
+        { "content moving up: what is below comes next", "owner", 20, false, true },
+        { "a notch of the wheel away from the player looks further up", "wheel", 1, true, false },
+        { "a jump is no travel", "jump", 0.45f, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scrolls))]
+    public void AScrollViewReadsAheadOnlyOnTheSideItIsTravellingTowards(string why, string move, float amount, bool aboveNear, bool belowNear)
+    {
+        var window = Box("window", canvas.Transform, 100, 100, 200, 300);
+        window.AddComponent<RectMask>();
+        var scroll = window.AddComponent<ScrollRect>();
+        scroll.ScrollSensitivity = 20;
+        var content = Ui.CreateRect("content", window.Transform).Rect();
+        content.Anchor(0, 0).SetPosition(0, -300).SetSize(200, 900);
+        scroll.Content = content;
+        var above = Picture(content, "above", 650);
+        var below = Picture(content, "below", 200);
+        Step();
+        above.TakeNearView();
+        below.TakeNearView();
+
+        switch (move)
+        {
+            case "owner": content.AnchoredPosition += new System.Numerics.Vector2(0, amount); break;
+            case "wheel": Pointer(PointerEventKind.Scroll, 200, 250, amount); break;
+            case "jump": scroll.VerticalNormalizedPosition = amount; break;
+        }
+        Step();
+
+        Assert.DoesNotContain(Drawn(), d => d.Texture == above || d.Texture == below);
+        Assert.True(aboveNear == above.TakeNearView(), $"{why}: above");
+        Assert.True(belowNear == below.TakeNearView(), $"{why}: below");
+    }
+
+    private static Texture Picture(RectTransform content, string name, float y)
+    {
+        var texture = new Texture(name, 50, 50, null);
+        Box(name, content.Transform, 0, y, 50, 50).Sprite = new Sprite(name, texture);
+        return texture;
+    }
 }
