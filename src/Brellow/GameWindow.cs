@@ -107,13 +107,11 @@ public static class GameWindow
         var desktopMotion = OperatingSystem.IsLinux() ? new Quendry.Game.Accessibility.EarlyMotionPreference(new Quendry.Game.Accessibility.GnomeMotionPreference()) : null;
 
         GameLogFile? logFile = null;
-        RetryingPreferences prefs;
-        SqlitePreferences? store = null;
         string? playerLevels = null;
         DataLock? held = null;
-        EventLog? events = null;
         AttemptLog? replays = null;
         string? replayPath = null;
+        Task<SavedGame> saved;
         try
         {
             var dir = DataDirectory.Resolve(options.DataDir);
@@ -130,21 +128,17 @@ public static class GameWindow
             log = logFile;
             crash.Log = logFile;
             log.Info($"Brellow {Quendry.Game.Scenes.GameTexts.Version} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, data folder {dir}");
-            events = new EventLog(new EventLogOptions { DatabasePath = EventStore.PathIn(dir), Log = log, Endpoint = endpoint });
             replayPath = ReplayStore.PathIn(dir);
             replays = new AttemptLog(() => ReplayStore.OpenForGame(replayPath, log, TimeProvider.System), log);
-            store = new SqlitePreferences(DataDirectory.PreferencesPath(dir), log);
-            if (store.ReadOnly) log.Warning($"the saved game {store.Path} cannot be written ({store.ReadOnlyReason}): it is read, and changes wait until it can be");
-            prefs = new RetryingPreferences(store, log);
+            // The databases open on a worker while the window opens: the window's first use of the saved game
+            // (its place on the screen) waits for them.
+            saved = Task.Run(() => SavedGame.Open(dir, endpoint, log, crash));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        catch (Exception e) when (SavedGame.CannotOpen(e))
         {
-            // Better a game that forgets than no game: say so loudly and play on what memory holds.
-            log.Error($"the saved game cannot be opened ({e.Message}); progress of this session will not be kept");
-            prefs = new RetryingPreferences(new UnavailablePreferences("the save file cannot be opened"), log);
+            saved = Task.FromResult(SavedGame.Unavailable(e, log, crash));
         }
 
-        crash.Save = prefs;
         // Levels past the hand-made ones are made on half the cores, so the frames keep theirs.
         var jobs = Math.Max(1, Environment.ProcessorCount / 2);
         using var generated = playerLevels == null ? null : new Quendry.Game.Headless.Generation.GeneratedLevelStore(
@@ -159,7 +153,7 @@ public static class GameWindow
                 ScreenshotPath = options.ScreenshotPath,
                 FrameStats = options.FrameStats,
                 // A level tried out from the editor plays on a scratch layer over the saved game.
-                Preferences = new ScratchPreferences(prefs),
+                Preferences = new ScratchPreferences(new OpeningPreferences(() => saved.Result.Preferences)),
                 Log = log,
                 Seed = seed,
                 DefaultFont = GameContent.DefaultFontPath,
@@ -192,7 +186,7 @@ public static class GameWindow
                 }, new ServiceOptions
                 {
                     Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },
-                    Analytics = events,
+                    Analytics = saved.Result.Events,
                     Replays = replays,
                     History = replayPath == null ? null : () => ReplayStore.OpenExisting(replayPath, log) is { } history ? Use(history) : [],
                     Watch = attempt => ReplayWatch.Start(attempt, log, playerLevels == null ? null : Path.GetDirectoryName(playerLevels), Quendry.Game.Texts.HostTexts.Strings(host).Code),
@@ -203,16 +197,17 @@ public static class GameWindow
         }
         finally
         {
-            events?.Dispose();
+            var game = saved.Result;
+            game.Events?.Dispose();
             replays?.Dispose();
             // A last try at exit: the disk may have room again. The player was asked before quitting unsaved;
             // a script learns it from the exit code, as from play's.
-            if (!prefs.Retry())
+            if (!game.Preferences.Retry())
             {
-                log.Error("Progress not saved: " + prefs.UnsavedReason);
+                log.Error("Progress not saved: " + game.Preferences.UnsavedReason);
                 if (exit == 0) exit = ExitNotSaved;
             }
-            store?.Dispose();
+            game.Store?.Dispose();
             held?.Dispose();
             logFile?.Dispose();
         }

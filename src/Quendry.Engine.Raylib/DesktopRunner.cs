@@ -43,7 +43,7 @@ public static class DesktopRunner
             // The sound device and the default font's glyphs get ready on other threads while the window opens.
             var audioReady = options.Audio ? Task.Run(() => (IAudioBackend)new RaylibAudio(log)) : Task.FromResult<IAudioBackend>(new SilentAudio());
             var graphics = new RaylibGraphics();
-            if (options.DefaultFont != null && FindFontFile(options) is { } fontFile) graphics.PrepareFont(fontFile);
+            if (options.DefaultFont != null) graphics.PrepareFont(() => FindFontFile(options));
             if (!OpenWindow(options, log))
             {
                 (audioReady.Result as IDisposable)?.Dispose();

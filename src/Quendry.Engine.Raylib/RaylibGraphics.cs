@@ -241,10 +241,10 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
     private Task<PreparedFont?>? prepared;
 
     /// <summary>
-    /// Starts rasterising a font file's glyphs on another thread (no window needed); the next
-    /// <see cref="LoadFont"/> of the same file only makes the texture.
+    /// Starts finding a font file (<paramref name="find"/> gives its path, or null for none) and rasterising its glyphs
+    /// on another thread (no window needed); the next <see cref="LoadFont"/> of the same file only makes the texture.
     /// </summary>
-    public void PrepareFont(string path) => prepared = Task.Run(() => Prepare(path));
+    public void PrepareFont(Func<string?> find) => prepared = Task.Run(() => find() is { } path ? Prepare(path) : null);
 
     private static unsafe PreparedFont? Prepare(string path)
     {
