@@ -49,17 +49,31 @@ public sealed class CrashReporter(RecentLog recent, TimeProvider clock)
         {
             if (e.ExceptionObject is Exception ex) Fatal(ex, "a worker thread");
         };
-        TaskScheduler.UnobservedTaskException += (_, e) => Fatal(e.Exception, "a task nobody waited for");
+        // Raised on the finalizer thread, which the process's exit waits for: it hands the message over and returns.
+        TaskScheduler.UnobservedTaskException += (_, e) =>
+        {
+            e.SetObserved();
+            if (Report(e.Exception, "a task nobody waited for") is { } message) Notice.Show(message, TimeSpan.Zero);
+        };
     }
 
-    // Another thread's error: the report, then the message in the window, then the exit (the runtime would
-    // otherwise abort the process as soon as this returns).
+    // Another thread's error: the report, then the message in the window. The main thread owns the window and the
+    // save: it closes them and ends the process with the crash's exit code. Exiting from here would tear the
+    // process down under it while it closes the GL context (a segfault or an X error in place of the report's
+    // exit code) and leave the save unclosed. This thread must not return either (the runtime would abort the
+    // process), so it waits, as a background thread the exit does not wait for, and ends the process itself
+    // only when the main thread is stuck.
     private void Fatal(Exception e, string where)
     {
+        Thread.CurrentThread.IsBackground = true;
         var message = Report(e, where);
         if (message != null) Notice.Show(message, DesktopRunner.CrashMessagePatience);
+        Thread.Sleep(DesktopRunner.CrashMessagePatience);
         Environment.Exit(DesktopRunner.CrashExitCode);
     }
+
+    /// <summary>True once an error was reported, on whichever thread.</summary>
+    public bool Reported => Volatile.Read(ref reported) == 1;
 
     /// <summary>Writes the report once (later errors are only logged) and returns the message for the player.</summary>
     public string? Report(Exception e, string where)

@@ -61,7 +61,12 @@ public static class GameWindow
         var recent = new RecentLog(new ConsoleLog());
         var crash = new CrashReporter(recent, TimeProvider.System);
         crash.Watch();
-        try { return Run(options, recent, crash); }
+        try
+        {
+            var exit = Run(options, recent, crash);
+            // Another thread's error may have come after the loop had ended: the process still ends as a crash.
+            return crash.Reported ? DesktopRunner.CrashExitCode : exit;
+        }
         catch (Exception e)
         {
             crash.Report(e, "the main thread");

@@ -37,6 +37,9 @@ public class CrashReportTests
                 Assert.Contains(part, text);
             Assert.Contains(CrashReporter.MessageStart + report.FullName, stderr);
             Assert.Contains("[error] unexpected error in", File.ReadAllText(Path.Combine(data.FullName, GameLogFile.FileName)));
+            // The main thread closed the window and the save before the process ended, whichever thread failed:
+            // a store closed by its owner leaves no write-ahead log behind.
+            Assert.False(File.Exists(DataDirectory.PreferencesPath(data.FullName) + "-wal"), "the save was not closed before the exit");
 
             // The save the game wrote before it failed reads back whole.
             var (listExit, list, listErr) = GameProcess.Run(["prefs", "--data-dir", data.FullName, "list"]);

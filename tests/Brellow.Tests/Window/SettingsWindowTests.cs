@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Brellow.Tests.FrontEnd;
 using Brellow.Tests.Running;
+using Microsoft.Data.Sqlite;
+using Quendry.Game.Common;
 using Quendry.Engine;
 
 namespace Brellow.Tests.Window;
@@ -24,11 +26,18 @@ public class SettingsWindowTests
         var xdotool = TestDisplay.FindOnPath("xdotool");
         Skip.If(xdotool == null, "xdotool is not installed, so nothing can press the window's buttons");
 
+        var import = TestDisplay.FindOnPath("import");
+        Skip.If(import == null, "ImageMagick's import is not installed, so nothing can see what the window shows");
+
         var spots = ButtonSpots();
         var work = Directory.CreateTempSubdirectory("brellow-settings-window-");
         try
         {
             var data = Path.Combine(work.FullName, "data");
+            var db = DataDirectory.PreferencesPath(data);
+            // Nothing on the screens moves by itself then: every step waits for the window to change and settle.
+            var (setExit, _, setErr) = GameProcess.Run(["prefs", "--data-dir", data, "set", PrefKeys.ReducedMotion, "1"]);
+            Assert.True(setExit == 0, setErr);
             using var game = StartGame(display.Name!, "--data-dir", data);
             var log = new List<string>();
             var titleUp = new ManualResetEventSlim();
@@ -41,18 +50,31 @@ public class SettingsWindowTests
             };
             game.BeginErrorReadLine();
             game.BeginOutputReadLine();
+            string Log()
+            {
+                lock (log) return "\n" + string.Join('\n', log);
+            }
             try
             {
-                Assert.True(titleUp.Wait(TimeSpan.FromSeconds(60)), "the title scene never started\n" + string.Join('\n', log));
+                Assert.True(titleUp.Wait(WindowPicture.Patience), "the title scene never started" + Log());
                 var x = new XDo(xdotool!, display.Name!, game.Id);
+                var picture = new WindowPicture(import!, display.Name!, x.WindowId);
 
+                var shown = picture.WaitUntilStill("the title");
                 x.Click(spots["SettingsButton"]);
+                shown = picture.WaitForChange(shown, "the settings opening");
                 x.Click(spots["SoundSliderOff"]);
+                shown = picture.WaitForChange(shown, "the sound slider");
+                Assert.Equal(1, StoredSound(db));
                 x.Click(spots["SaveButton"]);
+                // Written at once by the save, before the popup has closed.
+                Assert.True(Poll(() => StoredSound(db) == 0), "the save did not store the sound switched off" + Log());
+                shown = picture.WaitForChange(shown, "the settings closing");
                 x.Key("Escape");
+                picture.WaitForChange(shown, "the quit confirmation opening");
                 x.Click(spots["YesButton"]);
 
-                Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not quit\n" + string.Join('\n', log));
+                Assert.True(game.WaitForExit(WindowPicture.Patience), "the game did not quit" + Log());
                 game.WaitForExit();
             }
             finally
@@ -62,7 +84,6 @@ public class SettingsWindowTests
 
             Assert.Equal(0, game.ExitCode);
             lock (log) Assert.DoesNotContain(log, l => l.StartsWith("[error]"));
-            var db = DataDirectory.PreferencesPath(data);
             // A store closed by its owner leaves no write-ahead log behind.
             Assert.False(File.Exists(db + "-wal"), "the store was not closed");
             using var store = new SqlitePreferences(db, new MemoryLog());
@@ -73,6 +94,28 @@ public class SettingsWindowTests
         {
             work.Delete(true);
         }
+    }
+
+    /// <summary>The sound setting as the running game's store holds it, read beside it without a write.</summary>
+    private static int StoredSound(string db)
+    {
+        var read = new SqliteConnectionStringBuilder { DataSource = db, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        using var connection = new SqliteConnection(read);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM prefs WHERE key = 'sound_enabled'";
+        return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    private static bool Poll(Func<bool> done)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > WindowPicture.Patience) return false;
+            Thread.Sleep(100);
+        }
+        return true;
     }
 
     /// <summary>Where the buttons are on the 1080 × 1920 screen (y up), read from the same templates in a headless game.</summary>
@@ -104,11 +147,14 @@ public class SettingsWindowTests
     /// <summary>Presses and keys sent to the game's window through xdotool, held long enough for a frame to see them.</summary>
     private sealed class XDo(string xdotool, string display, int pid)
     {
-        private (int X, int Y, int W, int H)? window;
+        private (string Id, int X, int Y, int W, int H)? window;
+
+        /// <summary>The game's window, found (and given the focus) on first use.</summary>
+        public string WindowId => (window ??= FindWindow()).Id;
 
         public void Click(Vector2 virtualPoint)
         {
-            var (wx, wy, ww, wh) = window ??= FindWindow();
+            var (_, wx, wy, ww, wh) = window ??= FindWindow();
             // The screen is scaled to fit the window, centred between bars; its y runs up, the window's down.
             var scale = Math.Min(ww / (float)VirtualWidth, wh / (float)VirtualHeight);
             var sx = wx + (ww - VirtualWidth * scale) / 2 + virtualPoint.X * scale;
@@ -118,8 +164,6 @@ public class SettingsWindowTests
             Run("mousedown", "1");
             Thread.Sleep(100);
             Run("mouseup", "1");
-            // The button's delay, the popup's opening and its panel's fade.
-            Thread.Sleep(1200);
         }
 
         public void Key(string key)
@@ -127,10 +171,9 @@ public class SettingsWindowTests
             Run("keydown", key);
             Thread.Sleep(100);
             Run("keyup", key);
-            Thread.Sleep(1200);
         }
 
-        private (int, int, int, int) FindWindow()
+        private (string, int, int, int, int) FindWindow()
         {
             var id = "";
             for (var tries = 0; tries < 100 && id.Length == 0; tries++)
@@ -142,7 +185,7 @@ public class SettingsWindowTests
             Run("windowfocus", id);
             var shell = Run("getwindowgeometry", "--shell", id);
             int Value(string name) => int.Parse(shell.Split('\n').First(l => l.StartsWith(name + "=")).Split('=')[1], CultureInfo.InvariantCulture);
-            return (Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT"));
+            return (id, Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT"));
         }
 
         private string Run(params string[] args)
