@@ -4,8 +4,8 @@ using System.Numerics;
 using Brellow.Tests.FrontEnd;
 using Brellow.Tests.Running;
 using Microsoft.Data.Sqlite;
-using Quendry.Game.Common;
 using Quendry.Engine;
+using Quendry.Game.Common;
 
 namespace Brellow.Tests.Window;
 
