@@ -3,6 +3,8 @@
 
     tools/levels/simulate_builds.py [--builds jit,r2r,...] [--rounds N] [--runs 500] [--jobs 8] [--env NAME=V ...] [--out DIR]
 
+A build may be followed by runtime settings of its own, "r2r+DOTNET_TieredPGO=0", to compare settings in the same rounds.
+
 Each build is published from the working tree into OUT (default: a temporary folder) as `dotnet publish -c Release
 -r linux-x64 --self-contained` plus its own properties; then the rounds run the builds in turn (jit, r2r, jit, r2r, ...)
 so a change of the machine's load falls on all of them alike. Every run passes --timings, and the table gives medians
@@ -106,7 +108,7 @@ def main():
     a = parser.parse_args()
     names = a.builds.split(",")
     for n in names:
-        if n not in BUILDS:
+        if n.split("+")[0] not in BUILDS:
             sys.exit("unknown build " + n + " (" + ", ".join(BUILDS) + ")")
     out = a.out or tempfile.mkdtemp(prefix="brellow-simulate-")
     data = tempfile.mkdtemp(prefix="brellow-simulate-data-")
@@ -115,26 +117,34 @@ def main():
         k, _, v = e.partition("=")
         env[k] = v
     try:
-        exes = {n: (os.path.join(out, n, "brellow") if a.no_publish else publish(n, out, BUILDS[n])) for n in names}
+        builds = sorted({n.split("+")[0] for n in names})
+        made = {b: (os.path.join(out, b, "brellow") if a.no_publish else publish(b, out, BUILDS[b])) for b in builds}
+        exes = {n: made[n.split("+")[0]] for n in names}
+        envs = {}
+        for n in names:
+            envs[n] = dict(env)
+            for setting in n.split("+")[1:]:
+                k, _, v = setting.partition("=")
+                envs[n][k] = v
         args = ["--data-dir", data, "levels", "simulate", "--runs", str(a.runs), "--timings"]
         # The table is the same however it was built and however many jobs played it.
-        reference, _ = run(exes[names[0]], args + ["--jobs", "1"], env)
+        reference, _ = run(exes[names[0]], args + ["--jobs", "1"], envs[names[0]])
         figures = {n: [] for n in names}
         for r in range(a.rounds):
             for n in names:
-                table, f = run(exes[n], args + ["--jobs", str(a.jobs)], env)
+                table, f = run(exes[n], args + ["--jobs", str(a.jobs)], envs[n])
                 if table != reference:
                     sys.exit("the table of " + n + " differs from the one of " + names[0] + " at --jobs 1")
                 figures[n].append(f)
-                print("round %d %-20s wall %6.0f ms  start %4.0f  play %6.1f  jit %6.1f ms" %
+                print("round %d %-28s wall %6.0f ms  start %4.0f  play %6.1f  jit %6.1f ms" %
                       (r + 1, n, f["wall"], f.get("start", 0), f.get("play", 0), f.get("jit", 0)), file=sys.stderr)
         load = os.getloadavg()
         print("levels simulate --runs %d --jobs %d, %d rounds, load %.1f %.1f %.1f%s" %
               (a.runs, a.jobs, a.rounds, load[0], load[1], load[2], (", " + " ".join(a.env)) if a.env else ""))
         keys = ["wall", "cpu", "start", "levels", "configuration", "play", "table", "jit", "play-jit", "methods"]
-        print("%-20s" % "build (median ms)" + "".join("%14s" % k for k in keys))
+        print("%-28s" % "build (median ms)" + "".join("%14s" % k for k in keys))
         for n in names:
-            print("%-20s" % n + "".join("%14.0f" % statistics.median(f.get(k, 0) for f in figures[n]) for k in keys))
+            print("%-28s" % n + "".join("%14.0f" % statistics.median(f.get(k, 0) for f in figures[n]) for k in keys))
         base = statistics.median(f["wall"] for f in figures[names[0]])
         for n in names[1:]:
             print("%s ÷ %s (wall, medians): %.2f" % (names[0], n, base / statistics.median(f["wall"] for f in figures[n])))

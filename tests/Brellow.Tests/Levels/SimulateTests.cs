@@ -172,7 +172,7 @@ public class SimulateTests
     [MemberData(nameof(StarShares))]
     public void StarsAreSharedOverAllRunsAndOverTheWinsAlone(int[] stars, double[] overRuns, double[] overWins)
     {
-        var runs = stars.Select((s, i) => new RunResult(3, i, s >= 0, 1, 100, Math.Max(0, s))).ToList();
+        var runs = stars.Select((s, i) => new RunResult(3, i, s >= 0, 1, 100, Math.Max(0, s))).ToArray();
 
         var row = LevelStats.From(3, runs);
 

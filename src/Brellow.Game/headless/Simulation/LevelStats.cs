@@ -12,21 +12,39 @@ public sealed record LevelStats(int Level, int Runs, int Wins, double WinRate, d
     // z for a two-sided 95 % interval.
     private const double Z = 1.959963984540054;
 
-    public static LevelStats From(int level, IReadOnlyList<RunResult> runs)
+    // Plain loops over a span: the table is summed once per level, and code with no generic of the framework's over
+    // a value type is compiled ahead with the rest of the game, not left to the JIT.
+    public static LevelStats From(int level, ReadOnlySpan<RunResult> runs)
     {
-        var n = runs.Count;
-        var wins = runs.Where(r => r.Won).ToList();
-        var (low, high) = Wilson(wins.Count, n);
+        var n = runs.Length;
+        var wins = 0;
+        var overs = 0;
+        foreach (var r in runs)
+        {
+            if (r.Won) wins++;
+            if (r.CollectablesOver != null) overs++;
+        }
+        var (low, high) = Wilson(wins, n);
         var stars = new double[3];
-        foreach (var w in wins)
-            if (w.Stars is >= 1 and <= 3) stars[w.Stars - 1]++;
-        for (var i = 0; i < 3; i++) stars[i] = n == 0 ? 0 : Math.Round(stars[i] / n, 4);
         var winStars = new double[4];
-        foreach (var w in wins) winStars[Math.Clamp(w.Stars, 0, 3)]++;
-        for (var i = 0; i < 4; i++) winStars[i] = wins.Count == 0 ? 0 : Math.Round(winStars[i] / wins.Count, 4);
-        return new LevelStats(level, n, wins.Count, n == 0 ? 0 : Math.Round(wins.Count / (double)n, 4), Math.Round(low, 4), Math.Round(high, 4),
-            wins.Count == 0 ? null : Median(wins.Select(w => (double)w.Left)), Median(runs.Select(r => (double)r.Score)), stars, winStars,
-            runs.Any(r => r.CollectablesOver != null) ? Median(runs.Where(r => r.CollectablesOver != null).Select(r => (double)r.CollectablesOver!.Value)) : null);
+        var left = new double[wins];
+        var scores = new double[n];
+        var over = new double[overs];
+        int w = 0, o = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var r = runs[i];
+            scores[i] = r.Score;
+            if (r.CollectablesOver is int c) over[o++] = c;
+            if (!r.Won) continue;
+            left[w++] = r.Left;
+            if (r.Stars is >= 1 and <= 3) stars[r.Stars - 1]++;
+            winStars[Math.Clamp(r.Stars, 0, 3)]++;
+        }
+        for (var i = 0; i < 3; i++) stars[i] = n == 0 ? 0 : Math.Round(stars[i] / n, 4);
+        for (var i = 0; i < 4; i++) winStars[i] = wins == 0 ? 0 : Math.Round(winStars[i] / wins, 4);
+        return new LevelStats(level, n, wins, n == 0 ? 0 : Math.Round(wins / (double)n, 4), Math.Round(low, 4), Math.Round(high, 4),
+            wins == 0 ? null : MedianInPlace(left), MedianInPlace(scores), stars, winStars, overs == 0 ? null : MedianInPlace(over));
     }
 
     /// <summary>The Wilson score interval of a share: sound also at 0 % and 100 %, where the normal one collapses.</summary>
@@ -40,11 +58,12 @@ public sealed record LevelStats(int Level, int Runs, int Wins, double WinRate, d
         return (Math.Max(0, centre - half), Math.Min(1, centre + half));
     }
 
-    public static double Median(IEnumerable<double> values)
+    /// <summary>The median of the values, sorting them where they lie; 0 for none.</summary>
+    public static double MedianInPlace(double[] values)
     {
-        var sorted = values.OrderBy(v => v).ToArray();
-        if (sorted.Length == 0) return 0;
-        var mid = sorted.Length / 2;
-        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+        if (values.Length == 0) return 0;
+        Array.Sort(values);
+        var mid = values.Length / 2;
+        return values.Length % 2 == 1 ? values[mid] : (values[mid - 1] + values[mid]) / 2;
     }
 }

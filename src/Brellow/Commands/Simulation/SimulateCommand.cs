@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Quendry.Engine;
 using Quendry.Game.Common;
@@ -58,7 +59,7 @@ public static class SimulateCommand
         timings?.Phase("play");
         stderr.WriteLine($"{total} runs in {watch.Elapsed.TotalSeconds:0.0} s");
 
-        var table = levels.Select(l => LevelStats.From(l.id, results.Where(r => r.Level == l.id).OrderBy(r => r.Run).ToList())).ToList();
+        var table = Table(levels, results);
         if (options.Json) WriteJson(stdout, table);
         else WriteTable(stdout, table);
         stdout.Flush();
@@ -66,6 +67,23 @@ public static class SimulateCommand
         var code = options.Plot == null ? 0 : Plot(options, table, stderr);
         timings?.Write(stderr);
         return code;
+    }
+
+    /// <summary>One row per level named, from the results of its id.</summary>
+    private static List<LevelStats> Table(List<Level> levels, List<RunResult> results)
+    {
+        // Gathered by level id once, not searched for per level. Every figure of a row is a count or a median, so
+        // the order the runs came in (workers report in any) does not matter.
+        var byLevel = new Dictionary<int, List<RunResult>>();
+        foreach (var r in results)
+        {
+            if (!byLevel.TryGetValue(r.Level, out var runs)) byLevel[r.Level] = runs = [];
+            runs.Add(r);
+        }
+        var table = new List<LevelStats>(levels.Count);
+        foreach (var level in levels)
+            table.Add(LevelStats.From(level.id, byLevel.TryGetValue(level.id, out var runs) ? CollectionsMarshal.AsSpan(runs) : []));
+        return table;
     }
 
     private static int Plot(SimulationOptions options, List<LevelStats> table, TextWriter stderr)
