@@ -25,6 +25,7 @@ internal sealed class DrawListRenderer
     {
         this.box = box;
         graphics.NextFrame();
+        graphics.ReadDrawn(list);
         clips.Clear();
         var additive = false;
         // Sprites hanging over the screen's edge stay off the bars.

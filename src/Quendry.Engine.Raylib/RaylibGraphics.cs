@@ -53,9 +53,8 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
             var handle = new TextureHandle(path) { Name = name, Mipmapped = !Mipmaps || width <= 1 || height <= 1 };
             textures.Add(handle);
             var later = new Texture(name, width, height, handle);
-            var onlyNear = ReadsAheadOnlyNear(width, height);
-            waiting.Add(new Waiting(handle, later, onlyNear));
-            if (onlyNear) large.Add(new LargePicture(handle, later, handle.Mipmapped));
+            waiting.Add(new Waiting(handle, later));
+            fromFiles.Add(new FilePicture(handle, later, handle.Mipmapped));
             return later;
         }
         var texture = Raylib_cs.Raylib.LoadTexture(path);
@@ -66,24 +65,17 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
     // Pictures not yet read, oldest first.
     private readonly List<Waiting> waiting = new();
 
-    internal readonly record struct Waiting(TextureHandle Handle, Texture Texture, bool OnlyNear);
+    internal readonly record struct Waiting(TextureHandle Handle, Texture Texture);
 
     /// <summary>
-    /// Pictures at least this large (bytes once decoded: a screen-sized map slice is 8 MiB) are read ahead only
-    /// while they are near the view; smaller ones are read in any spare frame, so a popup never waits for its own.
-    /// </summary>
-    public const long ReadAheadNearOnlyBytes = 2L * 1024 * 1024;
-
-    internal static bool ReadsAheadOnlyNear(int width, int height) => (long)width * height * 4 >= ReadAheadNearOnlyBytes;
-
-    /// <summary>
-    /// Reads one picture that waits, if any: the loop spends a spare moment of each frame after the first on it.
-    /// The oldest small one, or a large one the interface found near the view this frame; a large picture far
-    /// from the view waits until a scroll brings it near.
+    /// Reads one picture that waits, if the interface found it near the view this frame (a scroll is bringing it
+    /// in), and frees the pictures that have been neither drawn nor near for a while: the loop spends a spare moment
+    /// of each frame after the first on it. A picture nothing brings near waits until it is drawn (a popup's, when
+    /// the popup opens).
     /// </summary>
     public bool UploadOneWaiting()
     {
-        FreeFarPictures();
+        FreeIdlePictures();
         var pick = NextWaiting(waiting);
         if (pick < 0) return false;
         waiting[pick].Handle.Upload();
@@ -91,10 +83,10 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         return true;
     }
 
-    // Large pictures read from files, read or not: the far ones give their memory back.
-    private readonly List<LargePicture> large = new();
+    // Pictures read from files, read or not: the idle ones give their memory back.
+    private readonly List<FilePicture> fromFiles = new();
 
-    private sealed class LargePicture(TextureHandle handle, Texture texture, bool mipmappedWhenRead)
+    private sealed class FilePicture(TextureHandle handle, Texture texture, bool mipmappedWhenRead)
     {
         public readonly TextureHandle Handle = handle;
         public readonly Texture Texture = texture;
@@ -102,31 +94,59 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         public int IdleFrames;
     }
 
-    /// <summary>Frames a large picture stays in memory neither drawn nor near the view (5 s at 60 Hz).</summary>
+    /// <summary>Frames a picture stays in memory neither drawn nor near the view (5 s at 60 Hz).</summary>
     public const int FreeAfterIdleFrames = 300;
 
-    /// <summary>Counts a large picture's frames neither drawn nor near; true when it has been so long enough to free.</summary>
+    /// <summary>Counts a picture's frames neither drawn nor near; true when it has been so long enough to free.</summary>
     internal static bool IdleLongEnough(ref int idleFrames, bool wanted)
     {
         idleFrames = wanted ? 0 : idleFrames + 1;
         return idleFrames >= FreeAfterIdleFrames;
     }
 
-    private void FreeFarPictures()
+    private void FreeIdlePictures()
     {
         var freed = false;
-        foreach (var p in large)
+        foreach (var p in fromFiles)
         {
             if (!p.Handle.Uploaded) continue;
             var wanted = p.Handle.TakeTouched() | p.Texture.TakeNearView();
             if (!IdleLongEnough(ref p.IdleFrames, wanted) || !p.Handle.Release(p.MipmappedWhenRead)) continue;
             p.IdleFrames = 0;
             freed = true;
-            // Read ahead again once a scroll brings it near.
-            waiting.Add(new Waiting(p.Handle, p.Texture, true));
+            // Read again when drawn, or ahead once a scroll brings it near.
+            waiting.Add(new Waiting(p.Handle, p.Texture));
         }
         // The software renderer's pictures live in the C heap, which keeps what is freed unless asked to give it back.
         if (freed && OperatingSystem.IsLinux()) _ = MallocTrim(0);
+    }
+
+    /// <summary>
+    /// Reads every picture the frame draws that still waits in its file before the frame is drawn, decoding them
+    /// side by side on worker threads (a popup opening brings several at once), then making their textures here.
+    /// </summary>
+    internal void ReadDrawn(DrawList list)
+    {
+        if (Unread(list, reading) == 0) return;
+        if (reading.Count == 1)
+        {
+            reading[0].Upload();
+            return;
+        }
+        var decoded = new RImage[reading.Count];
+        Parallel.For(0, reading.Count, i => { decoded[i] = TextureHandle.Decode(reading[i]); });
+        for (var i = 0; i < reading.Count; i++) reading[i].Upload(decoded[i]);
+    }
+
+    private readonly List<TextureHandle> reading = new();
+
+    /// <summary>Fills <paramref name="unread"/> with the pictures <paramref name="list"/> draws that wait in their files, each once, in order.</summary>
+    internal static int Unread(DrawList list, List<TextureHandle> unread)
+    {
+        unread.Clear();
+        foreach (ref readonly var c in list.Items)
+            if (c.Texture?.Handle is TextureHandle { Uploaded: false } h && !unread.Contains(h)) unread.Add(h);
+        return unread.Count;
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
@@ -144,9 +164,9 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
                 waiting.RemoveAt(i--);
                 continue;
             }
-            // Every large one's mark is taken, so a mark never outlives the frame that set it.
+            // Every mark is taken, so a mark never outlives the frame that set it.
             var near = w.Texture.TakeNearView();
-            if (pick < 0 && (!w.OnlyNear || near)) pick = i;
+            if (pick < 0 && near) pick = i;
         }
         return pick;
     }
@@ -402,7 +422,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         foreach (var f in fonts) f.Unload();
         textures.Clear();
         waiting.Clear();
-        large.Clear();
+        fromFiles.Clear();
         fonts.Clear();
     }
 }

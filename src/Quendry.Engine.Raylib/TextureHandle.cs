@@ -62,6 +62,25 @@ internal sealed class TextureHandle
         Prepare(texture);
     }
 
+    /// <summary>Decodes a waiting picture's file into memory, on any thread (no texture is made); empty when it has none.</summary>
+    public static Raylib_cs.Image Decode(TextureHandle handle) =>
+        handle.pendingFile is { } file ? LoadImage(file) : default;
+
+    /// <summary>Makes the texture of a waiting picture from its decoded <paramref name="image"/>, which it frees.</summary>
+    public unsafe void Upload(Raylib_cs.Image image)
+    {
+        if (pendingFile == null)
+        {
+            if (image.Data != null) UnloadImage(image);
+            return;
+        }
+        pendingFile = null;
+        if (image.Data == null) return;
+        texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        if (texture.Id != 0) Prepare(texture);
+    }
+
     /// <summary>
     /// Gives the GPU copy of a picture read from a file back, to be read again when next wanted (and its smaller
     /// levels made again if it is drawn small). False for a texture made from pixels, which has no file to go back to.
