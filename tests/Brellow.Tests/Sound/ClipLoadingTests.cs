@@ -1,5 +1,6 @@
 using Quendry.Engine;
 using Quendry.Engine.Raylib;
+using Quendry.Game.Common;
 
 namespace Brellow.Tests.Sound;
 
@@ -29,14 +30,14 @@ public sealed class ClipLoadingTests : IDisposable
         return source;
     }
 
-    private AudioClip Shipped(string name) => host.Resources.Load<AudioClip>("Sounds/" + name)!;
+    private AudioClip Shipped(string name) => host.Resources.Load<AudioClip>(ResourcePaths.SoundsFolder + name)!;
 
     [SkippableFact]
     public void AClipIsDecodedOnItsFirstPlayAndOnlyOnceHoweverManyPlayIt()
     {
         Skip.If(!audio.Available, "no audio device here");
-        var press = Shipped("CubePress");
-        Shipped("Win");
+        var press = Shipped(ResourcePaths.Sounds.CubePress);
+        Shipped(ResourcePaths.Sounds.Win);
         Assert.Equal(0, audio.HeldClips);
 
         var first = Source(press);
@@ -74,7 +75,7 @@ public sealed class ClipLoadingTests : IDisposable
             Assert.Equal(0, audio.HeldClips);
             Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(broken));
             // Others still play.
-            var good = Source(Shipped("Button"));
+            var good = Source(Shipped(ResourcePaths.Sounds.Button));
             good.Play();
             Assert.True(good.Voice is Voice { Loaded: true });
         }
@@ -85,7 +86,7 @@ public sealed class ClipLoadingTests : IDisposable
     public void ClipsGoWithTheClosedDeviceAndAreDecodedAgainWhenPlayedAfterItOpens()
     {
         Skip.If(!audio.Available, "no audio device here");
-        var star = Shipped("Star");
+        var star = Shipped(ResourcePaths.Sounds.Star);
         var first = Source(star);
         first.Play();
         Assert.Equal(1, audio.HeldClips);
@@ -115,7 +116,7 @@ public sealed class ClipLoadingTests : IDisposable
     public void AClipNoVoicePlaysIsLetGoOnceItHasGoneUnheardAWhile(int frames, bool playing, bool held)
     {
         Skip.If(!audio.Available, "no audio device here");
-        var star = Shipped("Star");
+        var star = Shipped(ResourcePaths.Sounds.Star);
         var source = Source(star);
         source.Loop = playing;
         source.Play();
