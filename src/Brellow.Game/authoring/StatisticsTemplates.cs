@@ -9,7 +9,7 @@ namespace Quendry.Game.Authoring;
 /// <summary>The statistics popup: the totals, the chart of attempts and wins per level, and the scrolling table.</summary>
 public static class StatisticsTemplates
 {
-    public const float ChartWidth = 820, ChartHeight = 260;
+    public const float ChartWidth = 820, ChartHeight = 230;
     /// <summary>The table's column headings, as keys of the strings table.</summary>
     public static readonly string[] Headings = ["stats.level", "stats.tries", "stats.wins", "stats.win_rate", "stats.best", "stats.stars", "stats.left", "stats.time"];
 
@@ -29,20 +29,24 @@ public static class StatisticsTemplates
         popup.totalsText = Widgets.Text(body, "Totals", "", 40, Theme.Ink, new Vector2(860, 120), fit: true);
         popup.totalsText.RectTransform.AnchoredPosition = new Vector2(0, 560);
 
-        var chartBack = Widgets.Panel(body, "ChartBack", Art.PanelDark, new Vector2(ChartWidth + 40, ChartHeight + 80));
+        // From the panel's foot up: the level numbers, the bars, and the legend in a band of its own above the tallest
+        // bar, where no bar can cover it.
+        var chartBack = Widgets.Panel(body, "ChartBack", Art.PanelDark, new Vector2(ChartWidth + 40, ChartHeight + 110));
         chartBack.Sprite = Art.Get(host, Art.PanelDark, Art.PanelBorder);
         chartBack.RaycastTarget = false;
         chartBack.RectTransform.AnchoredPosition = new Vector2(0, 330);
+        var bottom = -chartBack.RectTransform.SizeDelta.Y / 2 + 54;
         var chart = Ui.CreateRect("Chart", chartBack.Transform).Rect();
         chart.SizeDelta = new Vector2(ChartWidth, ChartHeight);
-        chart.AnchoredPosition = new Vector2(0, 14);
+        chart.AnchoredPosition = new Vector2(0, bottom + ChartHeight / 2);
         popup.chart = chart;
         foreach (var (text, x) in new[] { ("1", -ChartWidth / 2 + ChartWidth / 60), ("10", ChartWidth * (9.5f / 30 - 0.5f)), ("20", ChartWidth * (19.5f / 30 - 0.5f)), ("30", ChartWidth * (29.5f / 30 - 0.5f)) })
-            Widgets.Text(chartBack.Transform, "Tick" + text, text, 28, Color.White, new Vector2(60, 36)).RectTransform.AnchoredPosition = new Vector2(x, -ChartHeight / 2 - 14);
+            Widgets.Text(chartBack.Transform, "Tick" + text, text, 28, Color.White, new Vector2(60, 36)).RectTransform.AnchoredPosition = new Vector2(x, bottom - 28);
+        var legend = bottom + ChartHeight + 8 + 18;
         Widgets.Text(chartBack.Transform, "LegendAttempts", texts.Text("stats.legend_attempts"), 28, Color.FromHex(Palette.Sky), new Vector2(240, 36), TextAnchor.MiddleRight)
-            .RectTransform.AnchoredPosition = new Vector2(ChartWidth / 2 - 310, ChartHeight / 2 + 18);
+            .RectTransform.AnchoredPosition = new Vector2(ChartWidth / 2 - 310, legend);
         Widgets.Text(chartBack.Transform, "LegendWins", texts.Text("stats.legend_wins"), 28, Color.FromHex(Palette.Green), new Vector2(170, 36), TextAnchor.MiddleRight)
-            .RectTransform.AnchoredPosition = new Vector2(ChartWidth / 2 - 85, ChartHeight / 2 + 18);
+            .RectTransform.AnchoredPosition = new Vector2(ChartWidth / 2 - 85, legend);
 
         for (var c = 0; c < Headings.Length; c++)
         {

@@ -8,7 +8,7 @@ namespace Quendry.Game.Texts;
 /// </summary>
 public sealed class LanguageFormat : IFormatProvider
 {
-    public LanguageFormat(string groupSeparator, string decimalSeparator, string datePattern, string timePattern, IReadOnlyList<string>? months)
+    public LanguageFormat(string groupSeparator, string decimalSeparator, string datePattern, string shortDatePattern, string timePattern, IReadOnlyList<string>? months)
     {
         Numbers = (NumberFormatInfo)NumberFormatInfo.InvariantInfo.Clone();
         Numbers.NumberGroupSeparator = groupSeparator;
@@ -17,6 +17,7 @@ public sealed class LanguageFormat : IFormatProvider
         Numbers.PercentDecimalSeparator = decimalSeparator;
         Dates = (DateTimeFormatInfo)DateTimeFormatInfo.InvariantInfo.Clone();
         Dates.LongDatePattern = datePattern;
+        Dates.ShortDatePattern = shortDatePattern;
         Dates.ShortTimePattern = timePattern;
         if (months is { Count: 12 })
         {
@@ -26,7 +27,7 @@ public sealed class LanguageFormat : IFormatProvider
         }
     }
 
-    public static readonly LanguageFormat English = new(",", ".", "MMMM d, yyyy", "h:mm tt", null);
+    public static readonly LanguageFormat English = new(",", ".", "MMMM d, yyyy", "M/d/yy", "h:mm tt", null);
 
     public NumberFormatInfo Numbers { get; }
     public DateTimeFormatInfo Dates { get; }

@@ -56,6 +56,9 @@ public sealed class StringTable
 
     public string Date(DateTime date) => date.ToString("D", Format);
 
+    /// <summary>The date in figures, as the language writes it where a long one has no room.</summary>
+    public string ShortDate(DateTime date) => date.ToString("d", Format);
+
     public string Time(DateTime time) => time.ToString("t", Format);
 
     /// <summary>
@@ -140,6 +143,7 @@ public sealed class StringTable
             Separator(doc.HeaderField("X-Number-Group")) ?? en.Numbers.NumberGroupSeparator,
             Separator(doc.HeaderField("X-Number-Decimal")) ?? en.Numbers.NumberDecimalSeparator,
             doc.HeaderField("X-Date-Pattern") ?? en.Dates.LongDatePattern,
+            doc.HeaderField("X-Short-Date-Pattern") ?? en.Dates.ShortDatePattern,
             doc.HeaderField("X-Time-Pattern") ?? en.Dates.ShortTimePattern,
             months);
     }

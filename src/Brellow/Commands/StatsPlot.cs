@@ -6,7 +6,10 @@ namespace Brellow.Commands;
 /// <summary>Attempts per level as bars, and the win rate over them as a line on its own axis.</summary>
 public static class StatsPlot
 {
-    public static void Save(string path, PlayerStatistics stats) => Build(stats).SavePng(path, 900, 480);
+    /// <summary>The size of the picture <see cref="Save"/> writes, in pixels.</summary>
+    public const int Width = 900, Height = 480;
+
+    public static void Save(string path, PlayerStatistics stats) => Build(stats).SavePng(path, Width, Height);
 
     public static ScottPlot.Plot Build(PlayerStatistics stats)
     {
@@ -29,7 +32,9 @@ public static class StatsPlot
         plot.YLabel("attempts");
         plot.XLabel("level");
         plot.Title("Attempts and win rate per level");
-        plot.ShowLegend();
+        // Beside the chart rather than over it: a tall bar or a win rate of 100 % may reach any corner of the data.
+        plot.ShowLegend(ScottPlot.Edge.Top);
+        plot.Legend.Orientation = ScottPlot.Orientation.Horizontal;
         var maxAttempts = levels.Count == 0 ? 1 : levels.Max(l => l.Attempts);
         plot.Axes.SetLimitsY(0, maxAttempts * 1.15 + 0.5, plot.Axes.Left);
         plot.Axes.SetLimitsY(0, 102, plot.Axes.Right);

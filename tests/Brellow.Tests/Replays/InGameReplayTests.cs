@@ -16,10 +16,10 @@ public sealed class InGameReplayTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private static GameHost Start(string scene, Func<IReadOnlyList<Attempt>> history)
+    private static GameHost Start(string scene, Func<IReadOnlyList<Attempt>> history, string? language = null)
     {
         var host = new GameHost(new HostOptions { Log = new MemoryLog(), Seed = 2 }) { BuildsDrawList = false };
-        GameContent.Start(host, new LaunchOptions { Scene = scene }, new ServiceOptions { Ads = new HouseAdsOptions { Enabled = false }, History = history });
+        GameContent.Start(host, new LaunchOptions { Scene = scene, Language = language }, new ServiceOptions { Ads = new HouseAdsOptions { Enabled = false }, History = history });
         Run(host, 60);
         return host;
     }
@@ -126,6 +126,61 @@ public sealed class InGameReplayTests : IDisposable
         Assert.Equal(width / 2 - width / 45 * 0.5f, bars["Attempts45"].AnchoredPosition.X, 1);
         Assert.Equal(["1", "15", "30", "45"], popup.ticks.Select(t => t.Text));
         Assert.Equal(bars["Attempts45"].AnchoredPosition.X, popup.ticks[^1].RectTransform.AnchoredPosition.X, 1);
+    }
+
+    // Levels played as (level, attempts, wins): bars of every height, up to the chart's top at either end.
+    public static TheoryData<string, (int Level, int Attempts, int Wins)[]> Charts => new()
+    {
+        { "the last level tallest", [(1, 1, 1), (15, 2, 1), (30, 5, 5)] },
+        { "every level full", [.. Enumerable.Range(1, 30).Select(l => (l, 3, 3))] },
+        { "the first level tallest", [(1, 4, 4), (2, 1, 0)] },
+        { "past thirty", [(1, 2, 2), (44, 1, 1), (45, 2, 2)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Charts))]
+    public void TheChartsLegendSitsWhereNoBarReaches(string name, (int Level, int Attempts, int Wins)[] levels)
+    {
+        var attempts = new List<Attempt>();
+        foreach (var (level, tries, wins) in levels)
+            for (var i = 0; i < tries; i++)
+                attempts.Add(AttemptFixtures.Ended(attempts.Count + 1, level, i < wins ? AttemptOutcome.Won : AttemptOutcome.Lost, 100, 1, 1, 30));
+        using var host = Start(SceneNames.Level, () => attempts);
+        var popup = OpenStatistics(host);
+        var bars = popup.chart!.Transform.Children.Select(c => (c.GameObject.Name, Rect: c.GameObject.GetComponent<RectTransform>()!.WorldRect)).ToList();
+        Assert.Contains(bars, b => b.Rect.YMax >= popup.chart.WorldRect.YMax - 0.5f);
+        foreach (var legendName in new[] { "LegendAttempts", "LegendWins" })
+        {
+            var legend = popup.GameObject.Transform.FindDeep(legendName)!.GameObject.GetComponent<RectTransform>()!.WorldRect;
+            foreach (var (bar, r) in bars)
+                Assert.False(r.X < legend.XMax && legend.X < r.XMax && r.Y < legend.YMax && legend.Y < r.YMax, $"{name}: {legendName} {legend} overlaps {bar} {r}");
+        }
+    }
+
+    // A daily challenge's row reads as its date, written the language's way; a map level's as its number.
+    public static TheoryData<string, string> DailyNames => new()
+    {
+        { "en", "Daily 12/26/26" },
+        { "de", "Täglich 26.12.26" },
+        { "fr", "Défi 26/12/26" },
+        { "es", "Diario 26/12/26" },
+        { "ru", "Задание 26.12.26" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DailyNames))]
+    public void ADailyChallengesRowIsNamedByItsDateInTheLanguage(string language, string daily)
+    {
+        var attempts = new List<Attempt>
+        {
+            AttemptFixtures.Ended(1, 7, AttemptOutcome.Won, 200, 2, 3, 30),
+            AttemptFixtures.Ended(2, 20261226, AttemptOutcome.Lost, 100, 0, 0, 30),
+        };
+        using var host = Start(SceneNames.Level, () => attempts, language);
+        var popup = OpenStatistics(host);
+        string Name(string row) => popup.tableContent!.Transform.FindDeep(row)!.Find("Cell0")!.GameObject.GetComponent<Quendry.Engine.Label>()!.Text;
+        Assert.Equal("7", Name("Level7"));
+        Assert.Equal(daily, Name("Level20261226"));
     }
 
     [Fact]

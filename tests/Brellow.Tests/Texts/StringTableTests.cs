@@ -164,15 +164,18 @@ public class StringTableTests
             "X-Number-Group: space\n"
             "X-Number-Decimal: ,\n"
             "X-Date-Pattern: d MMMM yyyy\n"
+            "X-Short-Date-Pattern: dd.MM.yy\n"
 
             """ + months, "ru.po"));
         Assert.Empty(ru.Warnings);
         Assert.Equal("1\u00A0234\u00A0567", ru.Number(1_234_567));
         Assert.Equal("2,50", ru.Number(2.5, 2));
         Assert.Equal("26 m12 2026", ru.Date(new DateTime(2026, 12, 26)));
+        Assert.Equal("06.01.27", ru.ShortDate(new DateTime(2027, 1, 6)));
         var en = StringTable.Build(PoReader.Read(english, "en.po"), null);
         Assert.Equal("1,234,567", en.Number(1_234_567));
         Assert.Equal("December 26, 2026", en.Date(new DateTime(2026, 12, 26)));
+        Assert.Equal("1/6/27", en.ShortDate(new DateTime(2027, 1, 6)));
     }
 
     [Theory]

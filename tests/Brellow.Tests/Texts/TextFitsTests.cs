@@ -90,7 +90,12 @@ public sealed class TextFitsTests
             ("about", (h, s) => Settings(h, s, p => p.OnInfoButtonPressed())),
             ("rate", Popup(ResourcePaths.Popups.RatePopup)),
             ("share", Popup(ResourcePaths.Popups.SharePopup)),
-            ("statistics", Popup(ResourcePaths.Popups.StatisticsPopup)),
+            ("statistics", (h, s) =>
+            {
+                // Read on a worker thread, on real time: the table, with a daily challenge's row, once it is filled.
+                s.OpenPopup<StatisticsPopup>(ResourcePaths.Popups.StatisticsPopup);
+                RunUntil(h, () => s.HasOpenPopups && s.currentPopups.Peek().GetComponent<StatisticsPopup>()?.Shown != null);
+            }),
             ("lives", Popup(ResourcePaths.Popups.BuyLivesPopup)),
             ("coins", Popup(ResourcePaths.Popups.BuyCoinsPopup)),
             ("free coins", Popup(ResourcePaths.Popups.WatchVideoEarnCoin)),
@@ -171,10 +176,18 @@ public sealed class TextFitsTests
             Screen = screen,
             Graphics = new HeadlessGraphics(Metrics.Value),
         });
-        GameContent.Start(host, new LaunchOptions { Scene = scene, Language = code });
+        GameContent.Start(host, new LaunchOptions { Scene = scene, Language = code }, new ServiceOptions { History = () => PlayedAttempts });
         Run(host, 2f);
         return host;
     }
+
+    // What the statistics show: map levels, the widest figures, and a daily challenge named by its date.
+    private static readonly List<Quendry.Game.Replays.Attempt> PlayedAttempts =
+    [
+        Replays.AttemptFixtures.Ended(1, 1, Quendry.Game.Replays.AttemptOutcome.Won, 88_888, 3, 28, 4_000),
+        Replays.AttemptFixtures.Ended(2, 30, Quendry.Game.Replays.AttemptOutcome.Lost, 0, 0, 0, 30),
+        Replays.AttemptFixtures.Ended(3, 20281228, Quendry.Game.Replays.AttemptOutcome.Won, 8_808, 2, 8, 80),
+    ];
 
     private static void Run(GameHost host, float seconds)
     {

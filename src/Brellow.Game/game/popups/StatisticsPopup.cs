@@ -136,7 +136,7 @@ public class StatisticsPopup : Popup
             }
             string[] cells =
             [
-                l.Level.ToString(CultureInfo.InvariantCulture),
+                LevelName(texts, l.Level),
                 l.Attempts.ToString(CultureInfo.InvariantCulture),
                 l.Wins.ToString(CultureInfo.InvariantCulture),
                 texts.Text("stats.percent", new TextArg("rate", Percent(l.WinRate))),
@@ -153,6 +153,12 @@ public class StatisticsPopup : Popup
             }
         }
     }
+
+    /// <summary>A map level by its number; a daily challenge by its date, which its id (yyyymmdd) is no way to show.</summary>
+    public static string LevelName(StringTable texts, int level) =>
+        DailyChallenge.TryDayOf(level, out var day)
+            ? texts.Text("stats.daily", new TextArg("date", texts.ShortDate(day.ToDateTime(TimeOnly.MinValue))))
+            : level.ToString(CultureInfo.InvariantCulture);
 
     public void OnCloseButtonPressed() => Close();
 }
