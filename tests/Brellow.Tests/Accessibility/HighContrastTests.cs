@@ -3,9 +3,9 @@ using Brellow.Tests.FrontEnd;
 using Quendry.Core;
 using Quendry.Engine;
 using Quendry.Game.Authoring;
-using Quendry.Game.Headless;
 using Quendry.Game.Common;
 using Quendry.Game.Common.Pieces;
+using Quendry.Game.Headless;
 using Quendry.Game.Popups;
 using Quendry.Game.Scenes;
 

@@ -1,5 +1,5 @@
-using Brellow.Tests.Running;
 using Brellow.Tests.Prefs;
+using Brellow.Tests.Running;
 
 namespace Brellow.Tests.CommandLine;
 
