@@ -27,8 +27,10 @@ ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 PROJECT = os.path.join(ROOT, "src", "Brellow", "Brellow.csproj")
 
 # What each build adds to the plain self-contained publish.
-SINGLE_FILE = ["-p:PublishSingleFile=true", "-p:IncludeNativeLibrariesForSelfExtract=true",
-               "-p:EnableCompressionInSingleFile=true", "-p:DebugType=none", "-p:DebugSymbols=false"]
+# The package's way (tools/package/package.sh): one compressed file; "-single" is the same file uncompressed.
+UNCOMPRESSED = ["-p:PublishSingleFile=true", "-p:IncludeNativeLibrariesForSelfExtract=true",
+                "-p:DebugType=none", "-p:DebugSymbols=false"]
+SINGLE_FILE = UNCOMPRESSED + ["-p:EnableCompressionInSingleFile=true"]
 BUILDS = {
     "jit": ["-p:PublishReadyToRun=false"],
     "r2r": ["-p:PublishReadyToRun=true"],
@@ -36,6 +38,8 @@ BUILDS = {
     "jit-packaged": ["-p:PublishReadyToRun=false"] + SINGLE_FILE,
     "r2r-packaged": ["-p:PublishReadyToRun=true"] + SINGLE_FILE,
     "composite-packaged": ["-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true"] + SINGLE_FILE,
+    "jit-single": ["-p:PublishReadyToRun=false"] + UNCOMPRESSED,
+    "r2r-single": ["-p:PublishReadyToRun=true"] + UNCOMPRESSED,
 }
 
 TIMING = re.compile(r"^timings: (\w+) ([\d.]+) ms(?:, jit ([\d.]+) ms)?")
