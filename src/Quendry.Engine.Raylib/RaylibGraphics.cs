@@ -133,9 +133,14 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
             reading[0].Upload();
             return;
         }
-        var decoded = new RImage[reading.Count];
-        Parallel.For(0, reading.Count, i => { decoded[i] = TextureHandle.Decode(reading[i]); });
-        for (var i = 0; i < reading.Count; i++) reading[i].Upload(decoded[i]);
+        // Each made into a texture as soon as it and those before it are decoded.
+        var decoding = new Task<RImage>[reading.Count];
+        for (var i = 0; i < reading.Count; i++)
+        {
+            var handle = reading[i];
+            decoding[i] = Task.Run(() => TextureHandle.Decode(handle));
+        }
+        for (var i = 0; i < reading.Count; i++) reading[i].Upload(decoding[i].Result);
     }
 
     private readonly List<TextureHandle> reading = new();
