@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Brellow.Services.Desktop;
 using Quendry.Engine;
 using Quendry.Engine.Raylib;
@@ -98,7 +97,7 @@ public static class GameWindow
             return 2;
         }
         if (note.Length > 0) log.Info(note);
-        var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
+        var seed = options.Seed ?? NewSeed();
         log.Info($"seed {seed}");
 
         if (DataDirectory.Refuse(options.DataDir) is { } refused)
@@ -114,7 +113,6 @@ public static class GameWindow
         GameLogFile? logFile = null;
         string? playerLevels = null;
         DataLock? held = null;
-        AttemptLog? replays = null;
         string? replayPath = null;
         Task<SavedGame> saved;
         try
@@ -134,9 +132,8 @@ public static class GameWindow
             crash.Log = logFile;
             log.Info($"Brellow {Quendry.Game.Scenes.GameTexts.Version} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, data folder {dir}");
             replayPath = ReplayStore.PathIn(dir);
-            replays = new AttemptLog(() => ReplayStore.OpenForGame(replayPath, log, TimeProvider.System), log);
             // The databases open on a worker while the window opens: the window's first use of the saved game
-            // (its place on the screen) waits for them.
+            // (its place on the screen) waits for them, the game's set-up for the event log and the attempts.
             saved = Task.Run(() => SavedGame.Open(dir, endpoint, log, crash));
         }
         catch (Exception e) when (SavedGame.CannotOpen(e))
@@ -192,7 +189,7 @@ public static class GameWindow
                 {
                     Ads = new HouseAdsOptions { Enabled = options.Ads, Seed = seed },
                     Analytics = saved.Result.Events,
-                    Replays = replays,
+                    Replays = saved.Result.Replays,
                     History = replayPath == null ? null : () => ReplayStore.OpenExisting(replayPath, log) is { } history ? Use(history) : [],
                     Watch = attempt => ReplayWatch.Start(attempt, log, playerLevels == null ? null : Path.GetDirectoryName(playerLevels), Quendry.Game.Texts.HostTexts.Strings(host).Code),
                     Measure = new Commands.Simulation.ModelMeasure(Math.Max(1, Environment.ProcessorCount / 2), seed),
@@ -204,7 +201,7 @@ public static class GameWindow
         {
             var game = saved.Result;
             game.Events?.Dispose();
-            replays?.Dispose();
+            game.Replays?.Dispose();
             // A last try at exit: the disk may have room again. The player was asked before quitting unsaved;
             // a script learns it from the exit code, as from play's.
             if (!game.Preferences.Retry())
@@ -222,6 +219,12 @@ public static class GameWindow
     // Read when the first level is made, on the store's worker: a damaged file fails that level, not the start.
     private static GameConfiguration ShippedConfiguration() =>
         GameConfigurationLoader.LoadFile(new Quendry.Game.Common.Json.JsonObjectMapper(), Quendry.Game.Headless.LevelFiles.ShippedConfigurationFile);
+
+    /// <summary>
+    /// A seed no run can foresee, from the system's random source through a new GUID: its first four bytes are random,
+    /// and asking it costs nothing like the cryptography library's start on the way to the first frame.
+    /// </summary>
+    internal static int NewSeed() => (int)(BitConverter.ToUInt32(Guid.NewGuid().ToByteArray(), 0) & int.MaxValue);
 
     /// <summary>The game closed with progress that could not be written.</summary>
     public const int ExitNotSaved = 3;
