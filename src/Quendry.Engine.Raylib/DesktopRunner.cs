@@ -304,7 +304,7 @@ public static class DesktopRunner
             else host.Step(dt);
             frames++;
             Render(screenshot, ref exitCode);
-            // What the first frame did not show is read one picture a frame after it, before anyone scrolls to it.
+            // A picture a scroll is bringing in is read one a frame before it arrives; idle ones are freed.
             if (frames > 1) graphics.UploadOneWaiting();
             stats.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / Frequency);
             if (audio.Inner.Available) stats.AddAudio(audio.LastUpdateMs);

@@ -5,7 +5,7 @@ namespace Quendry.Engine.Raylib;
 
 /// <summary>
 /// The GPU texture behind an engine <see cref="Texture"/>. A picture loaded from a file is decoded and uploaded the
-/// first time it is drawn (or when the loop has a frame to spare), so a scene's first frame pays only for what it
+/// first time it is drawn (or just before, when a scroll is bringing it in), so a scene pays only for what it
 /// shows: the map's slices above the screen, a popup's pictures wait.
 /// </summary>
 internal sealed class TextureHandle
