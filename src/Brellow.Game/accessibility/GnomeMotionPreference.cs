@@ -1,5 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.IO.Pipes;
+using Microsoft.Win32.SafeHandles;
 
 namespace Quendry.Game.Accessibility;
 
@@ -48,13 +50,23 @@ public sealed class GnomeMotionPreference : IMotionPreference
             CreateNoWindow = true,
         };
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        Process? process;
         try
         {
-            using var process = Process.Start(start);
-            if (process == null) return null;
+            process = Process.Start(start);
+        }
+        catch (Win32Exception) { return null; }
+        catch (InvalidOperationException) { return null; }
+        catch (IOException) { return null; }
+        if (process == null) return null;
+        var reads = Task.CompletedTask;
+        try
+        {
             process.StandardInput.Close();
-            var output = process.StandardOutput.ReadToEndAsync();
-            _ = process.StandardError.ReadToEndAsync();
+            // Read as plain files on pool threads: the pipe streams' reads, blocking or not, go through the socket
+            // machinery, which then stays loaded (with its thread and memory) for the rest of the game, all for one word.
+            var output = Task.Run(() => ReadToEnd(process.StandardOutput));
+            reads = Task.WhenAll(output, Task.Run(() => ReadToEnd(process.StandardError)));
             if (!process.WaitForExit(timeout))
             {
                 try { process.Kill(entireProcessTree: true); }
@@ -63,8 +75,25 @@ public sealed class GnomeMotionPreference : IMotionPreference
             }
             return process.ExitCode == 0 && output.Wait(timeout) ? output.Result : null;
         }
-        catch (Win32Exception) { return null; }
         catch (InvalidOperationException) { return null; }
+        catch (IOException) { return null; }
+        finally
+        {
+            // The pipes are closed only once both reads have ended, however long a program left behind holds them:
+            // closed under a read, their numbers could be given to another file, which the read would then take from.
+            reads.ContinueWith(_ => process.Dispose(), TaskScheduler.Default);
+        }
+    }
+
+    private static string? ReadToEnd(StreamReader reader)
+    {
+        try
+        {
+            if (reader.BaseStream is not PipeStream pipe) return reader.ReadToEnd();
+            using var file = new FileStream(new SafeFileHandle(pipe.SafePipeHandle.DangerousGetHandle(), ownsHandle: false), FileAccess.Read, 1);
+            using var plain = new StreamReader(file, reader.CurrentEncoding);
+            return plain.ReadToEnd();
+        }
         catch (IOException) { return null; }
     }
 }

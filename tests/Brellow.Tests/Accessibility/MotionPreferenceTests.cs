@@ -36,6 +36,8 @@ public class MotionPreferenceTests
         { "brellow-no-such-program", ["get", "x", "y"], null },
         { "false", [], null },
         { "sleep", ["20"], null },
+        // Ended, but its output held open by a program it left behind: never read to its end.
+        { "sh", ["-c", "echo false; sleep 20 &"], null },
     };
 
     [Theory]
