@@ -21,40 +21,49 @@ public class EditorWindowTests
         Skip.If(display.Name == null, display.Reason);
         Skip.If(TestDisplay.FindOnPath("xdotool") == null, "xdotool is needed to press into the window");
 
+        Skip.If(TestDisplay.FindOnPath("import") == null, "ImageMagick's import is needed to see what the window shows");
+
         var work = Directory.CreateTempSubdirectory("brellow-edit-");
         var file = Path.Combine(work.FullName, "five.json");
         Process? game = null;
         try
         {
+            var data = Path.Combine(work.FullName, "data");
+            // Nothing moves by itself then: each press waits for the window to show what it did and settle.
+            var (setExit, _, setErr) = GameProcess.Run(["prefs", "--data-dir", data, "set", Quendry.Game.Common.PrefKeys.ReducedMotion, "1"]);
+            Assert.True(setExit == 0, setErr);
             // The presses below are worked out for a 540 × 960 window; a first window would otherwise fit the monitor.
-            game = Start(display.Name!, "edit", file, "--window-size", "540x960", "--data-dir", Path.Combine(work.FullName, "data"));
+            game = Start(display.Name!, "edit", file, "--window-size", "540x960", "--data-dir", data);
             var window = Run(display.Name!, "xdotool", "search", "--sync", "--name", "Brellow").Split('\n')[0].Trim();
-            // The first frames load the art, slowly on a software renderer and a loaded machine.
-            Thread.Sleep(TimeSpan.FromSeconds(6));
+            var editor = new Editor(display.Name!, window, new WindowPicture(TestDisplay.FindOnPath("import")!, display.Name!, window));
+            // The first frames load the art, slowly on a software renderer and a loaded machine: the editor's light
+            // ground across the top says they are done.
+            editor.Shown = editor.Picture.WaitUntil(shot => shot.Average(0, 0.05f).R > 150, "the editor opening");
             Run(display.Name!, "xdotool", "windowfocus", "--sync", window);
 
             // Two columns off the right and two rows off the bottom of the new 7 × 7 board.
             var right = Edge(7);
             var bottom = Edge(3);
-            foreach (var at in (System.Numerics.Vector2[])[right, right, bottom, bottom]) Click(display.Name!, window, at);
-            // The mouse: a pair of colour 1 at the top left, a ball in the far corner.
-            Key(display.Name!, window, "1");
-            Click(display.Name!, window, Cell(0, 0));
-            Click(display.Name!, window, Cell(1, 0));
-            Key(display.Name!, window, "0");
-            Click(display.Name!, window, Cell(4, 4));
+            foreach (var at in (System.Numerics.Vector2[])[right, right, bottom, bottom]) editor.Click(at, "a board edge");
+            // The mouse: a pair of colour 1 (already the brush's, so nothing shows) at the top left, a ball in the far corner.
+            editor.Key("1", "colour 1", changes: false);
+            editor.Click(Cell(0, 0), "a cell painted");
+            editor.Click(Cell(1, 0), "a cell painted");
+            editor.Key("0", "the ball");
+            editor.Click(Cell(4, 4), "the ball placed");
             // The keys alone: the cursor shows in the middle, moves left, and Enter makes a hole there.
             Run(display.Name!, "xdotool", "mousemove", "--window", window, "2", "2");
-            Key(display.Name!, window, "Down");
-            Key(display.Name!, window, "Left");
-            Key(display.Name!, window, "8");
-            Key(display.Name!, window, "Return");
+            editor.Key("Down", "the cursor showing");
+            editor.Key("Left", "the cursor moving");
+            editor.Key("8", "the hole");
+            editor.Key("Return", "the hole made");
             // Held as a hand holds it, so that the chord does not hang on one frame's timing.
             Run(display.Name!, "xdotool", "keydown", "--window", window, "Control_L");
-            Key(display.Name!, window, "s");
+            Run(display.Name!, "xdotool", "key", "--window", window, "s");
             Run(display.Name!, "xdotool", "keyup", "--window", window, "Control_L");
 
-            for (var i = 0; i < 50 && !File.Exists(file); i++) Thread.Sleep(200);
+            var clock = Stopwatch.StartNew();
+            while (!File.Exists(file) && clock.Elapsed < WindowPicture.Patience) Thread.Sleep(200);
             Assert.True(File.Exists(file), "Ctrl+S wrote no file");
             var text = File.ReadAllText(file);
             var tiles = text.Split('\n').Where(l => l.Contains("$type\": \"Quendry.Game.Common.B", StringComparison.Ordinal)).ToArray();
@@ -91,20 +100,29 @@ public class EditorWindowTests
 
     private static System.Numerics.Vector2 Window(float x, float y) => new((540 + x) * Scale, (960 - y) * Scale);
 
-    private static void Click(string display, string window, System.Numerics.Vector2 at)
+    /// <summary>Presses into the editor's window, each time waiting until the window has shown what the press did.</summary>
+    private sealed class Editor(string display, string window, WindowPicture picture)
     {
-        Run(display, "xdotool", "mousemove", "--window", window, Text(at.X), Text(at.Y));
-        Run(display, "xdotool", "mousedown", "--window", window, "1");
-        Thread.Sleep(50);
-        Run(display, "xdotool", "mouseup", "--window", window, "1");
-        // A button takes no second press until its first has played out, a while on a loaded machine.
-        Thread.Sleep(800);
-    }
+        public WindowPicture Picture => picture;
 
-    private static void Key(string display, string window, string key)
-    {
-        Run(display, "xdotool", "key", "--window", window, key);
-        Thread.Sleep(500);
+        /// <summary>What the window showed after the last press.</summary>
+        public WindowPicture.Shot? Shown { get; set; }
+
+        public void Click(System.Numerics.Vector2 at, string what)
+        {
+            Run(display, "xdotool", "mousemove", "--window", window, Text(at.X), Text(at.Y));
+            Run(display, "xdotool", "mousedown", "--window", window, "1");
+            Thread.Sleep(50);
+            Run(display, "xdotool", "mouseup", "--window", window, "1");
+            Shown = picture.WaitForChange(Shown!, what);
+        }
+
+        /// <summary>A key; one that <paramref name="changes"/> nothing on the screen is only given time to arrive.</summary>
+        public void Key(string key, string what, bool changes = true)
+        {
+            Run(display, "xdotool", "key", "--window", window, key);
+            Shown = changes ? picture.WaitForChange(Shown!, what) : picture.WaitUntilStill(what);
+        }
     }
 
     private static string Text(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);

@@ -60,7 +60,8 @@ public class SettingsWindowTests
                 var x = new XDo(xdotool!, display.Name!, game.Id);
                 var picture = new WindowPicture(import!, display.Name!, x.WindowId);
 
-                var shown = picture.WaitUntilStill("the title");
+                // Drawn, not the black of a window whose first frame is still loading: the title's sky across the top.
+                var shown = picture.WaitUntil(shot => shot.Average(0, 0.05f).B > 150, "the title");
                 x.Click(spots["SettingsButton"]);
                 shown = picture.WaitForChange(shown, "the settings opening");
                 x.Click(spots["SoundSliderOff"]);

@@ -20,23 +20,24 @@ public class WindowKeyboardTests
         {
             // The pointer rests where an earlier window test clicked; over the board it would place the cursor itself.
             Run(display.Name!, "xdotool", "mousemove", "1279", "1023");
+            var data = Path.Combine(work.FullName, "data");
+            // Nothing moves by itself then (until the hint, five seconds into play): each step waits for the window to settle.
+            var (setExit, _, setErr) = GameProcess.Run(["prefs", "--data-dir", data, "set", Quendry.Game.Common.PrefKeys.ReducedMotion, "1"]);
+            Assert.True(setExit == 0, setErr);
             // Seed 1 puts a group of hearts in the middle of level 1, where the cursor first shows.
-            game = Start(display.Name!, "--level", "1", "--seed", "1", "--data-dir", Path.Combine(work.FullName, "data"));
+            game = Start(display.Name!, "--level", "1", "--seed", "1", "--data-dir", data);
             var window = Run(display.Name!, "xdotool", "search", "--sync", "--name", "Brellow").Split('\n')[0].Trim();
-            // Past the goals popup, so that play is open.
-            Thread.Sleep(TimeSpan.FromSeconds(7));
-            var before = Path.Combine(work.FullName, "before.png");
-            var after = Path.Combine(work.FullName, "after.png");
-            Run(display.Name!, "import", "-window", window, before);
+            var picture = new WindowPicture(Find("import")!, display.Name!, window);
+            // Past the goals popup, so that play is open: its shade no longer darkens the HUD across the top.
+            var before = picture.WaitUntil(shot => shot.Average(0, 0.08f).B > 100, "play opening after the goals");
 
             Run(display.Name!, "xdotool", "windowfocus", "--sync", window);
             Run(display.Name!, "xdotool", "key", "--window", window, "Down");
-            Thread.Sleep(400);
+            var cursor = picture.WaitForChange(before, "the cursor showing");
             Run(display.Name!, "xdotool", "key", "--window", window, "Return");
-            Thread.Sleep(TimeSpan.FromSeconds(2));
-            Run(display.Name!, "import", "-window", window, after);
+            var after = picture.WaitForChange(cursor, "the move");
 
-            var changed = ScoreBoxDifference(PngFile.Read(before), PngFile.Read(after));
+            var changed = ScoreBoxDifference(before, after);
             Assert.True(changed > 0.02, $"the score box did not change ({changed:P1} of its pixels differ)");
         }
         finally
@@ -48,7 +49,7 @@ public class WindowKeyboardTests
     }
 
     /// <summary>Share of the pixels of the HUD's score box (top right) that differ clearly between the two captures.</summary>
-    private static double ScoreBoxDifference(PngFile a, PngFile b)
+    private static double ScoreBoxDifference(WindowPicture.Shot a, WindowPicture.Shot b)
     {
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         int x0 = a.Width * 77 / 100, x1 = a.Width * 94 / 100, y0 = a.Height * 6 / 100, y1 = a.Height * 12 / 100;
@@ -57,8 +58,8 @@ public class WindowKeyboardTests
         {
             for (var x = x0; x < x1; x++)
             {
-                var (p, q) = (a[x, y], b[x, y]);
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 90) differ++;
+                var i = (y * a.Width + x) * 3;
+                if (Math.Abs(a.Pixels[i] - b.Pixels[i]) + Math.Abs(a.Pixels[i + 1] - b.Pixels[i + 1]) + Math.Abs(a.Pixels[i + 2] - b.Pixels[i + 2]) > 90) differ++;
                 all++;
             }
         }
