@@ -31,6 +31,7 @@ PROJECT = os.path.join(ROOT, "src", "Brellow", "Brellow.csproj")
 UNCOMPRESSED = ["-p:PublishSingleFile=true", "-p:IncludeNativeLibrariesForSelfExtract=true",
                 "-p:DebugType=none", "-p:DebugSymbols=false"]
 SINGLE_FILE = UNCOMPRESSED + ["-p:EnableCompressionInSingleFile=true"]
+XMOD = "--opt-cross-module:*%3B--non-local-generics-module:*"
 BUILDS = {
     "jit": ["-p:PublishReadyToRun=false"],
     "r2r": ["-p:PublishReadyToRun=true"],
@@ -38,6 +39,12 @@ BUILDS = {
     "jit-packaged": ["-p:PublishReadyToRun=false"] + SINGLE_FILE,
     "r2r-packaged": ["-p:PublishReadyToRun=true"] + SINGLE_FILE,
     "composite-packaged": ["-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true"] + SINGLE_FILE,
+    # Per-assembly images that may still hold the framework's generics over the game's types and inline framework
+    # code (crossgen2's options; a composite image does both by being one image).
+    "r2r-xmod": ["-p:PublishReadyToRun=true", "-p:PublishReadyToRunCrossgen2ExtraArgs=" + XMOD],
+    "r2r-packaged-split": ["-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=false"] + SINGLE_FILE,
+    "r2r-packaged-xmod": ["-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=false",
+                          "-p:PublishReadyToRunCrossgen2ExtraArgs=" + XMOD] + SINGLE_FILE,
     "jit-single": ["-p:PublishReadyToRun=false"] + UNCOMPRESSED,
     "r2r-single": ["-p:PublishReadyToRun=true"] + UNCOMPRESSED,
 }
