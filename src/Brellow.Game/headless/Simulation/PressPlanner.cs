@@ -48,16 +48,17 @@ public sealed class PressPlanner
         if (destroyed.Length < count) destroyed = new bool[count];
         Array.Clear(destroyed, 0, count);
         marked.Clear();
+        var pieces = new BoardReader(board);
         foreach (var i in cells) Mark(i);
         if (withNeighbours)
         {
             foreach (var i in cells)
             {
                 int x = i % width, y = i / width;
-                MarkStone(board, width, height, x, y - 1);
-                MarkStone(board, width, height, x, y + 1);
-                MarkStone(board, width, height, x - 1, y);
-                MarkStone(board, width, height, x + 1, y);
+                MarkStone(pieces, width, height, x, y - 1);
+                MarkStone(pieces, width, height, x, y + 1);
+                MarkStone(pieces, width, height, x - 1, y);
+                MarkStone(pieces, width, height, x + 1, y);
             }
         }
 
@@ -71,9 +72,9 @@ public sealed class PressPlanner
                 gained += kind switch
                 {
                     GoalKind.Score => 10 + (iced ? 30 : 0),
-                    GoalKind.Block => IsBlock(board.PieceAt(i), type) ? 1 : 0,
+                    GoalKind.Block => IsBlock(pieces[i], type) ? 1 : 0,
                     GoalKind.Ice => iced ? 1 : 0,
-                    _ => CollectablesAbove(board, i) / (double)height,
+                    _ => CollectablesAbove(pieces, width, i) / (double)height,
                 };
             }
             total += Math.Min(gained, remaining) / remaining;
@@ -88,22 +89,22 @@ public sealed class PressPlanner
         marked.Add(cell);
     }
 
-    private void MarkStone(IBoardView board, int width, int height, int x, int y)
+    private void MarkStone(BoardReader pieces, int width, int height, int x, int y)
     {
         if (x < 0 || y < 0 || x >= width || y >= height) return;
         var i = x + y * width;
-        var piece = board.PieceAt(i);
+        var piece = pieces[i];
         if (IsBlock(piece, BlockType.Ball) || IsBlock(piece, BlockType.Stone)) Mark(i);
     }
 
     private static bool IsBlock(BoardPiece piece, BlockType type) => piece.Kind == PieceKind.Block && piece.Block == type;
 
     // Each destroyed cell below a collectable brings it one row nearer the bottom.
-    private static int CollectablesAbove(IBoardView board, int index)
+    private static int CollectablesAbove(BoardReader pieces, int width, int index)
     {
         var n = 0;
-        for (var i = index - board.Width; i >= 0; i -= board.Width)
-            if (IsBlock(board.PieceAt(i), BlockType.Collectable)) n++;
+        for (var i = index - width; i >= 0; i -= width)
+            if (IsBlock(pieces[i], BlockType.Collectable)) n++;
         return n;
     }
 }

@@ -41,6 +41,7 @@ public sealed class BoardState : IBoardView
     public IReadOnlyList<ColorBlockType> AvailableColors { get; }
 
     public BoardPiece PieceAt(int cell) => pieces[cell];
+    public ReadOnlySpan<BoardPiece> Pieces => pieces;
     public bool IceAt(int cell) => ice[cell];
 
     public void SetPiece(int cell, BoardPiece piece) => pieces[cell] = piece;

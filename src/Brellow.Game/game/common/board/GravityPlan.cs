@@ -35,9 +35,10 @@ public sealed class GravityPlan
             Refills.EnsureCapacity(count);
             Columns.EnsureCapacity(width);
         }
+        var pieces = new BoardReader(board);
         for (var i = 0; i < count; i++)
         {
-            var piece = board.PieceAt(i);
+            var piece = pieces[i];
             cells[i] = piece.IsEmpty ? Cell.Empty : piece.IsStone ? Cell.Stone : piece.IsHole ? Cell.Hole : Cell.Falls;
         }
 

@@ -29,8 +29,9 @@ public sealed class GroupSearch
         int width = board.Width, height = board.Height;
         var cells = width * height;
         if (start < 0 || start >= cells) return;
-        var piece = board.PieceAt(start);
-        if (piece.Kind != PieceKind.Block || !HasPartner(board, start, piece, width, height)) return;
+        var pieces = new BoardReader(board);
+        var piece = pieces[start];
+        if (piece.Kind != PieceKind.Block || !HasPartner(pieces, start, piece, width, height)) return;
 
         Prepare(cells);
         stamps[start] = stamp;
@@ -58,7 +59,7 @@ public sealed class GroupSearch
                 case 2: next = x > 0 ? cell - 1 : -1; nextX = x - 1; break;
                 default: next = x < width - 1 ? cell + 1 : -1; nextX = x + 1; break;
             }
-            if (next < 0 || stamps[next] == stamp || !board.PieceAt(next).SameBlockAs(piece)) continue;
+            if (next < 0 || stamps[next] == stamp || !pieces[next].SameBlockAs(piece)) continue;
             // A neighbour of the same type always has a partner (the cell it was reached from), so it joins at once.
             stamps[next] = stamp;
             matched.Add(next);
@@ -69,12 +70,12 @@ public sealed class GroupSearch
         }
     }
 
-    private static bool HasPartner(IBoardView board, int cell, BoardPiece piece, int width, int height)
+    private static bool HasPartner(BoardReader pieces, int cell, BoardPiece piece, int width, int height)
     {
         for (var n = 0; n < BoardCells.NeighbourCount; n++)
         {
             var other = BoardCells.Neighbour(cell, n, width, height);
-            if (other >= 0 && board.PieceAt(other).SameBlockAs(piece)) return true;
+            if (other >= 0 && pieces[other].SameBlockAs(piece)) return true;
         }
         return false;
     }
