@@ -29,9 +29,7 @@ public class EditorWindowTests
         try
         {
             var data = Path.Combine(work.FullName, "data");
-            // Nothing moves by itself then: each press waits for the window to show what it did and settle.
-            var (setExit, _, setErr) = GameProcess.Run(["prefs", "--data-dir", data, "set", Quendry.Game.Common.PrefKeys.ReducedMotion, "1"]);
-            Assert.True(setExit == 0, setErr);
+            WindowPicture.StillScreens(data);
             // The presses below are worked out for a 540 × 960 window; a first window would otherwise fit the monitor.
             game = Start(display.Name!, "edit", file, "--window-size", "540x960", "--data-dir", data);
             var window = Run(display.Name!, "xdotool", "search", "--sync", "--name", "Brellow").Split('\n')[0].Trim();

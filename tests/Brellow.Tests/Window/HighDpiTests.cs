@@ -59,6 +59,8 @@ public class HighDpiTests : IDisposable
         var xrdb = TestDisplay.FindOnPath("xrdb");
         var xdotool = TestDisplay.FindOnPath("xdotool");
         Skip.If(xrdb == null || xdotool == null, "xrdb (x11-xserver-utils) or xdotool is not installed");
+        var import = TestDisplay.FindOnPath("import");
+        Skip.If(import == null, "ImageMagick's import is not installed, so nothing can see what the window shows");
 
         using var held = display.Hold();
         var work = Directory.CreateTempSubdirectory("brellow-dpi-");
@@ -75,13 +77,15 @@ public class HighDpiTests : IDisposable
             }
 
             var shot = Path.Combine(work.FullName, "shot.png");
+            var data = Path.Combine(work.FullName, "data");
+            WindowPicture.StillScreens(data);
             using var game = Process.Start(GameProcess.StartInfo(
-                ["--window-size", "270x480", "--screenshot", shot, "--frames", "300", "--real-time", "--data-dir", Path.Combine(work.FullName, "data")],
+                ["--window-size", "270x480", "--screenshot", shot, "--frames", "450", "--real-time", "--data-dir", data],
                 new Dictionary<string, string?> { ["DISPLAY"] = display.Name }))!;
             var stderr = game.StandardError.ReadToEndAsync();
             _ = game.StandardOutput.ReadToEndAsync();
             var window = XdotoolRunner.Run(xdotool!, display.Name!, "search", "--sync", "--name", "^Brellow$").Split('\n')[0];
-            Thread.Sleep(1500);
+            new WindowPicture(import!, display.Name!, window).WaitForTitle();
             // 270 × 480 window units are 540 × 960 pixels; Play is at the middle, 63 % of the way down, in pixels.
             XdotoolRunner.Run(xdotool!, display.Name!, "mousemove", "--window", window, "270", "605");
             XdotoolRunner.Run(xdotool!, display.Name!, "mousedown", "1");

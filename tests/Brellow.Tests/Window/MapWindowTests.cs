@@ -21,26 +21,32 @@ public class MapWindowTests
         var xdotool = TestDisplay.FindOnPath("xdotool");
         Skip.If(xdotool == null, "xdotool is not installed, so nothing can press the window's buttons");
 
+        var import = TestDisplay.FindOnPath("import");
+        Skip.If(import == null, "ImageMagick's import is not installed, so nothing can see what the window shows");
+
         var (level, play) = ButtonSpots();
         var work = Directory.CreateTempSubdirectory("brellow-map-window-");
         try
         {
             var shot = Path.Combine(work.FullName, "shot.png");
+            var data = Path.Combine(work.FullName, "data");
+            WindowPicture.StillScreens(data);
             var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
             // 900 frames at the window's 60 a second leave time for both presses, the fade and the level's start.
             using var game = Process.Start(GameProcess.StartInfo(
-                ["--scene", "map", "--screenshot", shot, "--frames", "900", "--real-time", "--data-dir", Path.Combine(work.FullName, "data")], environment))!;
+                ["--scene", "map", "--screenshot", shot, "--frames", "900", "--real-time", "--data-dir", data], environment))!;
             var stderr = game.StandardError.ReadToEndAsync();
             _ = game.StandardOutput.ReadToEndAsync();
             try
             {
                 var window = XdotoolRunner.Run(xdotool!, display.Name!, "search", "--sync", "--name", "^Brellow$").Split('\n')[0];
-                // The first frame loads the map's art, which takes a while on a software renderer.
-                Thread.Sleep(3000);
+                var picture = new WindowPicture(import!, display.Name!, window);
+                // The first frame loads the map's art, which takes a while on a software renderer: its meadow is green.
+                var shown = picture.WaitUntil(s => s.Average(0, 1).G > 100, "the map");
                 var geometry = XdotoolRunner.Run(xdotool!, display.Name!, "getwindowgeometry", "--shell", window);
                 var size = (W: XdotoolRunner.ShellValue(geometry, "WIDTH"), H: XdotoolRunner.ShellValue(geometry, "HEIGHT"));
                 Click(xdotool!, display.Name!, window, size, level);
-                Thread.Sleep(1500);
+                picture.WaitForChange(shown, "the level's popup opening");
                 Click(xdotool!, display.Name!, window, size, play);
 
                 Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not exit after its frames");

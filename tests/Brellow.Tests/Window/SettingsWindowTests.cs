@@ -5,7 +5,6 @@ using Brellow.Tests.FrontEnd;
 using Brellow.Tests.Running;
 using Microsoft.Data.Sqlite;
 using Quendry.Engine;
-using Quendry.Game.Common;
 
 namespace Brellow.Tests.Window;
 
@@ -35,9 +34,7 @@ public class SettingsWindowTests
         {
             var data = Path.Combine(work.FullName, "data");
             var db = DataDirectory.PreferencesPath(data);
-            // Nothing on the screens moves by itself then: every step waits for the window to change and settle.
-            var (setExit, _, setErr) = GameProcess.Run(["prefs", "--data-dir", data, "set", PrefKeys.ReducedMotion, "1"]);
-            Assert.True(setExit == 0, setErr);
+            WindowPicture.StillScreens(data);
             using var game = StartGame(display.Name!, "--data-dir", data);
             var log = new List<string>();
             var titleUp = new ManualResetEventSlim();
@@ -60,8 +57,7 @@ public class SettingsWindowTests
                 var x = new XDo(xdotool!, display.Name!, game.Id);
                 var picture = new WindowPicture(import!, display.Name!, x.WindowId);
 
-                // Drawn, not the black of a window whose first frame is still loading: the title's sky across the top.
-                var shown = picture.WaitUntil(shot => shot.Average(0, 0.05f).B > 150, "the title");
+                var shown = picture.WaitForTitle();
                 x.Click(spots["SettingsButton"]);
                 shown = picture.WaitForChange(shown, "the settings opening");
                 x.Click(spots["SoundSliderOff"]);

@@ -22,13 +22,14 @@ public class WindowKeyboardTests
             Run(display.Name!, "xdotool", "mousemove", "1279", "1023");
             var data = Path.Combine(work.FullName, "data");
             // Nothing moves by itself then (until the hint, five seconds into play): each step waits for the window to settle.
-            var (setExit, _, setErr) = GameProcess.Run(["prefs", "--data-dir", data, "set", Quendry.Game.Common.PrefKeys.ReducedMotion, "1"]);
-            Assert.True(setExit == 0, setErr);
+            WindowPicture.StillScreens(data);
             // Seed 1 puts a group of hearts in the middle of level 1, where the cursor first shows.
             game = Start(display.Name!, "--level", "1", "--seed", "1", "--data-dir", data);
             var window = Run(display.Name!, "xdotool", "search", "--sync", "--name", "Brellow").Split('\n')[0].Trim();
             var picture = new WindowPicture(Find("import")!, display.Name!, window);
-            // Past the goals popup, so that play is open: its shade no longer darkens the HUD across the top.
+            // Past the goals popup, so that play is open: its shade darkens the HUD across the top, then no longer. (The
+            // board stands still for a moment before the popup comes: a key pressed then goes to the popup's buttons.)
+            picture.WaitUntil(shot => shot.Average(0, 0.08f).B < 50, "the goals popup");
             var before = picture.WaitUntil(shot => shot.Average(0, 0.08f).B > 100, "play opening after the goals");
 
             Run(display.Name!, "xdotool", "windowfocus", "--sync", window);

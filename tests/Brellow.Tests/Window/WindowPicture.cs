@@ -18,6 +18,19 @@ internal sealed class WindowPicture(string import, string display, string window
     /// <summary>The default deadline of a wait: generous, as a wait that holds ends as soon as its picture is there.</summary>
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
+    /// <summary>
+    /// Sets reduced motion in the saved game of <paramref name="dataDir"/> before the game starts there: the title's
+    /// clouds, the map's shine and the popups' zoom stand still, so a still window is a settled one.
+    /// </summary>
+    public static void StillScreens(string dataDir)
+    {
+        var (exit, _, stderr) = GameProcess.Run(["prefs", "--data-dir", dataDir, "set", Quendry.Game.Common.PrefKeys.ReducedMotion, "1"]);
+        Assert.True(exit == 0, stderr);
+    }
+
+    /// <summary>Waits for the title scene drawn and settled (not the black of a window still loading): its sky across the top.</summary>
+    public Shot WaitForTitle() => WaitUntil(shot => shot.Average(0, 0.05f).B > 150, "the title");
+
     /// <summary>What the window shows now, or null (with <paramref name="why"/>) while it cannot be read: a window not yet shown.</summary>
     public Shot? Capture(out string why)
     {

@@ -44,19 +44,23 @@ public class WindowStartTests
         Skip.If(display.Name == null, display.Reason);
         var xdotool = TestDisplay.FindOnPath("xdotool");
         Skip.If(xdotool == null, "xdotool is not installed");
+        var import = TestDisplay.FindOnPath("import");
+        Skip.If(import == null, "ImageMagick's import is not installed, so nothing can see what the window shows");
 
         var work = Directory.CreateTempSubdirectory("brellow-click-");
         try
         {
             var shot = Path.Combine(work.FullName, "shot.png");
+            var data = Path.Combine(work.FullName, "data");
+            WindowPicture.StillScreens(data);
             var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
             using var game = Process.Start(GameProcess.StartInfo(
-                ["--screenshot", shot, "--frames", "300", "--real-time", "--data-dir", Path.Combine(work.FullName, "data")], environment))!;
+                ["--screenshot", shot, "--frames", "450", "--real-time", "--data-dir", data], environment))!;
             var stderr = game.StandardError.ReadToEndAsync();
             _ = game.StandardOutput.ReadToEndAsync();
 
             var window = XdotoolRunner.Run(xdotool!, display.Name!, "search", "--sync", "--name", "^Brellow$").Split('\n')[0];
-            Thread.Sleep(1500);
+            new WindowPicture(import!, display.Name!, window).WaitForTitle();
             // The Play button lies at the middle of the window, 63 % of the way down; no pause between press and release.
             var geometry = XdotoolRunner.Run(xdotool!, display.Name!, "getwindowgeometry", "--shell", window);
             var width = XdotoolRunner.ShellValue(geometry, "WIDTH");
