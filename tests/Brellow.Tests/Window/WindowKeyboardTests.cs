@@ -28,8 +28,8 @@ public class WindowKeyboardTests
             var window = Run(display.Name!, "xdotool", "search", "--sync", "--name", "Brellow").Split('\n')[0].Trim();
             var picture = new WindowPicture(Find("import")!, display.Name!, window);
             // Past the goals popup, so that play is open: its shade darkens the HUD across the top, then no longer. (The
-            // board stands still for a moment before the popup comes: a key pressed then goes to the popup's buttons.)
-            picture.WaitUntil(shot => shot.Average(0, 0.08f).B < 50, "the goals popup");
+            // board may stand still for a moment before the popup comes: a key pressed then goes to the popup's buttons.)
+            picture.WaitToSee(shot => shot.Average(0, 0.08f).B < 50, "the goals popup");
             var before = picture.WaitUntil(shot => shot.Average(0, 0.08f).B > 100, "play opening after the goals");
 
             Run(display.Name!, "xdotool", "windowfocus", "--sync", window);

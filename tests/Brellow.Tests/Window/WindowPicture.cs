@@ -90,6 +90,18 @@ internal sealed class WindowPicture(string import, string display, string window
     /// <summary>Waits until the picture is still and shows what <paramref name="ready"/> looks for, and returns it.</summary>
     public Shot WaitUntil(Func<Shot, bool> ready, string what, TimeSpan? patience = null) => Wait(null, ready, what, patience ?? Patience);
 
+    /// <summary>Waits for one picture that shows what <paramref name="seen"/> looks for, still or not, and returns it.</summary>
+    public Shot WaitToSee(Func<Shot, bool> seen, string what, TimeSpan? patience = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            if (Capture(out var why) is { } now && seen(now)) return now;
+            Assert.True(clock.Elapsed < (patience ?? Patience), $"{what}: never seen in {(patience ?? Patience).TotalSeconds:0} s {why}");
+            Thread.Sleep(50);
+        }
+    }
+
     /// <summary>
     /// Waits until the picture differs from <paramref name="before"/> and then stays still for <see cref="StillFor"/>
     /// (what a press did has finished showing), and returns it. Fails, naming <paramref name="what"/>, when the
