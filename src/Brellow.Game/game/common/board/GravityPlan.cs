@@ -13,6 +13,7 @@ public sealed class GravityPlan
     private enum Cell : byte { Empty, Falls, Hole, Stone }
 
     private Cell[] cells = [];
+    private int[] emptyRows = [];
 
     public List<GravityMove> Moves { get; } = new();
     public List<GravityRefill> Refills { get; } = new();
@@ -42,25 +43,31 @@ public sealed class GravityPlan
             cells[i] = piece.IsEmpty ? Cell.Empty : piece.IsStone ? Cell.Stone : piece.IsHole ? Cell.Hole : Cell.Falls;
         }
 
+        if (emptyRows.Length < height) emptyRows = new int[height];
         for (var x = 0; x < width; x++)
         {
+            // The empty rows below, lowest first, back to the last stone (holes are passed over): a falling piece takes
+            // the lowest and leaves its own row empty above all the others, so one walk up the column does it.
+            int first = 0, end = 0;
             for (var y = height - 1; y >= 0; y--)
             {
                 var index = x + y * width;
-                if (cells[index] != Cell.Falls) continue;
-                // The lowest empty cell below that no stone cuts off; holes are passed over.
-                var target = -1;
-                for (var r = y; r < height; r++)
+                switch (cells[index])
                 {
-                    var below = cells[x + r * width];
-                    if (below == Cell.Empty) target = r;
-                    else if (below == Cell.Stone) break;
+                    case Cell.Stone:
+                        first = end = 0;
+                        break;
+                    case Cell.Empty:
+                        emptyRows[end++] = y;
+                        break;
+                    case Cell.Falls when first < end:
+                        var dest = x + emptyRows[first++] * width;
+                        cells[dest] = Cell.Falls;
+                        cells[index] = Cell.Empty;
+                        emptyRows[end++] = y;
+                        Moves.Add(new GravityMove(index, dest));
+                        break;
                 }
-                if (target == -1) continue;
-                var dest = index + width * (target - y);
-                cells[dest] = Cell.Falls;
-                cells[index] = Cell.Empty;
-                Moves.Add(new GravityMove(index, dest));
             }
         }
 

@@ -70,14 +70,14 @@ public sealed class GroupSearch
         }
     }
 
+    // Asked of every cell the bot looks at: the four sides from one division, not one per side.
     private static bool HasPartner(BoardReader pieces, int cell, BoardPiece piece, int width, int height)
     {
-        for (var n = 0; n < BoardCells.NeighbourCount; n++)
-        {
-            var other = BoardCells.Neighbour(cell, n, width, height);
-            if (other >= 0 && pieces[other].SameBlockAs(piece)) return true;
-        }
-        return false;
+        var x = cell % width;
+        return (cell >= width && pieces[cell - width].SameBlockAs(piece))
+            || (cell + width < width * height && pieces[cell + width].SameBlockAs(piece))
+            || (x > 0 && pieces[cell - 1].SameBlockAs(piece))
+            || (x < width - 1 && pieces[cell + 1].SameBlockAs(piece));
     }
 
     private void Prepare(int cells)
