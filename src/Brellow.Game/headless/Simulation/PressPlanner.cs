@@ -9,7 +9,10 @@ namespace Quendry.Game.Headless.Simulation;
 /// </summary>
 public sealed class PressPlanner
 {
-    private readonly List<(GoalKind Kind, BlockType Type, int Remaining)> unmet = new();
+    // An array, not a list: a list of tuples is framework code over the game's types, which a precompiled build leaves
+    // to the JIT. A level has at most a handful of goals.
+    private (GoalKind Kind, BlockType Type, int Remaining)[] unmet = new (GoalKind, BlockType, int)[4];
+    private int unmetCount;
     private bool[] destroyed = [];
     private readonly List<int> marked = new();
 
@@ -18,20 +21,20 @@ public sealed class PressPlanner
     /// <summary>Reads which goals are still open and how much each lacks.</summary>
     public void SetGoals(Level level, GameState state)
     {
-        unmet.Clear();
+        unmetCount = 0;
         foreach (var goal in level.goals)
         {
             switch (goal)
             {
                 case ReachScoreGoal s when state.score < s.score:
-                    unmet.Add((GoalKind.Score, BlockType.Block1, s.score - state.score));
+                    AddUnmet(GoalKind.Score, BlockType.Block1, s.score - state.score);
                     break;
                 case CollectBlockGoal b when state.collectedBlocks.GetValueOrDefault(b.blockType) < b.amount:
                     var kind = b.blockType == BlockType.Collectable ? GoalKind.Collectable : GoalKind.Block;
-                    unmet.Add((kind, b.blockType, b.amount - state.collectedBlocks.GetValueOrDefault(b.blockType)));
+                    AddUnmet(kind, b.blockType, b.amount - state.collectedBlocks.GetValueOrDefault(b.blockType));
                     break;
                 case CollectBlockerGoal i when i.blockerType == BlockerType.Ice && state.collectedBlockers.GetValueOrDefault(BlockerType.Ice) < i.amount:
-                    unmet.Add((GoalKind.Ice, BlockType.Block1, i.amount - state.collectedBlockers.GetValueOrDefault(BlockerType.Ice)));
+                    AddUnmet(GoalKind.Ice, BlockType.Block1, i.amount - state.collectedBlockers.GetValueOrDefault(BlockerType.Ice));
                     break;
             }
         }
@@ -43,7 +46,7 @@ public sealed class PressPlanner
     /// </summary>
     public double Advance(IBoardView board, List<int> cells, bool withNeighbours)
     {
-        if (unmet.Count == 0) return 0;
+        if (unmetCount == 0) return 0;
         int width = board.Width, height = board.Height, count = width * height;
         if (destroyed.Length < count) destroyed = new bool[count];
         Array.Clear(destroyed, 0, count);
@@ -63,8 +66,9 @@ public sealed class PressPlanner
         }
 
         var total = 0.0;
-        foreach (var (kind, type, remaining) in unmet)
+        for (var g = 0; g < unmetCount; g++)
         {
+            var (kind, type, remaining) = unmet[g];
             double gained = 0;
             foreach (var i in marked)
             {
@@ -80,6 +84,12 @@ public sealed class PressPlanner
             total += Math.Min(gained, remaining) / remaining;
         }
         return total;
+    }
+
+    private void AddUnmet(GoalKind kind, BlockType type, int remaining)
+    {
+        if (unmetCount == unmet.Length) Array.Resize(ref unmet, unmetCount * 2);
+        unmet[unmetCount++] = (kind, type, remaining);
     }
 
     private void Mark(int cell)

@@ -41,7 +41,9 @@ public sealed class BoardState : IBoardView
     public IReadOnlyList<ColorBlockType> AvailableColors { get; }
 
     public BoardPiece PieceAt(int cell) => pieces[cell];
-    public ReadOnlySpan<BoardPiece> Pieces => pieces;
+
+    /// <summary>The pieces themselves, for <see cref="BoardReader"/> alone: it only reads them.</summary>
+    internal BoardPiece[] PieceArray => pieces;
     public bool IceAt(int cell) => ice[cell];
 
     public void SetPiece(int cell, BoardPiece piece) => pieces[cell] = piece;

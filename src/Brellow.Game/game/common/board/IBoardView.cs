@@ -12,12 +12,6 @@ public interface IBoardView
     /// <summary>The piece in a cell; <see cref="BoardPiece.None"/> for a cell waiting to be refilled.</summary>
     BoardPiece PieceAt(int cell);
 
-    /// <summary>
-    /// Every cell's piece in cell order, where the board keeps them so (the model does); empty where it does not.
-    /// The rules' hot loops read it through <see cref="BoardReader"/>, without an interface call per cell.
-    /// </summary>
-    ReadOnlySpan<BoardPiece> Pieces => default;
-
     /// <summary>True when ice lies over the cell: its piece cannot be tapped, though a group or a booster still takes it.</summary>
     bool IceAt(int cell);
 
