@@ -29,7 +29,9 @@ public sealed class LevelBot
     private readonly PressPlanner planner = new();
     private readonly GroupSearch groups = new();
     private readonly List<int> cells = new();
-    private readonly List<(int Index, double Advance, int Size)> candidates = new();
+    // An array, not a list of tuples: framework code over the game's types is left to the JIT in a precompiled build.
+    private (int Index, double Advance, int Size)[] candidates = new (int, double, int)[16];
+    private int candidateCount;
     private readonly List<int> ties = new();
     private readonly List<int> collectablesOver = new();
     private IBoardView? board;
@@ -114,24 +116,26 @@ public sealed class LevelBot
         board = table.Board;
         CountCollectables(level, table.State);
         planner.SetGoals(level, table.State);
-        candidates.Clear();
+        candidateCount = 0;
 
         // Boosters come first for the greedy player: it fires one whenever the board has one.
         var cellCount = level.width * level.height;
+        var pieces = new BoardReader(board);
         for (var i = 0; i < cellCount; i++)
         {
-            var piece = board.PieceAt(i);
+            var piece = pieces[i];
             if (piece.Kind != PieceKind.Booster || board.IceAt(i)) continue;
-            candidates.Add((i, strategy == BotStrategy.Greedy ? BoosterAdvance(level, i, piece.Booster) : 0, int.MaxValue));
+            AddCandidate(i, strategy == BotStrategy.Greedy ? BoosterAdvance(level, i, piece.Booster) : 0, int.MaxValue);
         }
-        if (strategy == BotStrategy.Random || candidates.Count == 0) AddGroups(cellCount);
-        if (candidates.Count == 0) return -1;
-        if (strategy == BotStrategy.Random) return candidates[choices.Range(0, candidates.Count)].Index;
+        if (strategy == BotStrategy.Random || candidateCount == 0) AddGroups(cellCount);
+        if (candidateCount == 0) return -1;
+        if (strategy == BotStrategy.Random) return candidates[choices.Range(0, candidateCount)].Index;
 
         ties.Clear();
         var best = candidates[0];
-        foreach (var c in candidates)
+        for (var k = 0; k < candidateCount; k++)
         {
+            var c = candidates[k];
             var better = c.Advance > best.Advance + 1e-9 || (Math.Abs(c.Advance - best.Advance) <= 1e-9 && c.Size > best.Size);
             if (better) { best = c; ties.Clear(); }
             if (Math.Abs(c.Advance - best.Advance) <= 1e-9 && c.Size == best.Size) ties.Add(c.Index);
@@ -139,24 +143,32 @@ public sealed class LevelBot
         return ties[choices.Range(0, ties.Count)];
     }
 
+    private void AddCandidate(int index, double advance, int size)
+    {
+        if (candidateCount == candidates.Length) Array.Resize(ref candidates, candidateCount * 2);
+        candidates[candidateCount++] = (index, advance, size);
+    }
+
     private void AddGroups(int cellCount)
     {
         if (seen.Length < cellCount) seen = new bool[cellCount];
         Array.Clear(seen, 0, cellCount);
+        var view = board!;
+        var pieces = new BoardReader(view);
         for (var i = 0; i < cellCount; i++)
         {
-            if (seen[i] || !board!.PieceAt(i).IsColorBlock) continue;
-            groups.Find(board, i, cells);
+            if (seen[i] || !pieces[i].IsColorBlock) continue;
+            groups.Find(view, i, cells);
             if (cells.Count == 0) { seen[i] = true; continue; }
             var press = -1;
             foreach (var at in cells)
             {
                 seen[at] = true;
-                if (press < 0 && !board.IceAt(at)) press = at;
+                if (press < 0 && !view.IceAt(at)) press = at;
             }
             if (press < 0) continue;
-            var advance = strategy == BotStrategy.Greedy ? planner.Advance(board, cells, withNeighbours: true) : 0;
-            candidates.Add((press, advance, cells.Count));
+            var advance = strategy == BotStrategy.Greedy ? planner.Advance(view, cells, withNeighbours: true) : 0;
+            AddCandidate(press, advance, cells.Count);
         }
     }
 
