@@ -27,10 +27,11 @@ ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 PROJECT = os.path.join(ROOT, "src", "Brellow", "Brellow.csproj")
 
 # What each build adds to the plain self-contained publish.
-# The package's way (tools/package/package.sh): one compressed file; "-single" is the same file uncompressed.
-UNCOMPRESSED = ["-p:PublishSingleFile=true", "-p:IncludeNativeLibrariesForSelfExtract=true",
-                "-p:DebugType=none", "-p:DebugSymbols=false"]
-SINGLE_FILE = UNCOMPRESSED + ["-p:EnableCompressionInSingleFile=true"]
+# The package's way (tools/package/package.sh): one uncompressed file, which with ReadyToRun is a composite image of
+# the game and the runtime; "-compressed" is the same file compressed, as packages were made before.
+SINGLE_FILE = ["-p:PublishSingleFile=true", "-p:IncludeNativeLibrariesForSelfExtract=true",
+               "-p:DebugType=none", "-p:DebugSymbols=false"]
+COMPRESSED = SINGLE_FILE + ["-p:EnableCompressionInSingleFile=true"]
 XMOD = "--opt-cross-module:*%3B--non-local-generics-module:*"
 BUILDS = {
     "jit": ["-p:PublishReadyToRun=false"],
@@ -38,15 +39,14 @@ BUILDS = {
     "composite": ["-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true"],
     "jit-packaged": ["-p:PublishReadyToRun=false"] + SINGLE_FILE,
     "r2r-packaged": ["-p:PublishReadyToRun=true"] + SINGLE_FILE,
-    "composite-packaged": ["-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true"] + SINGLE_FILE,
+    "jit-compressed": ["-p:PublishReadyToRun=false"] + COMPRESSED,
+    "r2r-compressed": ["-p:PublishReadyToRun=true"] + COMPRESSED,
     # Per-assembly images that may still hold the framework's generics over the game's types and inline framework
     # code (crossgen2's options; a composite image does both by being one image).
     "r2r-xmod": ["-p:PublishReadyToRun=true", "-p:PublishReadyToRunCrossgen2ExtraArgs=" + XMOD],
-    "r2r-packaged-split": ["-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=false"] + SINGLE_FILE,
-    "r2r-packaged-xmod": ["-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=false",
-                          "-p:PublishReadyToRunCrossgen2ExtraArgs=" + XMOD] + SINGLE_FILE,
-    "jit-single": ["-p:PublishReadyToRun=false"] + UNCOMPRESSED,
-    "r2r-single": ["-p:PublishReadyToRun=true"] + UNCOMPRESSED,
+    "r2r-compressed-split": ["-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=false"] + COMPRESSED,
+    "r2r-compressed-xmod": ["-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=false",
+                            "-p:PublishReadyToRunCrossgen2ExtraArgs=" + XMOD] + COMPRESSED,
 }
 
 TIMING = re.compile(r"^timings: (\w+) ([\d.]+) ms(?:, jit ([\d.]+) ms)?")
