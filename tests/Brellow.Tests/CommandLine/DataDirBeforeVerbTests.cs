@@ -44,13 +44,7 @@ public sealed class DataDirBeforeVerbTests : IDisposable
     public void ToolsGivenTheFolderFirstWorkInThatFolderAndLeaveThePlayersSaveAlone()
     {
         // The player's own save, where a folder given before the verb once led.
-        var environment = new Dictionary<string, string?>
-        {
-            ["XDG_DATA_HOME"] = home.Path,
-            ["HOME"] = home.Path,
-            ["BRELLOW_DATA_DIR"] = null,
-            ["DISPLAY"] = null,
-        };
+        var environment = home.AsPlayersHome();
 
         var set = GameProcess.Run(["--data-dir", data.Path, "prefs", "set", "num_coins", "77"], environment);
         var get = GameProcess.Run(["prefs", "--data-dir", data.Path, "get", "num_coins"], environment);

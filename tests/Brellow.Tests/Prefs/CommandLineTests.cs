@@ -47,13 +47,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var args = words.Split('|').Select(w => w.Replace("{data}", data.Path).Replace("{empty}", empty.Path)).ToArray();
         // The player's own save, where an empty folder once led.
-        var environment = new Dictionary<string, string?>
-        {
-            ["XDG_DATA_HOME"] = home.Path,
-            ["HOME"] = home.Path,
-            ["BRELLOW_DATA_DIR"] = null,
-            ["DISPLAY"] = null,
-        };
+        var environment = home.AsPlayersHome();
 
         var (code, _, stderr) = GameProcess.Run(args, environment);
 
